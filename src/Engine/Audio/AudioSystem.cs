@@ -1,0 +1,38 @@
+namespace Engine.Audio;
+
+public enum AudioRequestKind { OneShot, Play, Stop }
+
+public readonly record struct AudioRequest(AudioSource Source, AudioClip? Clip, AudioRequestKind Kind, float Volume);
+
+/// <summary>
+/// Sound requests of one runtime, taken by the host once per frame. The listener pause and volume are
+/// global, as the game's pause button expects. The names of the clips played are kept for tests.
+/// </summary>
+public sealed class AudioSystem
+{
+    readonly List<AudioRequest> requests = new();
+    readonly List<string> played = new();
+
+    public bool Paused { get; set; }
+    public float Volume { get; set; } = 1f;
+    public IReadOnlyList<string> Played => played;
+
+    internal void Request(AudioRequest request)
+    {
+        requests.Add(request);
+        if (request.Kind != AudioRequestKind.Stop && request.Clip != null)
+        {
+            if (played.Count > 1000) played.RemoveRange(0, 500);
+            played.Add(request.Clip.Name);
+        }
+    }
+
+    /// <summary>Hands the requests made since the last call to the host.</summary>
+    public void Drain(List<AudioRequest> into)
+    {
+        into.AddRange(requests);
+        requests.Clear();
+    }
+
+    public void ClearPlayed() => played.Clear();
+}

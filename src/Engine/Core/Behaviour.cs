@@ -1,0 +1,107 @@
+using System.Reflection;
+using Engine.Physics;
+
+namespace Engine.Core;
+
+/// <summary>
+/// Base of every component. The runtime calls the moments below on the main thread; a component
+/// overrides only what it uses. Contracts, in frame order:
+/// <list type="bullet">
+/// <item><see cref="Awake"/>: once, the first time the object is active in the hierarchy (after the whole scene is built when loading).</item>
+/// <item><see cref="OnEnable"/>/<see cref="OnDisable"/>: each time the component becomes active and enabled / stops being.</item>
+/// <item><see cref="Start"/>: once, before the component's first per-frame or physics step, only while enabled.</item>
+/// <item><see cref="FixedUpdate"/>: each 0.02 s of scaled time, before the world steps; none run at time scale 0.</item>
+/// <item>Trigger and contact messages: queued during the world step and dispatched after it.</item>
+/// <item><see cref="Update"/>, then delayed steps and coroutines, then animators, then <see cref="LateUpdate"/>.</item>
+/// <item><see cref="OnGUI"/>: while the frame is drawn, after the scene and the screen UI.</item>
+/// </list>
+/// Destroying objects or loading scenes from any moment takes effect at the end of the frame.
+/// </summary>
+public abstract class Behaviour
+{
+    internal GameObject gameObject = null!;
+    internal bool awoken;
+    internal bool started;
+    internal bool enabledState;
+    internal bool destroyRequested;
+    bool enabled = true;
+
+    public GameObject GameObject => gameObject;
+    public Transform Transform => gameObject.Transform;
+    public string Name => gameObject.Name;
+    public string Tag => gameObject.Tag;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            if (gameObject != null) gameObject.Scene.Runtime.Activation.RefreshComponent(this);
+        }
+    }
+
+    public bool IsActiveAndEnabled => enabledState;
+    public bool IsDestroyed => destroyRequested;
+
+    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
+    public bool CompareTag(string tag) => gameObject.Tag == tag;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnGUI() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerStay(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
+    protected internal virtual void OnCollisionEnter(Collision collision) { }
+    protected internal virtual void OnCollisionStay(Collision collision) { }
+    protected internal virtual void OnCollisionExit(Collision collision) { }
+    protected internal virtual void OnAnimatorIK(int layerIndex) { }
+
+    /// <summary>Calls the named parameterless operation after <paramref name="delaySeconds"/> of scaled time.
+    /// Keeps going while the object is switched off; cancelled when the component is destroyed.</summary>
+    public void Invoke(string methodName, float delaySeconds) =>
+        gameObject.Scene.Runtime.Scheduler.Invoke(this, ResolveOperation(methodName), delaySeconds, methodName);
+
+    public void Invoke(Action action, float delaySeconds) =>
+        gameObject.Scene.Runtime.Scheduler.Invoke(this, action, delaySeconds, action.Method.Name);
+
+    public bool IsInvoking(string methodName) => gameObject.Scene.Runtime.Scheduler.IsInvoking(this, methodName);
+    public void CancelInvoke() => gameObject.Scene.Runtime.Scheduler.CancelInvokes(this, null);
+    public void CancelInvoke(string methodName) => gameObject.Scene.Runtime.Scheduler.CancelInvokes(this, methodName);
+
+    /// <summary>Runs the routine's first step now; it ends when the object is switched off or the component destroyed.</summary>
+    public Coroutine StartCoroutine(IEnumerator routine) => gameObject.Scene.Runtime.Scheduler.StartCoroutine(this, routine);
+    public void StopCoroutine(Coroutine coroutine) => coroutine.Stop();
+    public void StopAllCoroutines() => gameObject.Scene.Runtime.Scheduler.StopCoroutines(this);
+
+    static readonly Dictionary<(Type, string), MethodInfo> operations = new();
+
+    Action ResolveOperation(string methodName)
+    {
+        var key = (GetType(), methodName);
+        MethodInfo? method;
+        lock (operations)
+        {
+            if (!operations.TryGetValue(key, out method))
+            {
+                for (var t = GetType(); t != null && method == null; t = t.BaseType)
+                    method = t.GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+                if (method == null) throw new MissingMethodException(GetType().Name, methodName);
+                operations[key] = method;
+            }
+        }
+        return (Action)method.CreateDelegate(typeof(Action), this);
+    }
+
+    public override string ToString() => $"{gameObject?.Name}.{GetType().Name}";
+}

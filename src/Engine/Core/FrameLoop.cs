@@ -1,0 +1,108 @@
+using Engine.Animation;
+
+namespace Engine.Core;
+
+/// <summary>
+/// The one place that fixes the order of a frame:
+/// starts, physics steps (FixedUpdate, world step, trigger and contact messages), starts again,
+/// screen-UI pointer events, Update, delayed steps and coroutines, animators, LateUpdate,
+/// then destroys, scene loads and the saved-state flush. OnGUI runs when the host draws.
+/// </summary>
+public sealed class FrameLoop
+{
+    public const int MaxPhysicsStepsPerFrame = 17;
+
+    readonly Runtime rt;
+    double accumulator;
+
+    internal FrameLoop(Runtime runtime) => rt = runtime;
+
+    /// <summary>Physics steps taken in the last frame.</summary>
+    public int StepsLastFrame { get; private set; }
+
+    public void RunFrame(float realSeconds)
+    {
+        rt.MakeCurrent();
+        var time = rt.Time;
+        time.BeginFrame(realSeconds);
+        rt.RunPendingStarts();
+
+        accumulator += time.DeltaTime;
+        int steps = 0;
+        var fixedDt = time.FixedDeltaTime;
+        while (accumulator >= fixedDt - 1e-7 && steps < MaxPhysicsStepsPerFrame)
+        {
+            accumulator -= fixedDt;
+            time.FixedTime += fixedDt;
+            PhysicsStep(fixedDt);
+            steps++;
+        }
+        if (steps == MaxPhysicsStepsPerFrame) accumulator = 0;
+        StepsLastFrame = steps;
+
+        rt.RunPendingStarts();
+        rt.Ui.Process();
+        ForEach(Moment.Update);
+        rt.Scheduler.Step();
+        AnimatorStep(time.DeltaTime);
+        ForEach(Moment.LateUpdate);
+        rt.EndOfFrame();
+    }
+
+    void PhysicsStep(float dt)
+    {
+        rt.Time.InFixedStep = true;
+        ForEach(Moment.FixedUpdate);
+        rt.Physics.Step(dt);
+        rt.Time.InFixedStep = false;
+        rt.Physics.Dispatch();
+    }
+
+    void AnimatorStep(float dt)
+    {
+        var list = rt.behaviours;
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            if (list[i] is IAnimated animated && list[i].enabledState)
+            {
+                try { animated.Advance(dt); }
+                catch (Exception e) { rt.ReportException(list[i], "animator", e); }
+            }
+        }
+    }
+
+    /// <summary>The immediate-mode GUI moment; hosts call it while drawing, after the scene and the screen UI.</summary>
+    public void RunGui()
+    {
+        rt.MakeCurrent();
+        ForEach(Moment.Gui);
+    }
+
+    enum Moment { FixedUpdate, Update, LateUpdate, Gui }
+
+    void ForEach(Moment moment)
+    {
+        var list = rt.behaviours;
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = list[i];
+            if (!b.enabledState || !b.started) continue;
+            try
+            {
+                switch (moment)
+                {
+                    case Moment.FixedUpdate: b.FixedUpdate(); break;
+                    case Moment.Update: b.Update(); break;
+                    case Moment.LateUpdate: b.LateUpdate(); break;
+                    case Moment.Gui: b.OnGUI(); break;
+                }
+            }
+            catch (Exception e)
+            {
+                rt.ReportException(b, moment.ToString(), e);
+            }
+        }
+    }
+}

@@ -1,0 +1,205 @@
+using Engine.Audio;
+using Engine.Hosting;
+using Engine.Input;
+using Engine.Physics;
+using Engine.Storage;
+using Engine.UI;
+
+namespace Engine.Core;
+
+/// <summary>
+/// One running game: its clock, input, scenes, delayed steps, saved state, log and the platform it
+/// draws on. The runtime of the calling thread is <see cref="Current"/>, so several can run side by
+/// side in tests, one per thread.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    [ThreadStatic] static Runtime? current;
+
+    internal readonly List<Behaviour> behaviours = new();
+    readonly List<Behaviour> pendingStarts = new();
+    readonly List<GameObject> pendingDestroys = new();
+    readonly List<(GameObject obj, double due)> delayedDestroys = new();
+    readonly List<Behaviour> pendingComponentDestroys = new();
+    readonly List<string> errors = new();
+    long creationCounter;
+
+    public Runtime(IPlatform platform, SceneRegistry registry, PrefsStore prefs, LogBook log)
+    {
+        Platform = platform;
+        Prefs = prefs;
+        Log = log;
+        Scheduler = new Scheduler(this);
+        Activation = new Activation(this);
+        Physics = new PhysicsEvents(this);
+        Scenes = new SceneManager(this, registry);
+        Audio = new AudioSystem();
+        Ui = new UiEventSystem(this);
+        Loop = new FrameLoop(this);
+        MakeCurrent();
+    }
+
+    public static Runtime Current => current ?? throw new InvalidOperationException("No game runtime is running on this thread.");
+    public static Runtime? CurrentOrNull => current;
+
+    public GameTime Time { get; } = new();
+    public InputState Input { get; } = new();
+    public SceneManager Scenes { get; }
+    public Scheduler Scheduler { get; }
+    public PrefsStore Prefs { get; }
+    public LogBook Log { get; }
+    public IPlatform Platform { get; }
+    public AudioSystem Audio { get; }
+    public UiEventSystem Ui { get; }
+    public FrameLoop Loop { get; }
+    internal Activation Activation { get; }
+    internal PhysicsEvents Physics { get; }
+    public int SleepTimeout { get; set; }
+    public bool QuitRequested { get; internal set; }
+    /// <summary>Problems worth showing to the player (bad data, a failed load), newest last.</summary>
+    public IReadOnlyList<string> Errors => errors;
+    public IReadOnlyList<Behaviour> Behaviours => behaviours;
+
+    public void MakeCurrent() => current = this;
+
+    internal long NextCreationId() => ++creationCounter;
+
+    internal void Register(Behaviour b) => behaviours.Add(b);
+    internal void QueueStart(Behaviour b) => pendingStarts.Add(b);
+
+    internal void RunPendingStarts()
+    {
+        for (int i = 0; i < pendingStarts.Count; i++)
+        {
+            var b = pendingStarts[i];
+            if (b.started || !b.enabledState || b.destroyRequested) continue;
+            b.started = true;
+            Call(b, "Start", static x => x.Start());
+        }
+        pendingStarts.Clear();
+    }
+
+    public void ReportError(string message)
+    {
+        errors.Add(message);
+        Log.Write("error: " + message);
+    }
+
+    internal void ReportException(Behaviour b, string moment, Exception e)
+    {
+        var message = $"{b.GetType().Name} on '{b.gameObject?.Name}' failed in {moment}: {e.GetType().Name}: {e.Message}";
+        errors.Add(message);
+        Log.Write("error: " + message + Environment.NewLine + e.StackTrace);
+    }
+
+    internal void Call(Behaviour b, string moment, Action<Behaviour> call)
+    {
+        try { call(b); }
+        catch (Exception e) { ReportException(b, moment, e); }
+    }
+
+    internal void Guard(Behaviour b, string moment, Action call)
+    {
+        try { call(); }
+        catch (Exception e) { ReportException(b, moment, e); }
+    }
+
+    internal void Destroy(GameObject obj, float delay)
+    {
+        if (obj.destroyRequested || obj.destroyed) return;
+        if (delay > 0)
+        {
+            delayedDestroys.Add((obj, Time.TimeAsDouble + delay));
+            return;
+        }
+        obj.destroyRequested = true;
+        pendingDestroys.Add(obj);
+    }
+
+    internal void Destroy(Behaviour c)
+    {
+        if (c.destroyRequested) return;
+        c.destroyRequested = true;
+        pendingComponentDestroys.Add(c);
+    }
+
+    internal void EndOfFrame()
+    {
+        for (int i = delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (delayedDestroys[i].due <= Time.TimeAsDouble)
+            {
+                Destroy(delayedDestroys[i].obj, 0);
+                delayedDestroys.RemoveAt(i);
+            }
+        }
+        bool removed = pendingDestroys.Count > 0 || pendingComponentDestroys.Count > 0;
+        for (int i = 0; i < pendingComponentDestroys.Count; i++) DestroyComponentNow(pendingComponentDestroys[i]);
+        pendingComponentDestroys.Clear();
+        for (int i = 0; i < pendingDestroys.Count; i++) DestroyImmediate(pendingDestroys[i]);
+        pendingDestroys.Clear();
+        Scenes.EndOfFrame();
+        if (removed || compactNeeded) Compact();
+        Prefs.Tick();
+    }
+
+    void DestroyComponentNow(Behaviour c)
+    {
+        if (c.enabledState)
+        {
+            c.enabledState = false;
+            Call(c, "OnDisable", static b => b.OnDisable());
+            Physics.ComponentDisabled(c);
+        }
+        if (c.awoken) Call(c, "OnDestroy", static b => b.OnDestroy());
+        Scheduler.Forget(c);
+        Physics.ComponentDestroyed(c);
+        c.gameObject.components.Remove(c);
+    }
+
+    /// <summary>Destroys the object and its children now: disabled, then destroyed, children first.</summary>
+    internal void DestroyImmediate(GameObject obj)
+    {
+        if (obj.destroyed) return;
+        obj.destroyRequested = true;
+        if (obj.activeInHierarchy) Activation.Refresh(obj);
+        foreach (var child in obj.Transform.Children.ToArray()) DestroyImmediate(child.GameObject);
+        foreach (var c in obj.components)
+        {
+            c.destroyRequested = true;
+            if (c.awoken) Call(c, "OnDestroy", static b => b.OnDestroy());
+            Scheduler.Forget(c);
+            Physics.ComponentDestroyed(c);
+        }
+        obj.destroyed = true;
+        obj.Transform.DetachForDestroy();
+        compactNeeded = true;
+    }
+
+    bool compactNeeded;
+
+    void Compact()
+    {
+        behaviours.RemoveAll(static b => b.destroyRequested);
+        compactNeeded = false;
+    }
+
+    /// <summary>Drops a scene whose builder failed; none of its components ever ran.</summary>
+    internal void DiscardUnbuilt(Scene scene)
+    {
+        foreach (var o in scene.AllObjects().ToArray())
+        {
+            foreach (var c in o.components) c.destroyRequested = true;
+            o.destroyed = true;
+        }
+        scene.ReleasePhysics();
+        Compact();
+    }
+
+    public void Dispose()
+    {
+        Prefs.Flush();
+        Log.Dispose();
+        if (current == this) current = null;
+    }
+}

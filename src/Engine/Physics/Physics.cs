@@ -1,0 +1,22 @@
+using Engine.Core;
+
+namespace Engine.Physics;
+
+/// <summary>Queries on the physics world of the active scene of the runtime on this thread.</summary>
+public static class Physics
+{
+    public static Vector3 Gravity => new(0, -9.81f, 0);
+
+    static PhysicsWorld World => (Runtime.Current.Scenes.Active ?? throw new InvalidOperationException("No scene is loaded.")).Physics;
+
+    /// <summary>The nearest non-trigger hit along the ray within the layers of the mask.</summary>
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.AllLayers)
+        => World.Raycast(origin, direction, out hit, maxDistance, layerMask);
+
+    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = Layers.AllLayers)
+        => World.Raycast(origin, direction, out _, maxDistance, layerMask);
+
+    /// <summary>Every non-trigger hit along the ray, nearest first.</summary>
+    public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = Layers.AllLayers)
+        => World.RaycastAll(origin, direction, maxDistance, layerMask);
+}

@@ -1,0 +1,181 @@
+using Engine.Core;
+using Engine.Input;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Turns pointer input into UI events once a frame, before Update: the top-most raycast target under a pointer
+/// takes it, and the nearest button or event trigger at or above that element handles it. A click is a press
+/// and release on the same button.
+/// </summary>
+public sealed class UiEventSystem
+{
+    const float DragThresholdPixels = 6f;
+
+    sealed class PointerState
+    {
+        public GameObject? Pressed;
+        public GameObject? Hovered;
+        public Vector2 PressPosition;
+        public Vector2 LastPosition;
+        public bool Dragging;
+        public bool Down;
+    }
+
+    readonly Runtime runtime;
+    readonly Dictionary<int, PointerState> pointers = new();
+    readonly List<(Canvas canvas, int order)> canvases = new();
+    readonly List<Canvas> canvasList = new();
+    readonly List<int> seenTouches = new();
+    readonly List<int> endedTouches = new();
+
+    internal UiEventSystem(Runtime runtime) => this.runtime = runtime;
+
+    /// <summary>When false the mouse is ignored (a host may hand it to the immediate-mode GUI instead).</summary>
+    public bool MouseEnabled { get; set; } = true;
+
+    internal void Process()
+    {
+        var input = runtime.Input;
+        if (MouseEnabled) Handle(-1, input.PointerPosition, input.GetMouseButton(0));
+        seenTouches.Clear();
+        foreach (var t in input.Touches)
+        {
+            seenTouches.Add(t.FingerId);
+            var topLeft = new Vector2(t.Position.X, input.ScreenHeight - t.Position.Y);
+            Handle(t.FingerId, topLeft, t.Phase is not (TouchPhase.Ended or TouchPhase.Canceled));
+        }
+        endedTouches.Clear();
+        foreach (var id in pointers.Keys)
+            if (id >= 0 && !seenTouches.Contains(id)) endedTouches.Add(id);
+        foreach (var id in endedTouches)
+        {
+            Handle(id, pointers[id].LastPosition, false);
+            pointers.Remove(id);
+        }
+    }
+
+    void Handle(int id, Vector2 pos, bool down)
+    {
+        if (!pointers.TryGetValue(id, out var p)) pointers[id] = p = new PointerState { LastPosition = pos };
+        var hit = HandlerAt(pos);
+        var delta = pos - p.LastPosition;
+        var ev = new PointerEvent(id, pos, delta);
+
+        if (id == -1 && hit != p.Hovered)
+        {
+            if (p.Hovered != null) Exit(p.Hovered, ev);
+            if (hit != null) Enter(hit, ev);
+            p.Hovered = hit;
+        }
+
+        if (down && !p.Down)
+        {
+            p.Pressed = hit;
+            p.PressPosition = pos;
+            p.Dragging = false;
+            if (hit != null)
+            {
+                if (hit.GetComponent<Button>() is { } b) b.IsPressed = true;
+                if (hit.GetComponent<EventTrigger>() is { } t) { t.IsHeld = true; Fire(t, t.PointerDown, ev); }
+            }
+        }
+        else if (down && p.Pressed != null)
+        {
+            var t = p.Pressed.GetComponent<EventTrigger>();
+            if (!p.Dragging && Vector2.Distance(pos, p.PressPosition) > DragThresholdPixels)
+            {
+                p.Dragging = true;
+                if (t != null) Fire(t, t.BeginDrag, ev);
+            }
+            if (p.Dragging && delta != Vector2.Zero && t != null) Fire(t, t.Drag, ev);
+        }
+        else if (!down && p.Down && p.Pressed != null)
+        {
+            var pressed = p.Pressed;
+            p.Pressed = null;
+            if (pressed.GetComponent<EventTrigger>() is { } t)
+            {
+                t.IsHeld = false;
+                if (p.Dragging) Fire(t, t.EndDrag, ev);
+                Fire(t, t.PointerUp, ev);
+            }
+            if (pressed.GetComponent<Button>() is { } b)
+            {
+                b.IsPressed = false;
+                if (hit == pressed && b.IsActiveAndEnabled) b.Click();
+            }
+        }
+        p.Down = down;
+        p.LastPosition = pos;
+    }
+
+    void Enter(GameObject obj, PointerEvent ev)
+    {
+        if (obj.GetComponent<Button>() is { } b) b.IsHovered = true;
+        if (obj.GetComponent<EventTrigger>() is { } t) Fire(t, t.PointerEnter, ev);
+    }
+
+    void Exit(GameObject obj, PointerEvent ev)
+    {
+        if (obj.GetComponent<Button>() is { } b) b.IsHovered = false;
+        if (obj.GetComponent<EventTrigger>() is { } t) Fire(t, t.PointerExit, ev);
+    }
+
+    void Fire(EventTrigger t, Action<PointerEvent>? handler, PointerEvent ev)
+    {
+        if (handler == null || !t.IsActiveAndEnabled) return;
+        runtime.Guard(t, "pointer event", () => handler(ev));
+    }
+
+    /// <summary>The object that handles a pointer at this window position, or null when nothing (or a plain panel) is there.</summary>
+    public GameObject? HandlerAt(Vector2 windowPosition)
+    {
+        var top = TopTargetAt(windowPosition);
+        for (var t = top?.Transform; t != null; t = t.Parent)
+        {
+            var o = t.GameObject;
+            if (o.GetComponent<Button>() is { IsActiveAndEnabled: true, Interactable: true }) return o;
+            if (o.GetComponent<EventTrigger>() is { IsActiveAndEnabled: true }) return o;
+        }
+        return null;
+    }
+
+    /// <summary>The top-most active raycast target under the point, in draw order.</summary>
+    public GameObject? TopTargetAt(Vector2 windowPosition)
+    {
+        int w = runtime.Platform.ScreenWidth, h = runtime.Platform.ScreenHeight;
+        var scale = Canvas.ScaleFor(w, h);
+        var refPoint = windowPosition / scale;
+        GameObject? top = null;
+        var area = Canvas.ReferenceArea(w, h);
+        foreach (var canvas in ActiveCanvases()) Visit(canvas.GameObject, area, refPoint, ref top);
+        return top;
+    }
+
+    static void Visit(GameObject obj, UiBox parentBox, Vector2 point, ref GameObject? top)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        var box = parentBox;
+        if (obj.GetComponent<UiRect>() is { } rect)
+        {
+            box = rect.Layout(parentBox);
+            if (obj.GetComponent<UiGraphic>() is { IsActiveAndEnabled: true, RaycastTarget: true } && box.Contains(point)) top = obj;
+        }
+        foreach (var child in obj.Transform.Children) Visit(child.GameObject, box, point, ref top);
+    }
+
+    /// <summary>Active canvases of the loaded scenes, lowest sort order first.</summary>
+    public IReadOnlyList<Canvas> ActiveCanvases()
+    {
+        canvasList.Clear();
+        canvases.Clear();
+        int n = 0;
+        foreach (var scene in runtime.Scenes.Loaded)
+            foreach (var root in scene.Roots)
+                if (root.ActiveInHierarchy && root.GetComponent<Canvas>() is { IsActiveAndEnabled: true } c) canvases.Add((c, n++));
+        canvases.Sort((a, b) => a.canvas.SortOrder != b.canvas.SortOrder ? a.canvas.SortOrder.CompareTo(b.canvas.SortOrder) : a.order.CompareTo(b.order));
+        foreach (var (c, _) in canvases) canvasList.Add(c);
+        return canvasList;
+    }
+}

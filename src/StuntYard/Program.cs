@@ -1,0 +1,60 @@
+using Engine.Desktop;
+using Engine.Hosting;
+using Engine.Storage;
+using StuntYard;
+using StuntYard.Scenes;
+
+var (options, error) = CommandLine.Parse(args);
+if (options == null)
+{
+    Console.Error.WriteLine(error);
+    Console.Error.WriteLine(CommandLine.Usage);
+    return 2;
+}
+if (options.ShowHelp)
+{
+    Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+if (options.ShowVersion)
+{
+    Console.WriteLine($"StuntYard {typeof(GameSession).Assembly.GetName().Version?.ToString(3)}");
+    return 0;
+}
+
+var scenes = GameScenes.Create();
+var session = new GameSession(options);
+if (!scenes.Contains(session.FirstScene))
+{
+    Console.Error.WriteLine($"There is no scene called \"{session.FirstScene}\". Scenes: {string.Join(", ", scenes.Names.Select(n => $"\"{n}\""))}.");
+    Console.Error.WriteLine(CommandLine.Usage);
+    return 2;
+}
+
+var paths = options.DataDir != null ? DataPaths.Under(options.DataDir) : DataPaths.ForCurrentUser();
+var hostOptions = new HostOptions { Paths = paths, LogToFile = true, LogToStandardError = true };
+
+if (!options.Headless)
+{
+    var desktop = new DesktopOptions
+    {
+        Screenshot = options.Screenshot,
+        Fullscreen = options.Fullscreen ? true : options.Windowed ? false : null,
+    };
+    return DesktopHost.Run(scenes, hostOptions, desktop, session.FirstScene, session.Prepare, session.ShouldStop, () => session.ResultLine);
+}
+
+using var host = new HeadlessHost(scenes, hostOptions);
+session.Prepare(host.Runtime);
+try
+{
+    host.Start(session.FirstScene);
+}
+catch (InvalidOperationException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 1;
+}
+while (!session.ShouldStop(host.Runtime)) host.Step();
+if (session.ResultLine != null) Console.WriteLine(session.ResultLine);
+return 0;

@@ -1,0 +1,18 @@
+namespace StuntYard.State;
+
+/// <summary>Every scene name the game loads, plus the ones only the command line opens.</summary>
+public static class SceneNames
+{
+    public const string Mainmenu = "Mainmenu";
+    public const string Gameplay = "Gameplay";
+    public const string GameOver = "Game Over";
+    public const string GamePlay = "Game Play";
+    public const string GamePlay1 = "Game Play 1";
+    public const string Game = "Game";
+    public const string PaintScene = "scene";
+
+    /// <summary>The first scene of the game; never loaded by name from inside the game.</summary>
+    public const string Splash = "Splash";
+    public const string LookTest = "LookTest";
+    public const string Playground = "Playground";
+}
