@@ -13,8 +13,8 @@ public static class Sounds
     static readonly Lazy<AudioClip> coin = new(() => Make("coin", 0.3f, t => Tone(t, t < 0.06f ? 1568 : 2093, 0.3f) * Decay(t, 10)));
     static readonly Lazy<AudioClip> crash = new(() => MakeNoise("crash", 0.9f, 7));
     static readonly Lazy<AudioClip> checkpoint = new(() => Make("checkpoint", 0.35f, t => (Tone(t, 660, 0.25f) + Tone(t, 990, 0.2f)) * Decay(t, 8)));
-    static readonly Lazy<AudioClip> fanfare = new(() => Make("fanfare", 1.4f, Fanfare));
-    static readonly Lazy<AudioClip> engine = new(() => Make("engine", 1.0f, Engine));
+    static readonly Lazy<AudioClip> fanfare = new(() => Make("fanfare", 1.4f, FanfareWave));
+    static readonly Lazy<AudioClip> engine = new(() => Make("engine", 1.0f, EngineWave));
     static readonly Lazy<AudioClip> boost = new(() => MakeNoise("boost", 0.6f, 3));
 
     public static AudioClip Click => click.Value;
@@ -54,7 +54,7 @@ public static class Sounds
     static float Tone(float t, float hz, float amp) => MathF.Sin(MathF.Tau * hz * t) * amp;
     static float Decay(float t, float rate) => MathF.Exp(-t * rate);
 
-    static float Fanfare(float t)
+    static float FanfareWave(float t)
     {
         float[] notes = { 523.25f, 659.25f, 783.99f, 1046.5f };
         int n = Math.Min((int)(t / 0.18f), notes.Length - 1);
@@ -63,7 +63,7 @@ public static class Sounds
         return (Tone(t, notes[n], 0.25f) + Tone(t, notes[n] * 2, 0.08f)) * Decay(local, hold);
     }
 
-    static float Engine(float t)
+    static float EngineWave(float t)
     {
         // Whole cycles in one second so the loop has no click at the seam.
         float s = 0;
