@@ -11,8 +11,8 @@ public sealed class AchievementsLeaderboard : Behaviour
 
     static AchievementsLeaderboard? instance;
 
-    /// <summary>The one live front of the running game, or null before the services object exists.</summary>
-    public static AchievementsLeaderboard? Instance => IsLive(instance) ? instance : null;
+    /// <summary>The one live front of the running game. A scene opened straight from the command line gets one on first use.</summary>
+    public static AchievementsLeaderboard Instance => IsLive(instance) ? instance! : ServiceObjects.StartFront();
 
     public string[] allAchievements = ["FreeMode", "StuntMode", "CityMode"];
     public string[] allLeaderboards = ["Score"];

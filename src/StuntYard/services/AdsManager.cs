@@ -17,8 +17,8 @@ public sealed class AdsManager : Behaviour
 
     static AdsManager? instance;
 
-    /// <summary>The one live sequencer of the running game, or null before the services object exists.</summary>
-    public static AdsManager? Instance => IsLive(instance) ? instance : null;
+    /// <summary>The one live sequencer of the running game. A scene opened straight from the command line gets one on first use.</summary>
+    public static AdsManager Instance => IsLive(instance) ? instance! : ServiceObjects.StartAds();
 
     public int hours;
     public int minutes;
