@@ -1,0 +1,84 @@
+using Engine.Audio;
+
+namespace StuntYard.Content;
+
+/// <summary>The game's sounds, synthesised once per process as PCM.</summary>
+public static class Sounds
+{
+    const int Rate = 22050;
+
+    static readonly Lazy<AudioClip> click = new(() => Make("click", 0.06f, t => Tone(t, 1400, 0.35f) * Decay(t, 60)));
+    static readonly Lazy<AudioClip> browse = new(() => Make("browse", 0.08f, t => Tone(t, 900 + 2000 * t, 0.3f) * Decay(t, 40)));
+    static readonly Lazy<AudioClip> pickup = new(() => Make("pickup", 0.25f, t => Tone(t, t < 0.08f ? 880 : 1320, 0.35f) * Decay(t, 12)));
+    static readonly Lazy<AudioClip> coin = new(() => Make("coin", 0.3f, t => Tone(t, t < 0.06f ? 1568 : 2093, 0.3f) * Decay(t, 10)));
+    static readonly Lazy<AudioClip> crash = new(() => MakeNoise("crash", 0.9f, 7));
+    static readonly Lazy<AudioClip> checkpoint = new(() => Make("checkpoint", 0.35f, t => (Tone(t, 660, 0.25f) + Tone(t, 990, 0.2f)) * Decay(t, 8)));
+    static readonly Lazy<AudioClip> fanfare = new(() => Make("fanfare", 1.4f, FanfareWave));
+    static readonly Lazy<AudioClip> engine = new(() => Make("engine", 1.0f, EngineWave));
+    static readonly Lazy<AudioClip> boost = new(() => MakeNoise("boost", 0.6f, 3));
+
+    public static AudioClip Click => click.Value;
+    public static AudioClip Browse => browse.Value;
+    public static AudioClip Pickup => pickup.Value;
+    public static AudioClip Coin => coin.Value;
+    public static AudioClip Crash => crash.Value;
+    public static AudioClip Checkpoint => checkpoint.Value;
+    public static AudioClip Fanfare => fanfare.Value;
+    /// <summary>A one-second loop of an idling engine; raise the pitch with speed.</summary>
+    public static AudioClip EngineLoop => engine.Value;
+    public static AudioClip Boost => boost.Value;
+
+    static AudioClip Make(string name, float seconds, Func<float, float> wave)
+    {
+        var samples = new float[(int)(seconds * Rate)];
+        for (int i = 0; i < samples.Length; i++) samples[i] = Math.Clamp(wave(i / (float)Rate), -1f, 1f);
+        FadeEdges(samples);
+        return new AudioClip(name, samples, Rate);
+    }
+
+    static AudioClip MakeNoise(string name, float seconds, float decay)
+    {
+        var rng = new Random(name.Length * 7919);
+        var samples = new float[(int)(seconds * Rate)];
+        float low = 0;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float t = i / (float)Rate;
+            low += (float)(rng.NextDouble() * 2 - 1 - low) * 0.18f;
+            samples[i] = Math.Clamp(low * 1.6f * Decay(t, decay) + Tone(t, 55, 0.3f) * Decay(t, decay * 2), -1f, 1f);
+        }
+        FadeEdges(samples);
+        return new AudioClip(name, samples, Rate);
+    }
+
+    static float Tone(float t, float hz, float amp) => MathF.Sin(MathF.Tau * hz * t) * amp;
+    static float Decay(float t, float rate) => MathF.Exp(-t * rate);
+
+    static float FanfareWave(float t)
+    {
+        float[] notes = { 523.25f, 659.25f, 783.99f, 1046.5f };
+        int n = Math.Min((int)(t / 0.18f), notes.Length - 1);
+        float local = t - n * 0.18f;
+        float hold = n == notes.Length - 1 ? 4f : 9f;
+        return (Tone(t, notes[n], 0.25f) + Tone(t, notes[n] * 2, 0.08f)) * Decay(local, hold);
+    }
+
+    static float EngineWave(float t)
+    {
+        // Whole cycles in one second so the loop has no click at the seam.
+        float s = 0;
+        for (int h = 1; h <= 6; h++) s += MathF.Sin(MathF.Tau * 40 * h * t) / h;
+        return s * 0.18f * (0.8f + 0.2f * MathF.Sin(MathF.Tau * 8 * t));
+    }
+
+    static void FadeEdges(float[] samples)
+    {
+        int n = Math.Min(64, samples.Length / 2);
+        for (int i = 0; i < n; i++)
+        {
+            float k = i / (float)n;
+            samples[i] *= k;
+            samples[^(i + 1)] *= k;
+        }
+    }
+}
