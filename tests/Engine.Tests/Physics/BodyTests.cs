@@ -47,7 +47,7 @@ public class BodyTests
         public bool Torque { get; set; }
         int steps;
 
-        protected internal override void FixedUpdate()
+        protected override void FixedUpdate()
         {
             if ((Once && steps > 0) || steps >= 50) return;
             steps++;
