@@ -78,6 +78,7 @@ public sealed class SceneManager
 
         if (Active != null) Unload(Active);
         Active = scene;
+        loaded.Clear();
         scene.IsBuilding = false;
         LoadCount++;
         runtime.Log.Write($"Scene loaded: {name}");
@@ -109,10 +110,17 @@ public sealed class SceneManager
             foreach (var o in AllInTree(c.GameObject)) yield return o;
     }
 
-    IEnumerable<Scene> Searchable()
+    readonly List<Scene> loaded = new();
+
+    IReadOnlyList<Scene> Searchable()
     {
-        if (Active != null) yield return Active;
-        yield return Survivors;
+        if (loaded.Count == 0 || (Active != null && loaded[0] != Active))
+        {
+            loaded.Clear();
+            if (Active != null) loaded.Add(Active);
+            loaded.Add(Survivors);
+        }
+        return loaded;
     }
 
     public GameObject? FindActive(string name)
@@ -144,6 +152,6 @@ public sealed class SceneManager
         return list;
     }
 
-    /// <summary>Every loaded scene, the surviving objects' scene last.</summary>
-    public IEnumerable<Scene> Loaded => Searchable();
+    /// <summary>Every loaded scene, the surviving objects' scene last. The list is reused: do not keep it.</summary>
+    public IReadOnlyList<Scene> Loaded => Searchable();
 }

@@ -1,8 +1,13 @@
 using Engine.Core;
+using StuntYard.Services;
 
 namespace StuntYard.Scenes;
 
 public static class MainmenuScene
 {
-    public static void Build(Scene scene) => Placeholder.Camera(scene);
+    public static void Build(Scene scene)
+    {
+        ServiceObjects.Spawn(scene);
+        Placeholder.Camera(scene);
+    }
 }
