@@ -49,6 +49,8 @@ public sealed class Runtime : IDisposable
     public PrefsStore Prefs { get; }
     public LogBook Log { get; }
     public IPlatform Platform { get; }
+    /// <summary>Where saved state, settings and logs live; null when the game keeps everything in memory.</summary>
+    public DataPaths? Paths { get; init; }
     public AudioSystem Audio { get; }
     public UiEventSystem Ui { get; }
     public FrameLoop Loop { get; }

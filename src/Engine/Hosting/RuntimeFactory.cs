@@ -14,7 +14,7 @@ public static class RuntimeFactory
         var log = new LogBook(logFile, options.LogToStandardError);
         if (logFile != null) PruneOldLogs(Path.GetDirectoryName(logFile)!, keep: 10);
         var prefs = options.Paths != null ? new PrefsStore(options.Paths.PrefsFile, log.Write) : new PrefsStore();
-        return new Runtime(platform, scenes, prefs, log);
+        return new Runtime(platform, scenes, prefs, log) { Paths = options.Paths };
     }
 
     static void PruneOldLogs(string dir, int keep)

@@ -7,6 +7,9 @@ namespace Engine.Physics;
 public abstract class Collider : Behaviour
 {
     bool isTrigger;
+    Vector3 center;
+    internal int physicsSerial;
+    internal ColliderShape? physicsShape;
 
     public bool IsTrigger
     {
@@ -15,7 +18,7 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>Offset of the shape from its object's origin, in the object's space.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center { get => center; set { if (center == value) return; center = value; ShapeChanged(); } }
     public float Friction { get; set; } = 0.6f;
     public float Bounciness { get; set; }
     public Rigidbody? AttachedRigidbody => GameObject.GetComponentInParent<Rigidbody>();

@@ -12,12 +12,31 @@ internal sealed class PhysicsEvents
 
     public void Step(float dt)
     {
-        foreach (var scene in runtime.Scenes.Loaded) scene.PhysicsIfCreated?.Step(dt);
+        runtime.Scenes.Active?.PhysicsIfCreated?.Step(dt);
+        runtime.Scenes.Survivors.PhysicsIfCreated?.Step(dt);
     }
 
-    public void Dispatch() { }
+    public void Dispatch()
+    {
+        runtime.Scenes.Active?.PhysicsIfCreated?.Dispatch();
+        runtime.Scenes.Survivors.PhysicsIfCreated?.Dispatch();
+    }
+
+    /// <summary>The components of the object were switched off one by one already; each of those left the world then.</summary>
     public void ObjectDeactivated(GameObject obj) { }
-    public void ComponentEnabled(Behaviour c) { }
-    public void ComponentDisabled(Behaviour c) { }
-    public void ComponentDestroyed(Behaviour c) { }
+
+    public void ComponentEnabled(Behaviour c)
+    {
+        if (c is Collider or Rigidbody) c.GameObject.Scene.Physics.ComponentEnabled(c);
+    }
+
+    public void ComponentDisabled(Behaviour c)
+    {
+        if (c is Collider or Rigidbody) c.GameObject.Scene.PhysicsIfCreated?.ComponentDisabled(c);
+    }
+
+    public void ComponentDestroyed(Behaviour c)
+    {
+        if (c is Collider or Rigidbody) c.GameObject.Scene.PhysicsIfCreated?.ComponentDisabled(c);
+    }
 }

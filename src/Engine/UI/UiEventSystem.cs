@@ -39,8 +39,10 @@ public sealed class UiEventSystem
         var input = runtime.Input;
         if (MouseEnabled) Handle(-1, input.PointerPosition, input.GetMouseButton(0));
         seenTouches.Clear();
-        foreach (var t in input.Touches)
+        var touches = input.Touches;
+        for (int i = 0; i < touches.Count; i++)
         {
+            var t = touches[i];
             seenTouches.Add(t.FingerId);
             var topLeft = new Vector2(t.Position.X, input.ScreenHeight - t.Position.Y);
             Handle(t.FingerId, topLeft, t.Phase is not (TouchPhase.Ended or TouchPhase.Canceled));
@@ -149,7 +151,8 @@ public sealed class UiEventSystem
         var refPoint = windowPosition / scale;
         GameObject? top = null;
         var area = Canvas.ReferenceArea(w, h);
-        foreach (var canvas in ActiveCanvases()) Visit(canvas.GameObject, area, refPoint, ref top);
+        var list = ActiveCanvases();
+        for (int i = 0; i < list.Count; i++) Visit(list[i].GameObject, area, refPoint, ref top);
         return top;
     }
 
@@ -162,7 +165,8 @@ public sealed class UiEventSystem
             box = rect.Layout(parentBox);
             if (obj.GetComponent<UiGraphic>() is { IsActiveAndEnabled: true, RaycastTarget: true } && box.Contains(point)) top = obj;
         }
-        foreach (var child in obj.Transform.Children) Visit(child.GameObject, box, point, ref top);
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Visit(children[i].GameObject, box, point, ref top);
     }
 
     /// <summary>Active canvases of the loaded scenes, lowest sort order first.</summary>
@@ -171,11 +175,15 @@ public sealed class UiEventSystem
         canvasList.Clear();
         canvases.Clear();
         int n = 0;
-        foreach (var scene in runtime.Scenes.Loaded)
-            foreach (var root in scene.Roots)
-                if (root.ActiveInHierarchy && root.GetComponent<Canvas>() is { IsActiveAndEnabled: true } c) canvases.Add((c, n++));
+        var scenes = runtime.Scenes.Loaded;
+        for (int s = 0; s < scenes.Count; s++)
+        {
+            var roots = scenes[s].Roots;
+            for (int i = 0; i < roots.Count; i++)
+                if (roots[i].ActiveInHierarchy && roots[i].GetComponent<Canvas>() is { IsActiveAndEnabled: true } c) canvases.Add((c, n++));
+        }
         canvases.Sort((a, b) => a.canvas.SortOrder != b.canvas.SortOrder ? a.canvas.SortOrder.CompareTo(b.canvas.SortOrder) : a.order.CompareTo(b.order));
-        foreach (var (c, _) in canvases) canvasList.Add(c);
+        for (int i = 0; i < canvases.Count; i++) canvasList.Add(canvases[i].canvas);
         return canvasList;
     }
 }

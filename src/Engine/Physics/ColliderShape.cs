@@ -1,0 +1,29 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Engine.Physics;
+
+/// <summary>A collider as the world holds it: its shapes on a body, or, for a trigger, a shape of its own the world never simulates.</summary>
+internal sealed class ColliderShape
+{
+    public ColliderShape(Collider collider, int serial, Rigidbody? rigidbody)
+    {
+        Collider = collider;
+        Serial = serial;
+        Rigidbody = rigidbody;
+    }
+
+    public Collider Collider { get; }
+    /// <summary>Fixes the order of messages: colliders enabled earlier come first.</summary>
+    public int Serial { get; }
+    /// <summary>The enabled body the collider moves with, or null when it is static.</summary>
+    public Rigidbody? Rigidbody { get; }
+    public PhysicsBody? Body { get; set; }
+    public RigidBodyShape[] Shapes { get; set; } = [];
+
+    public bool IsTrigger => TriggerShape != null;
+    public RigidBodyShape? TriggerShape { get; set; }
+    public JVector Position;
+    public JQuaternion Orientation;
+    public JBoundingBox Bounds;
+}

@@ -1,0 +1,3 @@
+namespace Engine.Physics;
+
+internal enum MessageKind { TriggerEnter, TriggerStay, TriggerExit, CollisionEnter, CollisionStay, CollisionExit }

@@ -1,0 +1,176 @@
+using Engine.Core;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// Compares the pairs found in this step with those of the last one and queues enter, stay and exit
+/// messages for both sides, in the order the colliders were enabled. A pair that vanished because a
+/// collider was switched off or removed ends with an exit like any other.
+/// </summary>
+internal sealed class PairTracker
+{
+    static readonly Comparison<ContactPair> byKey = ContactPair.Compare;
+
+    List<ContactPair> previous = new();
+    List<ContactPair> current = new();
+    List<PendingMessage> queue = new();
+    List<PendingMessage> dispatching = new();
+    readonly List<ContactPoint> points = new();
+
+    public void Begin() => current.Clear();
+    public void Add(in ContactPair pair) => current.Add(pair);
+
+    public void Finish()
+    {
+        current.Sort(byKey);
+        int i = 0, j = 0;
+        while (i < previous.Count || j < current.Count)
+        {
+            if (j >= current.Count || (i < previous.Count && previous[i].Key < current[j].Key))
+            {
+                Queue(previous[i], j, j, Phase.Exit);
+                i++;
+                continue;
+            }
+            int end = j + 1;
+            while (end < current.Count && current[end].Key == current[j].Key) end++;
+            if (i < previous.Count && previous[i].Key == current[j].Key)
+            {
+                Queue(current[j], j, end, Phase.Stay);
+                i++;
+            }
+            else Queue(current[j], j, end, Phase.Enter);
+            j = end;
+        }
+        Compact(current);
+        (previous, current) = (current, previous);
+    }
+
+    /// <summary>Sends the queued messages to the active, enabled components of each side's object and of its rigid body's object.</summary>
+    public void Dispatch(Runtime runtime)
+    {
+        if (queue.Count == 0) return;
+        (queue, dispatching) = (dispatching, queue);
+        for (int i = 0; i < dispatching.Count; i++)
+        {
+            var m = dispatching[i];
+            var own = m.Self.Collider.GameObject;
+            Deliver(runtime, own, m);
+            var bodyObject = m.Self.Rigidbody?.GameObject;
+            if (bodyObject != null && bodyObject != own) Deliver(runtime, bodyObject, m);
+        }
+        dispatching.Clear();
+    }
+
+    public void Clear()
+    {
+        previous.Clear();
+        current.Clear();
+        queue.Clear();
+    }
+
+    enum Phase { Enter, Stay, Exit }
+
+    void Queue(in ContactPair pair, int from, int to, Phase phase)
+    {
+        var kind = (pair.Trigger, phase) switch
+        {
+            (true, Phase.Enter) => MessageKind.TriggerEnter,
+            (true, Phase.Stay) => MessageKind.TriggerStay,
+            (true, _) => MessageKind.TriggerExit,
+            (false, Phase.Enter) => MessageKind.CollisionEnter,
+            (false, Phase.Stay) => MessageKind.CollisionStay,
+            _ => MessageKind.CollisionExit,
+        };
+        QueueSide(pair.A, pair.B, kind, from, to);
+        QueueSide(pair.B, pair.A, kind, from, to);
+    }
+
+    void QueueSide(ColliderShape self, ColliderShape other, MessageKind kind, int from, int to)
+    {
+        var own = self.Collider.GameObject;
+        var bodyObject = self.Rigidbody?.GameObject;
+        bool wanted = MessageReceivers.AnyOn(own, kind) || (bodyObject != null && bodyObject != own && MessageReceivers.AnyOn(bodyObject, kind));
+        if (!wanted) return;
+        Collision? collision = kind switch
+        {
+            MessageKind.CollisionEnter or MessageKind.CollisionStay => BuildCollision(self, other, from, to),
+            MessageKind.CollisionExit => new Collision(other.Collider, Vector3.Zero, []),
+            _ => null,
+        };
+        queue.Add(new PendingMessage(kind, self, other, collision));
+    }
+
+    Collision BuildCollision(ColliderShape self, ColliderShape other, int from, int to)
+    {
+        points.Clear();
+        for (int i = from; i < to; i++)
+        {
+            var arbiter = current[i].Arbiter;
+            if (arbiter == null) continue;
+            ref var data = ref arbiter.Handle.Data;
+            var body1 = arbiter.Body1;
+            var body2 = arbiter.Body2;
+            // Jitter's normal points from the first body to the second; each side sees it pointing at itself.
+            float side = self.Body?.Jitter == body1 ? -1f : 1f;
+            AddPoint(ref data, ref data.Contact0, ContactData.MaskContact0, body1, body2, side, self, other);
+            AddPoint(ref data, ref data.Contact1, ContactData.MaskContact1, body1, body2, side, self, other);
+            AddPoint(ref data, ref data.Contact2, ContactData.MaskContact2, body1, body2, side, self, other);
+            AddPoint(ref data, ref data.Contact3, ContactData.MaskContact3, body1, body2, side, self, other);
+        }
+        var selfVelocity = self.Body?.StartVelocity ?? JVector.Zero;
+        var otherVelocity = other.Body?.StartVelocity ?? JVector.Zero;
+        return new Collision(other.Collider, (Vector3)otherVelocity - (Vector3)selfVelocity, points.ToArray());
+    }
+
+    void AddPoint(ref ContactData data, ref ContactData.Contact contact, uint mask, RigidBody body1, RigidBody body2, float side, ColliderShape self, ColliderShape other)
+    {
+        if ((data.UsageMask & mask) == 0) return;
+        Vector3 p1 = body1.Position + contact.RelativePosition1;
+        Vector3 p2 = body2.Position + contact.RelativePosition2;
+        Vector3 normal = contact.Normal;
+        float separation = Vector3.Dot(p2 - p1, normal);
+        points.Add(new ContactPoint((p1 + p2) * 0.5f, normal * side, separation, self.Collider, other.Collider));
+    }
+
+    static void Deliver(Runtime runtime, GameObject target, in PendingMessage m)
+    {
+        var list = target.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (!b.enabledState || b.destroyRequested || !MessageReceivers.Receives(b, m.Kind)) continue;
+            try
+            {
+                switch (m.Kind)
+                {
+                    case MessageKind.TriggerEnter: b.OnTriggerEnter(m.Other.Collider); break;
+                    case MessageKind.TriggerStay: b.OnTriggerStay(m.Other.Collider); break;
+                    case MessageKind.TriggerExit: b.OnTriggerExit(m.Other.Collider); break;
+                    case MessageKind.CollisionEnter: b.OnCollisionEnter(m.Collision!); break;
+                    case MessageKind.CollisionStay: b.OnCollisionStay(m.Collision!); break;
+                    case MessageKind.CollisionExit: b.OnCollisionExit(m.Collision!); break;
+                }
+            }
+            catch (Exception e)
+            {
+                runtime.ReportException(b, m.Kind.ToString(), e);
+            }
+        }
+    }
+
+    static void Compact(List<ContactPair> list)
+    {
+        int w = 0;
+        for (int r = 0; r < list.Count; r++)
+        {
+            if (w > 0 && list[w - 1].Key == list[r].Key) continue;
+            var p = list[r];
+            p.Arbiter = null;
+            list[w++] = p;
+        }
+        list.RemoveRange(w, list.Count - w);
+    }
+}

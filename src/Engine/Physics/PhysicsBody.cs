@@ -1,0 +1,159 @@
+using Engine.Core;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Engine.Physics;
+
+/// <summary>One Jitter body: a rigid body's object with its colliders, or a single static collider.</summary>
+internal sealed class PhysicsBody
+{
+    public PhysicsBody(RigidBody jitter, Rigidbody? owner, Transform transform)
+    {
+        Jitter = jitter;
+        Owner = owner;
+        Transform = transform;
+    }
+
+    public RigidBody Jitter { get; }
+    /// <summary>Null for a static collider's body.</summary>
+    public Rigidbody? Owner { get; }
+    public Transform Transform { get; }
+    public List<ColliderShape> Shapes { get; } = new();
+    public bool IsStatic => Owner == null;
+    public bool IsDynamic => Owner is { IsKinematic: false };
+    public bool MassDirty { get; set; }
+    public bool Removed { get; set; }
+
+    /// <summary>The transform's pose when the world last read or wrote it, to spot moves made by game code.</summary>
+    public Vector3 SyncedPosition;
+    public Quaternion SyncedRotation;
+    public Vector3 SyncedScale;
+
+    /// <summary>Pose and velocity at the start of the step, for swept trigger tests and impact speeds.</summary>
+    public JVector StartPosition;
+    public JQuaternion StartOrientation;
+    public JVector StartVelocity;
+
+    /// <summary>World pose of the body's origin: the centre of mass for a rigid body, the object's origin otherwise.</summary>
+    public Matrix4x4 Frame() => Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Origin());
+
+    public Vector3 Origin() => Owner != null ? Transform.TransformPoint(Owner.CenterOfMass) : Transform.Position;
+
+    public void MarkSynced()
+    {
+        SyncedPosition = Transform.Position;
+        SyncedRotation = Transform.Rotation;
+        SyncedScale = Transform.LossyScale;
+    }
+
+    public bool MovedSinceSync() => Transform.Position != SyncedPosition || Transform.Rotation != SyncedRotation;
+
+    /// <summary>Places the Jitter body where the transform is.</summary>
+    public void Teleport()
+    {
+        Jitter.Position = Origin();
+        Jitter.Orientation = Transform.Rotation;
+        MarkSynced();
+    }
+
+    /// <summary>Writes the simulated pose back to the transform.</summary>
+    public void WriteBack()
+    {
+        Quaternion rotation = Jitter.Orientation;
+        Vector3 origin = Jitter.Position;
+        Transform.Rotation = rotation;
+        var offset = Transform.TransformPoint(Owner!.CenterOfMass) - Transform.Position;
+        Transform.Position = origin - offset;
+        MarkSynced();
+    }
+
+    /// <summary>Copies the component's switches (kinematic, gravity, frozen axes, continuous detection) onto the Jitter body.</summary>
+    public void ApplySettings()
+    {
+        var rb = Owner!;
+        var type = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (Jitter.MotionType != type)
+        {
+            var v = Jitter.Velocity;
+            var w = Jitter.AngularVelocity;
+            Jitter.MotionType = type;
+            if (type == MotionType.Kinematic) Jitter.Velocity = Jitter.AngularVelocity = JVector.Zero;
+            else SetVelocity(v, w);
+        }
+        Jitter.AffectedByGravity = rb.UseGravity;
+        Jitter.EnableCcd = rb.CollisionDetection == CollisionDetectionMode.Continuous;
+        Jitter.AllowedMotion = AllowedMotion(rb.Constraints);
+        Jitter.SetActivationState(true);
+    }
+
+    public void SetVelocity(Vector3 linear, Vector3 angular)
+    {
+        if (!IsDynamic) return;
+        var frozen = Owner!.Constraints;
+        Jitter.Velocity = Mask(linear, frozen, RigidbodyConstraints.FreezePositionX, RigidbodyConstraints.FreezePositionY, RigidbodyConstraints.FreezePositionZ);
+        Jitter.AngularVelocity = Mask(angular, frozen, RigidbodyConstraints.FreezeRotationX, RigidbodyConstraints.FreezeRotationY, RigidbodyConstraints.FreezeRotationZ);
+        Jitter.SetActivationState(true);
+    }
+
+    /// <summary>Applies drag and the forces gathered since the last step as velocity changes over this step.</summary>
+    public void ApplyPending(float dt)
+    {
+        var rb = Owner!;
+        Vector3 v = Jitter.Velocity;
+        Vector3 w = Jitter.AngularVelocity;
+        bool pushed = rb.pendingForce != Vector3.Zero || rb.pendingVelocityChange != Vector3.Zero || rb.pendingTorque != Vector3.Zero
+            || rb.pendingAngularAcceleration != Vector3.Zero || rb.pendingAngularImpulse != Vector3.Zero || rb.pendingAngularVelocityChange != Vector3.Zero;
+        if (pushed)
+        {
+            v += rb.pendingForce / rb.Mass * dt + rb.pendingVelocityChange;
+            w += WorldInverseInertia(rb.pendingTorque * dt + rb.pendingAngularImpulse) + rb.pendingAngularAcceleration * dt + rb.pendingAngularVelocityChange;
+        }
+        rb.ClearPending();
+        v *= MathF.Max(0, 1 - rb.Drag * dt);
+        w *= MathF.Max(0, 1 - rb.AngularDrag * dt);
+        if (pushed) SetVelocity(v, w);
+        else if (Jitter.IsActive)
+        {
+            Jitter.Velocity = v;
+            Jitter.AngularVelocity = w;
+        }
+    }
+
+    Vector3 WorldInverseInertia(Vector3 angularImpulse)
+    {
+        JVector j = angularImpulse;
+        var orientation = Jitter.Orientation;
+        var inverse = Jitter.InverseInertia;
+        var local = JVector.ConjugatedTransform(j, orientation);
+        local = JVector.Transform(local, inverse);
+        return JVector.Transform(local, orientation);
+    }
+
+    public void UpdateMass()
+    {
+        MassDirty = false;
+        if (Owner == null) return;
+        Jitter.SetMassInertia(Owner.Mass);
+        var first = Shapes.Count > 0 ? Shapes[0].Collider : null;
+        if (first != null)
+        {
+            Jitter.Friction = first.Friction;
+            Jitter.Restitution = first.Bounciness;
+        }
+    }
+
+    static MotionAxes AllowedMotion(RigidbodyConstraints c)
+    {
+        var axes = MotionAxes.All;
+        if ((c & RigidbodyConstraints.FreezePositionX) != 0) axes &= ~MotionAxes.LinearX;
+        if ((c & RigidbodyConstraints.FreezePositionY) != 0) axes &= ~MotionAxes.LinearY;
+        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) axes &= ~MotionAxes.LinearZ;
+        if ((c & RigidbodyConstraints.FreezeRotationX) != 0) axes &= ~MotionAxes.AngularX;
+        if ((c & RigidbodyConstraints.FreezeRotationY) != 0) axes &= ~MotionAxes.AngularY;
+        if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) axes &= ~MotionAxes.AngularZ;
+        return axes;
+    }
+
+    static Vector3 Mask(Vector3 v, RigidbodyConstraints c, RigidbodyConstraints x, RigidbodyConstraints y, RigidbodyConstraints z) =>
+        new((c & x) != 0 ? 0 : v.X, (c & y) != 0 ? 0 : v.Y, (c & z) != 0 ? 0 : v.Z);
+}

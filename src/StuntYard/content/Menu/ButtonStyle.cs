@@ -1,0 +1,3 @@
+namespace StuntYard.Content.Menu;
+
+public enum ButtonStyle { Primary, Secondary, Good, Danger, Quiet }

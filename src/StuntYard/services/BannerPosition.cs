@@ -1,0 +1,3 @@
+namespace StuntYard.Services;
+
+public enum BannerPosition { Top, Bottom }

@@ -1,0 +1,167 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.UI;
+using StuntYard.Content.Menu;
+using static StuntYard.Content.Menu.MenuKit;
+
+namespace StuntYard.Services;
+
+/// <summary>
+/// Shows the house network's ads above every scene: a banner strip, an interstitial card the player closes,
+/// and a rewarded reel that pays only when it has run its full length. Runs on unscaled time, so a paused game still plays it.
+/// </summary>
+public sealed class HouseAdScreen : Behaviour
+{
+    public const float RewardedSeconds = 5f;
+
+    GameObject banner = null!, interstitial = null!, rewarded = null!;
+    Text bannerText = null!, adHeadline = null!, adBody = null!, reelHeadline = null!, reelBody = null!, reelCountdown = null!, debugText = null!;
+    Image reelBar = null!;
+    readonly List<string> debugLines = new();
+
+    Advertiser? interstitialFrom;
+    Action<string>? interstitialClosed;
+    Action<bool>? rewardedDone;
+    float reelElapsed;
+
+    public bool IsBannerShown => banner.ActiveSelf;
+    public bool IsInterstitialShown => interstitial.ActiveSelf;
+    public bool IsRewardedShown => rewarded.ActiveSelf;
+    public bool IsShowingFullScreen => IsInterstitialShown || IsRewardedShown;
+    public string? BannerAdvertiser { get; private set; }
+    public string? InterstitialAdvertiser => IsInterstitialShown ? interstitialFrom?.Name : null;
+    public string? RewardedAdvertiser { get; private set; }
+    public int InterstitialsShown { get; private set; }
+    public int RewardedShown { get; private set; }
+    public int BannersShown { get; private set; }
+
+    internal static HouseAdScreen Create(Runtime rt)
+    {
+        var root = Canvas(rt.Scenes.Survivors, "HouseAds", sortOrder: 1000);
+        var screen = root.AddComponent<HouseAdScreen>();
+        screen.Build(root);
+        return screen;
+    }
+
+    void Build(GameObject root)
+    {
+        banner = Panel(root, "AdBanner", Top, new Vector2(0, 6), new Vector2(740, 64), MenuStyle.CardRaised, 10);
+        var badge = Panel(banner, "AdBannerBadge", Left, new Vector2(12, 0), new Vector2(44, 26), MenuStyle.Gold, 6);
+        Label(badge, "AdBannerBadgeText", "AD", MenuStyle.Small, Center, Vector2.Zero, new Vector2(44, 26), color: MenuStyle.TextOnAccent, bold: true);
+        bannerText = Label(banner, "AdBannerText", "", MenuStyle.Body, Left, new Vector2(70, 0), new Vector2(650, 56), TextAlign.Left, bold: true);
+        banner.SetActive(false);
+
+        interstitial = Group(root, "AdInterstitial");
+        Shade(interstitial, "AdInterstitialShade");
+        var card = Card(interstitial, "AdInterstitialCard", Center, Vector2.Zero, new Vector2(720, 420));
+        Label(card, "AdInterstitialTag", "HOUSE AD  -  STUNTYARD", MenuStyle.Small, Top, new Vector2(0, 28), new Vector2(600, 24), color: MenuStyle.Gold, bold: true);
+        adHeadline = Label(card, "AdInterstitialHeadline", "", MenuStyle.Title * 0.8f, Top, new Vector2(0, 70), new Vector2(640, 70), bold: true);
+        adBody = Label(card, "AdInterstitialBody", "", MenuStyle.Body + 2, Top, new Vector2(0, 160), new Vector2(600, 110), color: MenuStyle.TextSoft);
+        Button(card, "InterstitialClose", "Close", Bottom, new Vector2(0, -36), new Vector2(240, MenuStyle.ButtonHeight), ButtonStyle.Primary, CloseInterstitial);
+        interstitial.SetActive(false);
+
+        rewarded = Group(root, "AdRewarded");
+        Shade(rewarded, "AdRewardedShade");
+        var reel = Card(rewarded, "AdRewardedCard", Center, Vector2.Zero, new Vector2(720, 440));
+        Label(reel, "AdRewardedTag", "REWARDED VIDEO  -  WATCH TO THE END", MenuStyle.Small, Top, new Vector2(0, 28), new Vector2(600, 24), color: MenuStyle.Gold, bold: true);
+        reelHeadline = Label(reel, "AdRewardedHeadline", "", MenuStyle.Title * 0.8f, Top, new Vector2(0, 70), new Vector2(640, 70), bold: true);
+        reelBody = Label(reel, "AdRewardedBody", "", MenuStyle.Body + 2, Top, new Vector2(0, 156), new Vector2(600, 90), color: MenuStyle.TextSoft);
+        reelBar = Bar(reel, "AdRewardedProgress", Top, new Vector2(0, 270), new Vector2(560, 18), MenuStyle.Secondary, MenuStyle.Good);
+        reelCountdown = Label(reel, "AdRewardedCountdown", "", MenuStyle.Small + 1, Top, new Vector2(0, 298), new Vector2(560, 26), color: MenuStyle.TextSoft);
+        Button(reel, "RewardedClose", "Close", Bottom, new Vector2(0, -30), new Vector2(240, MenuStyle.ButtonHeight), ButtonStyle.Quiet, CloseRewardedEarly);
+        rewarded.SetActive(false);
+
+        debugText = Label(root, "AdDebugLog", "", MenuStyle.Small, BottomLeft, new Vector2(12, -12), new Vector2(700, 120), TextAlign.BottomLeft, MenuStyle.Gold);
+        debugText.GameObject.SetActive(false);
+    }
+
+    internal void ShowInterstitial(Advertiser from, Action<string>? closed)
+    {
+        var promo = HousePromotion.For(from.Promotes);
+        adHeadline.Value = promo.Headline;
+        adBody.Value = promo.Body;
+        interstitialFrom = from;
+        interstitialClosed = closed;
+        InterstitialsShown++;
+        interstitial.SetActive(true);
+    }
+
+    /// <summary>The interstitial's close control.</summary>
+    public void CloseInterstitial()
+    {
+        if (!IsInterstitialShown) return;
+        interstitial.SetActive(false);
+        var callback = interstitialClosed;
+        var from = interstitialFrom!.Name;
+        interstitialClosed = null;
+        callback?.Invoke(from);
+    }
+
+    internal void ShowBanner(Advertiser from, BannerPosition position, BannerSize size)
+    {
+        bannerText.Value = HousePromotion.For(from.Promotes).Banner;
+        var rect = banner.GetComponent<UiRect>()!;
+        var edge = position == BannerPosition.Top ? Top : Bottom;
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = edge;
+        rect.Position = new Vector2(0, position == BannerPosition.Top ? 6 : -6);
+        rect.Size = new Vector2(size == BannerSize.Banner ? 740 : 1280, 64);
+        BannerAdvertiser = from.Name;
+        BannersShown++;
+        banner.SetActive(true);
+    }
+
+    internal void HideBanner()
+    {
+        banner.SetActive(false);
+        BannerAdvertiser = null;
+    }
+
+    internal void ShowRewardedVideo(Advertiser from, Action<bool> completed)
+    {
+        var promo = HousePromotion.For(from.Promotes);
+        reelHeadline.Value = promo.Headline;
+        reelBody.Value = promo.Body;
+        rewardedDone = completed;
+        reelElapsed = 0;
+        RewardedAdvertiser = from.Name;
+        RewardedShown++;
+        ShowReelProgress();
+        rewarded.SetActive(true);
+    }
+
+    /// <summary>Closing the reel before it has run its length pays nothing.</summary>
+    public void CloseRewardedEarly() => FinishReel(completed: false);
+
+    protected override void Update()
+    {
+        if (!IsRewardedShown) return;
+        reelElapsed += Time.UnscaledDeltaTime;
+        ShowReelProgress();
+        if (reelElapsed >= RewardedSeconds) FinishReel(completed: true);
+    }
+
+    void ShowReelProgress()
+    {
+        reelBar.FillAmount = Math.Clamp(reelElapsed / RewardedSeconds, 0, 1);
+        var left = (int)MathF.Ceiling(RewardedSeconds - reelElapsed);
+        reelCountdown.Value = left > 0 ? $"Reward in {left} s" : "Reward earned!";
+    }
+
+    void FinishReel(bool completed)
+    {
+        if (!IsRewardedShown) return;
+        rewarded.SetActive(false);
+        RewardedAdvertiser = null;
+        var callback = rewardedDone;
+        rewardedDone = null;
+        callback?.Invoke(completed);
+    }
+
+    internal void AddDebugLine(string line)
+    {
+        debugLines.Add(line);
+        if (debugLines.Count > 5) debugLines.RemoveAt(0);
+        debugText.Value = string.Join("\n", debugLines);
+        debugText.GameObject.SetActive(true);
+    }
+}

@@ -1,0 +1,71 @@
+using System.Runtime.CompilerServices;
+using System.Text.Json.Nodes;
+using Engine.Core;
+using StuntYard.State;
+
+namespace StuntYard.Services;
+
+/// <summary>
+/// Asks for a rating with an in-game dialog. Due after a number of launches or of custom events (both settings),
+/// at most once a session, and never again once the player has rated or said no for good.
+/// </summary>
+public static class RatePrompt
+{
+    public const string FileName = "rate-prompt.json";
+
+    sealed class Session
+    {
+        public required LocalRecord Record;
+        public bool ShownThisSession;
+        public RatePromptDialog? Dialog;
+    }
+
+    static readonly ConditionalWeakTable<Runtime, Session> sessions = new();
+
+    public static void ShowRatePopupIfDue()
+    {
+        var s = Current();
+        if (!IsDue(s)) return;
+        s.ShownThisSession = true;
+        if (s.Dialog == null || s.Dialog.IsDestroyed) s.Dialog = RatePromptDialog.Create(Runtime.Current);
+        s.Dialog.Open();
+    }
+
+    public static void IncreaseCustomEvents()
+    {
+        var s = Current();
+        s.Record.Data["customEvents"] = Count(s, "customEvents") + 1;
+        s.Record.Save();
+    }
+
+    public static bool IsDueNow => IsDue(Current());
+    public static int Launches => Count(Current(), "launches");
+    public static int CustomEvents => Count(Current(), "customEvents");
+
+    /// <summary>The player rated, or asked never to be asked again.</summary>
+    internal static void Settle()
+    {
+        var s = Current();
+        s.Record.Data["settled"] = true;
+        s.Record.Save();
+    }
+
+    static bool IsDue(Session s)
+    {
+        if (s.ShownThisSession || s.Record.Data["settled"] is JsonValue v && v.TryGetValue<bool>(out var settled) && settled) return false;
+        var settings = GameSettings.Current;
+        return Count(s, "launches") >= settings.RatePromptLaunches || Count(s, "customEvents") >= settings.RatePromptCustomEvents;
+    }
+
+    static int Count(Session s, string key) =>
+        s.Record.Data[key] is JsonValue v && v.TryGetValue<int>(out var n) && n >= 0 ? n : 0;
+
+    /// <summary>The first use in a run counts the launch.</summary>
+    static Session Current() => sessions.GetValue(Runtime.Current, static _ =>
+    {
+        var s = new Session { Record = new LocalRecord(FileName) };
+        s.Record.Data["launches"] = Count(s, "launches") + 1;
+        s.Record.Save();
+        return s;
+    });
+}
