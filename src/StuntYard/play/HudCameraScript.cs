@@ -3,6 +3,7 @@ using Engine.Storage;
 using Engine.Audio;
 using Engine.Core;
 using Engine.UI;
+using StuntYard.Components;
 using StuntYard.Services;
 using StuntYard.State;
 
@@ -76,6 +77,7 @@ public sealed class HudCameraScript : Behaviour
         var i = levelpref - 1;
         if (i < levels.Length) levels[i].EndPoint?.Parent?.GameObject.SetActive(true);
         Loader = BicycleList.Length > vehicle ? BicycleList[vehicle] : null;
+        if (Loader?.GetComponent<VehicleController>() is { } driving) driving.Enabled = true;
         Loader?.SetActive(true);
         CollectChildren(loaderspawnobj, Spawnpoints);
         CollectChildren(parkingPoint, parkingPoints);
@@ -163,6 +165,7 @@ public sealed class HudCameraScript : Behaviour
     {
         inst_info?.SetActive(false);
         rcccamera?.SetActive(true);
+        if (Loader != null) rcccamera?.GetComponent<VehicleCamera>()?.SetTarget(Loader);
         Time.TimeScale = 1f;
         controlls?.SetActive(false);
         objective?.SetActive(true);

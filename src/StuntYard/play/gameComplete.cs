@@ -1,6 +1,7 @@
 using Engine.Storage;
 using Engine.Core;
 using Engine.Physics;
+using StuntYard.Components;
 using StuntYard.State;
 
 namespace StuntYard.Play;
@@ -26,6 +27,7 @@ public sealed class gameComplete : Behaviour
     void StopCar()
     {
         if (car?.GetComponent<Rigidbody>() is { } body) body.IsKinematic = true;
+        if (car?.GetComponent<VehicleController>() is { } driving) driving.Enabled = false;
         particle?.SetActive(true);
         Invoke(nameof(ShowResults), CelebrationSeconds);
     }
