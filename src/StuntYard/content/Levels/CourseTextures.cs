@@ -1,0 +1,83 @@
+using Engine.Rendering;
+
+namespace StuntYard.Content.Levels;
+
+/// <summary>Small procedural surface patterns for the courses; each is tiled by its material.</summary>
+public static class CourseTextures
+{
+    public static Texture2D Grass() => Paint(64, "grass", (x, y) =>
+    {
+        float n = Hash(x, y) * 0.12f + (((x / 16) + (y / 16)) % 2 == 0 ? 0.04f : 0f);
+        return new Color(0.33f + n, 0.55f + n, 0.25f + n * 0.5f);
+    });
+
+    public static Texture2D Asphalt() => Paint(64, "asphalt", (x, y) =>
+    {
+        float n = Hash(x, y) * 0.08f;
+        bool edge = x < 3 || x >= 61;
+        bool dash = x is >= 31 and <= 32 && y % 32 < 18;
+        return edge || dash ? new Color(0.92f, 0.9f, 0.82f) : new Color(0.22f + n, 0.22f + n, 0.24f + n);
+    });
+
+    public static Texture2D Concrete() => Paint(64, "concrete", (x, y) =>
+    {
+        float n = Hash(x, y) * 0.1f;
+        bool joint = y % 32 == 0;
+        return joint ? new Color(0.5f, 0.5f, 0.5f) : new Color(0.72f + n, 0.71f + n, 0.68f + n);
+    });
+
+    /// <summary>Yellow arrows pointing up the slope on dark ground.</summary>
+    public static Texture2D Chevrons() => Paint(64, "chevrons", (x, y) =>
+    {
+        int d = Math.Abs(x - 32);
+        bool arrow = ((y + d) % 32) < 9 && x is > 6 and < 58;
+        float n = Hash(x, y) * 0.06f;
+        return arrow ? new Color(0.98f, 0.78f, 0.1f) : new Color(0.25f + n, 0.25f + n, 0.27f + n);
+    });
+
+    public static Texture2D HazardStripes() => Stripes("hazard", new Color(0.98f, 0.8f, 0.08f), new Color(0.08f, 0.08f, 0.08f));
+    public static Texture2D WarningStripes() => Stripes("warning", new Color(0.85f, 0.1f, 0.1f), new Color(0.96f, 0.96f, 0.96f));
+
+    public static Texture2D Checker() => Paint(64, "checker", (x, y) => ((x / 8) + (y / 8)) % 2 == 0 ? Color.White : new Color(0.06f, 0.06f, 0.06f));
+
+    /// <summary>Corrugated steel: light ribs on a white base, tinted by the material's colour.</summary>
+    public static Texture2D Corrugated() => Paint(64, "corrugated", (x, y) =>
+    {
+        float rib = (x % 8) < 4 ? 1f : 0.78f;
+        bool frame = y < 3 || y >= 61;
+        return frame ? new Color(0.55f, 0.55f, 0.55f) : new Color(rib, rib, rib);
+    });
+
+    public static Texture2D Planks() => Paint(64, "planks", (x, y) =>
+    {
+        float n = Hash(x / 2, y) * 0.08f;
+        bool gap = y % 16 == 0 || x < 2 || x > 61;
+        bool brace = Math.Abs(x - y) < 3 || Math.Abs(x - (63 - y)) < 3;
+        if (gap) return new Color(0.3f, 0.18f, 0.08f);
+        return brace ? new Color(0.5f + n, 0.33f + n, 0.15f) : new Color(0.72f + n, 0.52f + n, 0.28f + n);
+    });
+
+    public static Texture2D Water() => Paint(64, "water", (x, y) =>
+    {
+        float w = MathF.Sin((x + y * 0.5f) * 0.4f) * 0.05f + Hash(x, y) * 0.03f;
+        return new Color(0.2f + w, 0.5f + w, 0.85f + w, 0.72f);
+    });
+
+    static Texture2D Stripes(string name, Color a, Color b) => Paint(64, name, (x, y) => ((x + y) / 16) % 2 == 0 ? a : b);
+
+    static Texture2D Paint(int size, string name, Func<int, int, Color> pixel)
+    {
+        var t = new Texture2D(size, size, name) { Filter = FilterMode.Bilinear };
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++) t.SetPixel(x, y, pixel(x, y).ToColor32());
+        t.MarkAllDirty();
+        return t;
+    }
+
+    static float Hash(int x, int y)
+    {
+        uint h = (uint)(x * 374761393 + y * 668265263);
+        h = (h ^ (h >> 13)) * 1274126177;
+        return ((h ^ (h >> 16)) & 0xFFFF) / 65535f;
+    }
+}
