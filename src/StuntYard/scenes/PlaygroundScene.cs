@@ -1,8 +1,115 @@
+using System.Numerics;
 using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Storage;
+using StuntYard.Components;
+using StuntYard.Content.Cars;
+using StuntYard.State;
 
 namespace StuntYard.Scenes;
 
+/// <summary>
+/// The driving playground: flat ground, a kerb, three ramps of different heights (the middle one wide
+/// across the start row), a jump over a gap, a wall, and the five cars side by side with the chosen one
+/// ("Vehicle", brought into range) driven under the chase camera and the on-screen controls.
+/// </summary>
 public static class PlaygroundScene
 {
-    public static void Build(Scene scene) => Placeholder.Camera(scene);
+    public const float CarSpacingM = 4.5f;
+    public const float MiddleRampStartZ = 30f;
+    public const float MiddleRampHeightM = 1.5f;
+    public const float MiddleRampLengthM = 9f;
+
+    static readonly Material Concrete = new(new Color(0.62f, 0.62f, 0.6f), name: "concrete");
+    static readonly Material RampPaint = new(new Color(0.85f, 0.45f, 0.15f), name: "ramp");
+    static readonly Material KerbPaint = new(new Color(0.9f, 0.9f, 0.9f), name: "kerb");
+
+    public static void Build(Scene scene)
+    {
+        Environment(scene);
+        Ground(scene);
+        Course(scene);
+        var buttons = VehicleButtonsLayout.Create(scene);
+        var catalog = VehicleCatalog.Standard;
+        int chosen = Math.Clamp(Prefs.GetInt(PrefKeys.Vehicle), 0, catalog.Count - 1);
+        GameObject? driven = null;
+        for (int i = 0; i < catalog.Count; i++)
+        {
+            var position = new Vector3((i - (catalog.Count - 1) / 2f) * CarSpacingM, 0, 0);
+            var car = CarFactory.Build(scene, catalog[i], position, Quaternion.Identity, buttons: buttons, driven: i == chosen);
+            if (i == chosen) driven = car;
+        }
+        var camera = scene.Create("VehicleCamera");
+        camera.AddComponent<Camera>().FieldOfView = 62;
+        camera.AddComponent<VehicleCamera>().SetTarget(driven!);
+    }
+
+    static void Environment(Scene scene)
+    {
+        var sun = scene.Create("Sun");
+        sun.AddComponent<Light>().Intensity = 1.1f;
+        sun.Transform.Rotation = MathUtil.Euler(50, -35, 0);
+        var rs = scene.RenderSettings;
+        rs.SkyTop = new Color(0.25f, 0.48f, 0.85f);
+        rs.SkyHorizon = new Color(0.78f, 0.86f, 0.95f);
+        rs.FogStart = 150;
+        rs.FogEnd = 600;
+    }
+
+    static void Ground(Scene scene)
+    {
+        const float size = 800f;
+        var checker = new Texture2D(64, 64, "playground checker");
+        for (int y = 0; y < 64; y++)
+            for (int x = 0; x < 64; x++)
+                checker.Pixels[y * 64 + x] = ((x / 32 + y / 32) % 2 == 0 ? new Color(0.42f, 0.55f, 0.36f) : new Color(0.38f, 0.5f, 0.33f)).ToColor32();
+        var ground = scene.Create("Ground");
+        ground.Layer = Layers.Ground;
+        var r = ground.AddComponent<MeshRenderer>();
+        r.Mesh = Primitives.Plane(size, size, size / 8);
+        r.Material = new Material(Color.White, checker, "grass");
+        var box = ground.AddComponent<BoxCollider>();
+        box.Size = new Vector3(size, 1, size);
+        box.Center = new Vector3(0, -0.5f, 0);
+    }
+
+    static void Course(Scene scene)
+    {
+        Ramp(scene, "Ramp Low", new Vector3(-30, 0, MiddleRampStartZ), 8, 5, 0.5f, 0);
+        Ramp(scene, "Ramp Middle", new Vector3(0, 0, MiddleRampStartZ), 26, MiddleRampLengthM, MiddleRampHeightM, 0);
+        Ramp(scene, "Ramp High", new Vector3(30, 0, MiddleRampStartZ), 8, 10, 3f, 0);
+
+        // A kicker onto a deck, a gap, and a deck with a ramp back down.
+        Ramp(scene, "Gap Kicker", new Vector3(70, 0, 20), 8, 10, 2f, 0);
+        Block(scene, "Gap Deck", new Vector3(70, 1, 35), new Vector3(8, 2, 10), Concrete);
+        Block(scene, "Gap Landing", new Vector3(70, 1, 55), new Vector3(8, 2, 10), Concrete);
+        Ramp(scene, "Gap Down", new Vector3(70, 0, 70), 8, 10, 2f, 180);
+
+        Block(scene, "Kerb", new Vector3(-18, 0.075f, 35), new Vector3(0.3f, 0.15f, 90), KerbPaint);
+        Block(scene, "Wall", new Vector3(-60, 1.5f, 30), new Vector3(1, 3, 100), Concrete);
+    }
+
+    static void Block(Scene scene, string name, Vector3 centre, Vector3 size, Material material)
+    {
+        var obj = scene.Create(name);
+        obj.Transform.Position = centre;
+        var r = obj.AddComponent<MeshRenderer>();
+        r.Mesh = Primitives.Box(size);
+        r.Material = material;
+        obj.AddComponent<BoxCollider>().Size = size;
+    }
+
+    /// <summary>A wedge rising along its yaw from <paramref name="start"/>.</summary>
+    static void Ramp(Scene scene, string name, Vector3 start, float width, float length, float height, float yawDeg)
+    {
+        var obj = scene.Create(name);
+        obj.Transform.Position = start;
+        obj.Transform.Rotation = MathUtil.Euler(0, yawDeg, 0);
+        var mesh = Primitives.Ramp(width, length, height);
+        var r = obj.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = RampPaint;
+        obj.AddComponent<MeshCollider>().Mesh = mesh;
+    }
 }

@@ -1,0 +1,34 @@
+namespace StuntYard.Components;
+
+/// <summary>The tyre's grip: full up to a small slip, easing to a sliding share, faded in near zero so a parked car sits still.</summary>
+public static class TyreFriction
+{
+    /// <summary>The friction force along one direction of the contact for a slip velocity (opposes the slip).</summary>
+    public static float Force(float slipMPerS, float gripRatio, float loadN, VehicleSpec spec)
+    {
+        float s = MathF.Abs(slipMPerS);
+        if (s < 1e-6f || loadN <= 0) return 0;
+        float mu = gripRatio * Curve(s, spec);
+        if (s < spec.LowSpeedSlipMPerS) mu *= s / spec.LowSpeedSlipMPerS;
+        return -MathF.Sign(slipMPerS) * mu * loadN;
+    }
+
+    /// <summary>Share of full grip at this slip speed.</summary>
+    public static float Curve(float slipMPerS, VehicleSpec spec)
+    {
+        if (slipMPerS <= spec.PeakSlipMPerS) return 1f;
+        if (slipMPerS >= spec.SlideSlipMPerS) return spec.SlideGripRatio;
+        float t = (slipMPerS - spec.PeakSlipMPerS) / (spec.SlideSlipMPerS - spec.PeakSlipMPerS);
+        return 1f + (spec.SlideGripRatio - 1f) * t;
+    }
+
+    /// <summary>Scales the pair down onto the friction ellipse the two grips span.</summary>
+    public static (float Forward, float Side) ClampToCircle(float forwardN, float sideN, float loadN, VehicleSpec spec)
+    {
+        float maxF = spec.ForwardGripRatio * loadN, maxS = spec.SideGripRatio * loadN;
+        if (maxF <= 0 || maxS <= 0) return (0, 0);
+        float f = forwardN / maxF, s = sideN / maxS;
+        float len = MathF.Sqrt(f * f + s * s);
+        return len > 1f ? (forwardN / len, sideN / len) : (forwardN, sideN);
+    }
+}

@@ -1,0 +1,46 @@
+using Engine.Core;
+using Engine.Input;
+using Engine.UI;
+
+namespace StuntYard.Components;
+
+/// <summary>
+/// The driving controls, on the root object of their canvas: on-screen steer, throttle, brake and boost
+/// buttons held by pointer, mirrored on the keyboard (arrows or WASD, Space handbrake, Shift boost) and the
+/// gamepad (left stick, triggers). Switching the root object off switches all driving input off.
+/// </summary>
+public sealed class VehicleButtons : Behaviour
+{
+    readonly bool[] held = new bool[5];
+
+    /// <summary>Filled to the boost charge of the car that reads these controls, when set.</summary>
+    public Image? BoostGauge { get; set; }
+    /// <summary>The car reading these controls, for the boost gauge.</summary>
+    public VehicleController? Vehicle { get; set; }
+
+    public bool IsHeld(VehicleControl control) => held[(int)control];
+
+    /// <summary>Called by the on-screen buttons' pointer events.</summary>
+    public void SetHeld(VehicleControl control, bool down) => held[(int)control] = down;
+
+    /// <summary>Every way of driving combined, as the car should take it this step; nothing while switched off.</summary>
+    public VehicleInput Read()
+    {
+        if (!IsActiveAndEnabled) return VehicleInput.None;
+        float screenSteer = (IsHeld(VehicleControl.SteerRight) ? 1 : 0) - (IsHeld(VehicleControl.SteerLeft) ? 1 : 0);
+        float steer = Math.Clamp(screenSteer + TouchInput.GetAxisRaw(TouchInput.Horizontal), -1, 1);
+        float vertical = TouchInput.GetAxisRaw(TouchInput.Vertical);
+        float throttle = MathF.Max(IsHeld(VehicleControl.Throttle) ? 1 : 0, MathF.Max(vertical, Input.GetAxis(GamepadAxis.RightTrigger)));
+        float brake = MathF.Max(IsHeld(VehicleControl.Brake) ? 1 : 0, MathF.Max(-vertical, Input.GetAxis(GamepadAxis.LeftTrigger)));
+        bool boost = IsHeld(VehicleControl.Boost) || TouchInput.GetButton(TouchInput.Boost);
+        return new VehicleInput(steer, Math.Clamp(throttle, 0, 1), Math.Clamp(brake, 0, 1), TouchInput.GetButton(TouchInput.Handbrake), boost);
+    }
+
+    protected override void Update()
+    {
+        if (BoostGauge != null && Vehicle != null) BoostGauge.FillAmount = Vehicle.Chassis.BoostFraction;
+    }
+
+    // A control hidden while held never hears its pointer going up.
+    protected override void OnDisable() => Array.Clear(held);
+}

@@ -1,0 +1,7 @@
+namespace StuntYard.Components;
+
+/// <summary>The shape of data/vehicles.json.</summary>
+public sealed class VehicleCatalogFile
+{
+    public List<VehicleSpec>? Vehicles { get; set; }
+}

@@ -1,0 +1,176 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+using StuntYard.Components;
+
+namespace StuntYard.Content.Cars;
+
+/// <summary>
+/// Builds a car's object tree from its vehicle record. The tree is the same for a drivable and a display
+/// car: child 0 "FinishView" (off; a camera behind and above the car, for a finish spin about its own up
+/// axis), child 1 "Effect" (off; an impact burst props switch on and off), then "Body" (its material's main
+/// texture is this car's own paint texture), "Trim", the wheels, lamps and the boost flame.
+/// </summary>
+public static class CarFactory
+{
+    /// <summary>The tag of a drivable car and of its colliders.</summary>
+    public const string CarTag = "gadi";
+    public const string FinishViewName = "FinishView";
+    public const string EffectName = "Effect";
+    public const string BodyName = "Body";
+
+    const float Gravity = 9.81f;
+
+    /// <summary>
+    /// A drivable car standing with its wheels on <paramref name="groundPosition"/>: tagged "gadi", a rigid
+    /// body with continuous collision, box colliders on children (also tagged "gadi"), its chassis, and a
+    /// <see cref="VehicleController"/> that is enabled only when <paramref name="driven"/>.
+    /// </summary>
+    public static GameObject Build(Scene scene, VehicleSpec spec, Vector3 groundPosition, Quaternion rotation,
+        Transform? parent = null, VehicleButtons? buttons = null, bool driven = false)
+    {
+        var car = Shell(scene, spec, groundPosition, rotation, parent, out var parts);
+        car.Tag = CarTag;
+        var body = car.AddComponent<Rigidbody>();
+        body.Mass = spec.MassKg;
+        body.CenterOfMass = new Vector3(0, spec.CenterOfMassHeightM, 0);
+        body.CollisionDetection = CollisionDetectionMode.Continuous;
+        body.AngularDrag = 0.05f;
+
+        var colliders = scene.Create("Colliders", car);
+        for (int i = 0; i < parts.Body.Boxes.Count; i++)
+        {
+            var (center, size) = parts.Body.Boxes[i];
+            var c = scene.Create("Collider " + i, colliders);
+            c.Tag = CarTag;
+            c.Layer = Layers.Vehicle;
+            var box = c.AddComponent<BoxCollider>();
+            box.Size = size;
+            box.Center = center;
+            box.Friction = 0.3f;
+        }
+
+        var controller = car.AddComponent<VehicleController>();
+        controller.Buttons = buttons;
+        controller.Enabled = driven;
+        car.AddComponent<VehicleChassis>().Configure(spec);
+        var visuals = car.AddComponent<VehicleVisuals>();
+        visuals.Wheels.AddRange(parts.Wheels);
+        visuals.BrakeLights = parts.BrakeLights;
+        visuals.BoostFlame = parts.BoostFlame;
+        car.SetActive(true);
+        return car;
+    }
+
+    /// <summary>The same car to look at only (garage turntables): no physics, no driving, not tagged.</summary>
+    public static GameObject BuildDisplay(Scene scene, VehicleSpec spec, Vector3 groundPosition, Quaternion rotation, Transform? parent = null)
+    {
+        var car = Shell(scene, spec, groundPosition, rotation, parent, out _);
+        car.SetActive(true);
+        return car;
+    }
+
+    /// <summary>The material whose main texture is the car's paint.</summary>
+    public static Material BodyMaterial(GameObject car) =>
+        car.Transform.Find(BodyName)?.GameObject.GetComponent<MeshRenderer>()?.Material
+        ?? throw new ArgumentException($"'{car.Name}' is not a car built by the factory.", nameof(car));
+
+    /// <summary>Height of the body's underside above flat ground with the car at rest.</summary>
+    public static float RideHeightM(VehicleSpec spec)
+    {
+        float restCompression = Math.Clamp(spec.MassKg * Gravity / (spec.WheelCount * spec.SpringStiffnessNPerM), 0, spec.SuspensionTravelM);
+        return spec.WheelRadiusM - (spec.Axles![0].MountHeightM + restCompression);
+    }
+
+    sealed record Parts(CarBodyMesh Body, List<(Transform Pivot, Transform Spin)> Wheels, Material BrakeLights, GameObject BoostFlame);
+
+    static GameObject Shell(Scene scene, VehicleSpec spec, Vector3 groundPosition, Quaternion rotation, Transform? parent, out Parts parts)
+    {
+        var car = scene.Create(spec.Name!, parent);
+        car.SetActive(false);
+        car.Layer = Layers.Vehicle;
+        car.Transform.Rotation = rotation;
+        car.Transform.Position = groundPosition + Vector3.Transform(Vector3.UnitY, rotation) * RideHeightM(spec);
+
+        var size = new Vector3(spec.BodyWidthM, spec.BodyHeightM, spec.BodyLengthM);
+        var style = CarBodyStyles.Get(spec.Body!);
+        var mesh = CarBodyMesh.Build(style, size);
+        var paint = Color.FromHex(spec.PaintColor!);
+        var trimColor = Color.FromHex(spec.TrimColor!);
+
+        FinishView(scene, car, size);
+        var effect = Part(scene, car, EffectName, CarPartMeshes.Burst(MathF.Max(size.X, size.Y) * 0.6f),
+            new Material(new Color(1f, 0.8f, 0.3f, 0.8f), name: "impact") { Emission = new Color(1f, 0.6f, 0.1f), Transparent = true });
+        effect.Transform.LocalPosition = new Vector3(0, size.Y * 0.5f, size.Z * 0.5f);
+        effect.SetActive(false);
+
+        Part(scene, car, BodyName, mesh.Shell, new Material(Color.White, CarPaintTexture.Create(paint, mesh.Panels, spec.Id + " paint"), "car body"));
+        Part(scene, car, "Trim", mesh.Trim, new Material(trimColor, name: "trim"));
+        var wheels = Wheels(scene, car, spec);
+        var brake = Lamps(scene, car, style, size);
+        var flame = Part(scene, car, "BoostFlame", CarPartMeshes.Flame(1.2f),
+            new Material(new Color(0.4f, 0.7f, 1f, 0.85f), name: "flame") { Emission = new Color(0.3f, 0.6f, 1f), Transparent = true, Unlit = true });
+        flame.Transform.LocalPosition = new Vector3(0, size.Y * 0.22f, -size.Z * 0.5f);
+        flame.SetActive(false);
+        parts = new Parts(mesh, wheels, brake, flame);
+        return car;
+    }
+
+    static void FinishView(Scene scene, GameObject car, Vector3 size)
+    {
+        var pivot = scene.Create(FinishViewName, car);
+        pivot.SetActive(false);
+        var cam = scene.Create("FinishCamera", pivot);
+        cam.Transform.LocalPosition = new Vector3(0, size.Y + 2.5f, -(size.Z * 0.5f + 5f));
+        cam.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(0, size.Y * 0.5f, 0) - cam.Transform.LocalPosition, Vector3.UnitY);
+        cam.AddComponent<Camera>().Depth = 2;
+    }
+
+    static GameObject Part(Scene scene, GameObject parent, string name, Mesh mesh, Material material)
+    {
+        var obj = scene.Create(name, parent);
+        var r = obj.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = material;
+        return obj;
+    }
+
+    static List<(Transform, Transform)> Wheels(Scene scene, GameObject car, VehicleSpec spec)
+    {
+        var tyre = CarPartMeshes.Tyre(spec.WheelRadiusM, spec.WheelWidthM);
+        var rim = CarPartMeshes.Rim(spec.WheelRadiusM, spec.WheelWidthM);
+        var rubber = new Material(new Color(0.08f, 0.08f, 0.09f), name: "tyre");
+        var metal = new Material(Color.Lerp(Color.FromHex(spec.TrimColor!), new Color(0.8f, 0.8f, 0.82f), 0.5f), name: "rim");
+        float rest = RideHeightM(spec);
+        var list = new List<(Transform, Transform)>();
+        foreach (var (axle, i) in spec.Axles!.Select((a, i) => (a, i)))
+        {
+            foreach (var side in new[] { -1f, 1f })
+            {
+                var pivot = scene.Create($"Wheel {i}{(side < 0 ? "L" : "R")}", car);
+                pivot.Transform.LocalPosition = new Vector3(side * axle.HalfTrackM, spec.WheelRadiusM - rest, axle.ForwardM);
+                var spin = scene.Create("Spin", pivot);
+                Part(scene, spin, "Tyre", tyre, rubber);
+                Part(scene, spin, "Rim", rim, metal);
+                list.Add((pivot.Transform, spin.Transform));
+            }
+        }
+        return list;
+    }
+
+    static Material Lamps(Scene scene, GameObject car, CarBodyStyle style, Vector3 size)
+    {
+        var lower = style.Prisms[0];
+        float y = style.LampHeight * size.Y, x = style.LampSide * size.X, lampW = size.X * 0.18f, lampH = size.Y * 0.07f;
+        var head = new Material(new Color(1f, 0.97f, 0.85f), name: "head lamp") { Emission = new Color(0.9f, 0.9f, 0.8f) };
+        var tail = new Material(new Color(0.7f, 0.05f, 0.03f), name: "brake lamp");
+        var lamp = CarPartMeshes.Lamp(lampW, lampH);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            Part(scene, car, "HeadLamp", lamp, head).Transform.LocalPosition = new Vector3(side * x, y, lower.MaxZ * size.Z + 0.01f);
+            Part(scene, car, "BrakeLamp", lamp, tail).Transform.LocalPosition = new Vector3(side * x, y, lower.MinZ * size.Z - 0.01f);
+        }
+        return tail;
+    }
+}

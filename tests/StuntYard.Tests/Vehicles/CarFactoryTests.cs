@@ -1,0 +1,114 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Physics;
+using Engine.Rendering;
+using StuntYard.Components;
+using StuntYard.Content.Cars;
+
+namespace StuntYard.Tests.Vehicles;
+
+public class CarFactoryTests
+{
+    public static TheoryData<int> CarIndices => new() { 0, 1, 2, 3, 4 };
+
+    static GameObject BuildOne(HeadlessHost host, int index, bool display)
+    {
+        GameObject? car = null;
+        host.Runtime.Scenes.Registry.Register("Garage test", scene =>
+        {
+            var spec = VehicleCatalog.Standard[index];
+            car = display ? CarFactory.BuildDisplay(scene, spec, Vector3.Zero, Quaternion.Identity)
+                          : CarFactory.Build(scene, spec, Vector3.Zero, Quaternion.Identity);
+        });
+        host.Start("Garage test");
+        return car!;
+    }
+
+    [Theory]
+    [MemberData(nameof(CarIndices))]
+    public void DrivableCar_HasTheLayoutTheGameReliesOn(int index)
+    {
+        using var g = new TestGame();
+        var car = BuildOne(g.Host, index, display: false);
+
+        Assert.Equal("gadi", car.Tag);
+        var finish = car.Transform.GetChild(0).GameObject;
+        Assert.Equal(CarFactory.FinishViewName, finish.Name);
+        Assert.False(finish.ActiveSelf);
+        Assert.NotNull(finish.GetComponentInChildren<Camera>(includeInactive: true));
+        var effect = car.Transform.GetChild(1).GameObject;
+        Assert.Equal(CarFactory.EffectName, effect.Name);
+        Assert.False(effect.ActiveSelf);
+
+        var body = car.GetComponent<Rigidbody>()!;
+        Assert.Equal(CollisionDetectionMode.Continuous, body.CollisionDetection);
+        Assert.Equal(VehicleCatalog.Standard[index].MassKg, body.Mass);
+        var colliders = car.GetComponentsInChildren<BoxCollider>();
+        Assert.NotEmpty(colliders);
+        Assert.All(colliders, c => Assert.Equal("gadi", c.Tag));
+        Assert.False(car.GetComponent<VehicleController>()!.Enabled);
+        Assert.Equal(4, car.GetComponent<VehicleVisuals>()!.Wheels.Count);
+    }
+
+    [Fact]
+    public void DisplayCar_HasNoPhysicsAndIsNotTagged()
+    {
+        using var g = new TestGame();
+        var car = BuildOne(g.Host, 4, display: true);
+
+        Assert.Equal("Untagged", car.Tag);
+        Assert.Null(car.GetComponent<Rigidbody>());
+        Assert.Null(car.GetComponent<VehicleController>());
+        Assert.Empty(car.GetComponentsInChildren<Collider>(includeInactive: true));
+        Assert.Equal(CarFactory.FinishViewName, car.Transform.GetChild(0).Name);
+        Assert.Equal(CarFactory.EffectName, car.Transform.GetChild(1).Name);
+    }
+
+    [Fact]
+    public void EachCar_HasItsOwnPaintTexture()
+    {
+        using var g = new TestGame();
+        GameObject a = null!, b = null!;
+        g.Host.Runtime.Scenes.Registry.Register("Two", scene =>
+        {
+            a = CarFactory.Build(scene, VehicleCatalog.Standard[0], Vector3.Zero, Quaternion.Identity);
+            b = CarFactory.BuildDisplay(scene, VehicleCatalog.Standard[0], new Vector3(5, 0, 0), Quaternion.Identity);
+        });
+        g.Host.Start("Two");
+
+        var ta = CarFactory.BodyMaterial(a).MainTexture!;
+        var tb = CarFactory.BodyMaterial(b).MainTexture!;
+        Assert.NotSame(ta, tb);
+        Assert.Equal((1024, 1024), (ta.Width, ta.Height));
+    }
+
+    [Theory]
+    [MemberData(nameof(CarIndices))]
+    public void BodyPanels_EachStayInsideTheirOwnRegion(int index)
+    {
+        var spec = VehicleCatalog.Standard[index];
+        var body = CarBodyMesh.Build(CarBodyStyles.Get(spec.Body!), new Vector3(spec.BodyWidthM, spec.BodyHeightM, spec.BodyLengthM));
+
+        Assert.All(body.Shell.Uv, uv => Assert.True(uv.X is >= 0 and <= 1 && uv.Y is >= 0 and <= 1, $"uv {uv} outside the texture"));
+        foreach (var p in body.Panels)
+        {
+            var r = BodyPanels.Regions[p.Panel];
+            Assert.True(p.X >= r.X - 0.01f && p.Y >= r.Y - 0.01f && p.X + p.W <= r.X + r.W + 0.01f && p.Y + p.H <= r.Y + r.H + 0.01f,
+                $"{p.Panel} at {p.X},{p.Y} {p.W}x{p.H} leaves its region {r}");
+        }
+        Assert.Contains(body.Panels, p => p.Panel == BodyPanels.Hood);
+        Assert.Contains(body.Panels, p => p.Panel == BodyPanels.Left);
+        Assert.Contains(body.Panels, p => p.Panel == BodyPanels.Right);
+    }
+
+    [Fact]
+    public void FiveBodies_HaveFiveSilhouettes()
+    {
+        var outlines = VehicleCatalog.Standard.Vehicles
+            .Select(s => CarBodyMesh.Build(CarBodyStyles.Get(s.Body!), new Vector3(s.BodyWidthM, s.BodyHeightM, s.BodyLengthM)).Shell)
+            .Select(m => (m.BoundsSize, m.TriangleCount))
+            .ToList();
+        Assert.Equal(5, outlines.Distinct().Count());
+    }
+}
