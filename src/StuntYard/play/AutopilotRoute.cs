@@ -73,7 +73,7 @@ public sealed class AutopilotRoute
     public float SpeedLimit(float along, float brakeMPerS2, float horizon = 45f)
     {
         int i = Segment(along);
-        float limit = Lerp(speeds[i], speeds[Math.Min(i + 1, speeds.Length - 1)], along, i);
+        float limit = MathF.Max(speeds[i], speeds[Math.Min(i + 1, speeds.Length - 1)]);
         for (int j = i + 1; j < points.Length && distance[j] <= along + horizon; j++)
         {
             float ahead = distance[j] - along;
@@ -88,13 +88,6 @@ public sealed class AutopilotRoute
         for (int j = Segment(along) + 1; j < points.Length && distance[j] <= along + ahead; j++)
             if (boosts[j]) return true;
         return false;
-    }
-
-    float Lerp(float a, float b, float along, int i)
-    {
-        if (i + 1 >= points.Length) return a;
-        float t = Math.Clamp((along - distance[i]) / MathF.Max(1e-4f, distance[i + 1] - distance[i]), 0, 1);
-        return a + (b - a) * t;
     }
 
     int Segment(float along)
