@@ -1,5 +1,10 @@
+using System.Diagnostics;
 using Engine.Core;
+using Engine.Desktop.Rendering;
+using Engine.Desktop.Ui;
 using Engine.Hosting;
+using Engine.Input;
+using Raylib_cs;
 
 namespace Engine.Desktop;
 
@@ -10,7 +15,49 @@ public static class DesktopHost
     public static int Run(SceneRegistry scenes, HostOptions options, DesktopOptions desktop, string firstScene,
         Action<Runtime> prepare, Func<Runtime, bool> shouldStop, Func<string?> resultLine)
     {
-        Console.Error.WriteLine("The window host is not available yet; run with --headless.");
-        return 1;
+        if (MissingDisplay() is { } why)
+        {
+            Console.Error.WriteLine(why);
+            return 1;
+        }
+        var platform = new DesktopPlatform();
+        var runtime = RuntimeFactory.Create(platform, scenes, options);
+        platform.Report = runtime.Log.Write;
+        if (runtime.Log.FilePath != null) Console.WriteLine($"log: {runtime.Log.FilePath}");
+        var settingsFile = options.Paths != null ? WindowSettings.FileIn(options.Paths.ConfigDir) : null;
+        var settings = settingsFile != null ? WindowSettings.Load(settingsFile, runtime.Log.Write) : new WindowSettings();
+
+        using var window = Window.Open(runtime.Log, settings, desktop.Fullscreen ?? settings.Fullscreen);
+        if (window == null)
+        {
+            Console.Error.WriteLine("StuntYard could not open a window: the display refused an OpenGL 3.3 window.");
+            runtime.Dispose();
+            return 1;
+        }
+        int code;
+        try
+        {
+            code = new FrameRunner(runtime, platform, window, options, desktop).Run(firstScene, prepare, shouldStop);
+        }
+        catch (Exception e)
+        {
+            runtime.Log.EchoToStandardError = false;
+            runtime.Log.Write($"error: the window host failed: {e}");
+            Console.Error.WriteLine($"StuntYard stopped: {e.GetType().Name}: {e.Message}");
+            code = 1;
+        }
+        if (settingsFile != null) window.Settings.Save(settingsFile, runtime.Log.Write);
+        if (code == 0 && resultLine() is { } line) Console.WriteLine(line);
+        runtime.Prefs.Flush();
+        runtime.Dispose();
+        return code;
+    }
+
+    static string? MissingDisplay()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        bool x = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        return x || wayland ? null : "StuntYard needs a display to open its window (DISPLAY is not set); use --headless to run without one.";
     }
 }

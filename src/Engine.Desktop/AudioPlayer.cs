@@ -1,0 +1,142 @@
+using Engine.Audio;
+using Engine.Core;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Plays the runtime's sound requests through raylib. Each clip becomes one sound, kept in its host handle;
+/// one-shots play on aliases so they can overlap. With no audio device everything stays silent.
+/// </summary>
+internal sealed unsafe class AudioPlayer
+{
+    sealed class ClipSound
+    {
+        public Sound Sound;
+        public readonly List<Sound> Aliases = new();
+    }
+
+    const int AliasesPerClip = 6;
+    readonly List<AudioRequest> requests = new();
+    readonly List<ClipSound> loaded = new();
+    readonly Dictionary<AudioSource, (ClipSound Clip, Sound Sound)> playing = new();
+    readonly List<AudioSource> finished = new();
+    bool wasPaused;
+
+    public bool Ready { get; }
+
+    public AudioPlayer(LogBook log)
+    {
+        Raylib.InitAudioDevice();
+        Ready = Raylib.IsAudioDeviceReady();
+        if (!Ready) log.Write("audio: no output device; sound stays silent");
+    }
+
+    public void Update(AudioSystem audio)
+    {
+        requests.Clear();
+        audio.Drain(requests);
+        if (!Ready) return;
+        Raylib.SetMasterVolume(audio.Paused ? 0 : Math.Clamp(audio.Volume, 0, 1));
+        if (audio.Paused != wasPaused) PauseAll(audio.Paused);
+        wasPaused = audio.Paused;
+        foreach (var r in requests) Handle(r, audio.Paused);
+        ForgetFinished();
+    }
+
+    void Handle(AudioRequest r, bool paused)
+    {
+        switch (r.Kind)
+        {
+            case AudioRequestKind.Stop:
+                if (playing.Remove(r.Source, out var p)) Raylib.StopSound(p.Sound);
+                break;
+            case AudioRequestKind.OneShot when r.Clip != null && !paused:
+                var clip = Sound(r.Clip);
+                var shot = FreeAlias(clip);
+                Raylib.SetSoundVolume(shot, Math.Clamp(r.Volume, 0, 1));
+                Raylib.SetSoundPitch(shot, Math.Max(0.05f, r.Source.Pitch));
+                Raylib.PlaySound(shot);
+                break;
+            case AudioRequestKind.Play when r.Clip != null:
+                if (playing.Remove(r.Source, out var old)) Raylib.StopSound(old.Sound);
+                var cs = Sound(r.Clip);
+                var voice = FreeAlias(cs);
+                Raylib.SetSoundVolume(voice, Math.Clamp(r.Volume, 0, 1));
+                Raylib.SetSoundPitch(voice, Math.Max(0.05f, r.Source.Pitch));
+                Raylib.PlaySound(voice);
+                if (paused) Raylib.PauseSound(voice);
+                playing[r.Source] = (cs, voice);
+                break;
+        }
+    }
+
+    // Looping sources start again when they run out; single plays are let go.
+    void ForgetFinished()
+    {
+        finished.Clear();
+        foreach (var (source, p) in playing)
+        {
+            if (Raylib.IsSoundPlaying(p.Sound) || wasPaused) continue;
+            if (source.Loop && source.IsPlaying && !source.GameObject.IsDestroyed) Raylib.PlaySound(p.Sound);
+            else finished.Add(source);
+        }
+        foreach (var s in finished)
+        {
+            playing.Remove(s);
+            s.IsPlaying = false;
+        }
+    }
+
+    void PauseAll(bool pause)
+    {
+        foreach (var (_, p) in playing)
+        {
+            if (pause) Raylib.PauseSound(p.Sound);
+            else Raylib.ResumeSound(p.Sound);
+        }
+    }
+
+    ClipSound Sound(AudioClip clip)
+    {
+        if (clip.HostHandle is ClipSound cs) return cs;
+        cs = new ClipSound();
+        var pcm = new short[clip.Samples.Length];
+        for (int i = 0; i < pcm.Length; i++) pcm[i] = (short)(Math.Clamp(clip.Samples[i], -1f, 1f) * short.MaxValue);
+        fixed (short* p = pcm)
+        {
+            var wave = new Wave
+            {
+                SampleCount = (uint)(pcm.Length / Math.Max(1, clip.Channels)),
+                SampleRate = (uint)clip.SampleRate,
+                SampleSize = 16,
+                Channels = (uint)Math.Max(1, clip.Channels),
+                Data = p,
+            };
+            cs.Sound = Raylib.LoadSoundFromWave(wave);
+        }
+        for (int i = 0; i < AliasesPerClip; i++) cs.Aliases.Add(Raylib.LoadSoundAlias(cs.Sound));
+        clip.HostHandle = cs;
+        loaded.Add(cs);
+        return cs;
+    }
+
+    static Sound FreeAlias(ClipSound cs)
+    {
+        foreach (var a in cs.Aliases) if (!Raylib.IsSoundPlaying(a)) return a;
+        Raylib.StopSound(cs.Aliases[0]);
+        return cs.Aliases[0];
+    }
+
+    public void Close()
+    {
+        if (!Ready) return;
+        foreach (var cs in loaded)
+        {
+            foreach (var a in cs.Aliases) Raylib.UnloadSoundAlias(a);
+            Raylib.UnloadSound(cs.Sound);
+        }
+        loaded.Clear();
+        Raylib.CloseAudioDevice();
+    }
+}

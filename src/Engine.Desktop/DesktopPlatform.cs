@@ -1,0 +1,32 @@
+using System.Diagnostics;
+using Engine.Hosting;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>The window's size in window pixels, the browser, and quitting, for the runtime.</summary>
+internal sealed class DesktopPlatform : IPlatform
+{
+    public int ScreenWidth => Raylib.IsWindowReady() ? Raylib.GetScreenWidth() : WindowSettings.DefaultWidth;
+    public int ScreenHeight => Raylib.IsWindowReady() ? Raylib.GetScreenHeight() : WindowSettings.DefaultHeight;
+    public bool QuitCalled { get; private set; }
+    public Action<string>? Report { get; set; }
+
+    public void OpenUrl(string url)
+    {
+        var opener = OperatingSystem.IsWindows() ? null : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        try
+        {
+            var start = opener == null
+                ? new ProcessStartInfo(url) { UseShellExecute = true }
+                : new ProcessStartInfo(opener) { UseShellExecute = false, ArgumentList = { url } };
+            using var _ = Process.Start(start);
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Report?.Invoke($"could not open {url}: {e.Message}");
+        }
+    }
+
+    public void Quit() => QuitCalled = true;
+}

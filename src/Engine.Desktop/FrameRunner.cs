@@ -1,0 +1,105 @@
+using System.Diagnostics;
+using Engine.Core;
+using Engine.Desktop.Rendering;
+using Engine.Desktop.Ui;
+using Engine.Hosting;
+using Engine.Input;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>One frame after another: input in, the runtime's frame, sound, then the 3D view, screen UI, GUI and error bar.</summary>
+internal sealed class FrameRunner
+{
+    readonly Runtime runtime;
+    readonly DesktopPlatform platform;
+    readonly Window window;
+    readonly HostOptions options;
+    readonly DesktopOptions desktop;
+
+    public FrameRunner(Runtime runtime, DesktopPlatform platform, Window window, HostOptions options, DesktopOptions desktop)
+    {
+        this.runtime = runtime;
+        this.platform = platform;
+        this.window = window;
+        this.options = options;
+        this.desktop = desktop;
+    }
+
+    public int Run(string firstScene, Action<Runtime> prepare, Func<Runtime, bool> shouldStop)
+    {
+        var log = runtime.Log;
+        var gpu = new GpuCache();
+        var scene = new SceneRenderer(gpu);
+        if (!scene.ShaderReady) log.Write("error: the mesh shader did not compile; 3D objects will not show");
+        var fonts = new FontLibrary(log);
+        var text = new TextPainter(fonts);
+        var ui = new UiRenderer(gpu, text);
+        var errorBar = new ErrorBar(text);
+        var audio = new AudioPlayer(log);
+        var input = new InputFeeder();
+        try
+        {
+            runtime.MakeCurrent();
+            prepare(runtime);
+            if (!runtime.Scenes.LoadNow(firstScene))
+            {
+                Console.Error.WriteLine(runtime.Errors.LastOrDefault() ?? $"Could not open {firstScene}.");
+                return 1;
+            }
+            var clock = Stopwatch.StartNew();
+            double last = 0;
+            bool first = true;
+            while (!Raylib.WindowShouldClose())
+            {
+                double now = clock.Elapsed.TotalSeconds;
+                float dt = first ? 1f / 60f : (float)(now - last);
+                last = now;
+                bool shoot = HostKeys(input);
+                errorBar.Update(runtime, now);
+                input.Feed(runtime.Input);
+                runtime.Loop.RunFrame(dt);
+                audio.Update(runtime.Audio);
+
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                scene.Draw(runtime);
+                ui.Draw(runtime);
+                runtime.Loop.RunGui();
+                errorBar.Draw();
+                bool stop = shouldStop(runtime) || platform.QuitCalled;
+                if (stop && desktop.Screenshot != null) Screenshots.Save(desktop.Screenshot, log);
+                if (shoot && options.Paths != null) Screenshots.Save(Screenshots.NextIn(options.Paths.StateDir), log);
+                Raylib.EndDrawing();
+                window.Track();
+                if (first)
+                {
+                    first = false;
+                    log.Write($"first frame after {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms from launch");
+                }
+                if (stop) break;
+            }
+            return 0;
+        }
+        finally
+        {
+            audio.Close();
+            scene.Unload();
+            fonts.Unload();
+            gpu.UnloadAll();
+        }
+    }
+
+    /// <summary>Keys the window keeps for itself: F11 and Alt+Enter switch fullscreen; F12 asks for a screenshot.</summary>
+    bool HostKeys(InputFeeder input)
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) window.ToggleFullscreen();
+        if (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)))
+        {
+            window.ToggleFullscreen();
+            input.Swallow(KeyCode.Return);
+        }
+        return Raylib.IsKeyPressed(KeyboardKey.F12);
+    }
+}

@@ -1,0 +1,275 @@
+using Engine.Core;
+using Engine.Rendering;
+using Raylib_cs;
+using EngineColor = Engine.Rendering.Color;
+
+namespace Engine.Desktop.Rendering;
+
+/// <summary>
+/// Draws the loaded scenes through every active camera, lowest depth first: sky or clear, then opaque meshes
+/// grouped by material and mesh, then transparent ones far to near. What lies outside a camera's frustum or
+/// beyond its layer's cull distance is skipped. One directional light, hemispheric ambient, fog, and the
+/// first active projector cast onto what it covers.
+/// </summary>
+internal sealed class SceneRenderer
+{
+    struct Item
+    {
+        public MeshRenderer Renderer;
+        public Matrix4x4 World;
+        public Vector3 Center;
+        public float Radius;
+        public float Distance;
+        public int MaterialKey;
+        public int MeshKey;
+    }
+
+    sealed class OpaqueOrder : IComparer<Item>
+    {
+        public int Compare(Item a, Item b) => a.MaterialKey != b.MaterialKey ? a.MaterialKey.CompareTo(b.MaterialKey) : a.MeshKey.CompareTo(b.MeshKey);
+    }
+
+    sealed class FarToNear : IComparer<Item>
+    {
+        public int Compare(Item a, Item b) => b.Distance.CompareTo(a.Distance);
+    }
+
+    sealed class ByDepth : IComparer<Camera>
+    {
+        public int Compare(Camera? a, Camera? b) => a!.Depth.CompareTo(b!.Depth);
+    }
+
+    static readonly OpaqueOrder opaqueOrder = new();
+    static readonly FarToNear farToNear = new();
+    static readonly ByDepth byDepth = new();
+    static readonly RenderSettings defaultSettings = new();
+
+    readonly GpuCache gpu;
+    readonly MeshShader meshShader;
+    readonly SkyShader sky;
+    readonly List<Camera> cameras = new();
+    readonly List<Item> all = new();
+    readonly List<Item> opaque = new();
+    readonly List<Item> transparent = new();
+    Light? light;
+    Projector? projector;
+
+    public SceneRenderer(GpuCache gpu)
+    {
+        this.gpu = gpu;
+        meshShader = new MeshShader();
+        sky = new SkyShader();
+    }
+
+    public bool ShaderReady => meshShader.IsValid;
+    public int DrawnLastFrame { get; private set; }
+
+    public void Draw(Runtime runtime)
+    {
+        Collect(runtime);
+        DrawnLastFrame = 0;
+        var settings = runtime.Scenes.Active?.RenderSettings ?? defaultSettings;
+        foreach (var cam in cameras) DrawCamera(cam, settings);
+    }
+
+    void Collect(Runtime runtime)
+    {
+        cameras.Clear();
+        all.Clear();
+        light = null;
+        projector = null;
+        var list = runtime.Behaviours;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (!b.IsActiveAndEnabled) continue;
+            switch (b)
+            {
+                case MeshRenderer r when r.Mesh != null && r.Mesh.Vertices.Length > 0 && r.Material != null:
+                    all.Add(Describe(r));
+                    break;
+                case Camera c:
+                    cameras.Add(c);
+                    break;
+                case Light l when light == null:
+                    light = l;
+                    break;
+                case Projector p when projector == null && p.Material?.MainTexture != null:
+                    projector = p;
+                    break;
+            }
+        }
+        cameras.Sort(byDepth);
+    }
+
+    static Item Describe(MeshRenderer r)
+    {
+        var world = r.Transform.LocalToWorld;
+        var mesh = r.Mesh!;
+        var center = Vector3.Transform(mesh.BoundsCenter, world);
+        float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+        return new Item
+        {
+            Renderer = r,
+            World = world,
+            Center = center,
+            Radius = mesh.BoundsSize.Length() * 0.5f * scale,
+            MaterialKey = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(r.Material!),
+            MeshKey = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(mesh),
+        };
+    }
+
+    void DrawCamera(Camera cam, RenderSettings settings)
+    {
+        int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+        int fw = Raylib.GetRenderWidth(), fh = Raylib.GetRenderHeight();
+        var (vx, vy, vw, vh) = cam.Viewport;
+        var screen = new Rectangle(vx * sw, vy * sh, vw * sw, vh * sh);
+        if (screen.Width < 1 || screen.Height < 1) return;
+        int fx = (int)(vx * fw), fwid = (int)(vw * fw), fhgt = (int)(vh * fh);
+        int fy = fh - (int)((vy + vh) * fh);
+
+        var pos = cam.Transform.Position;
+        var view = CameraMath.View(pos, cam.Transform.Rotation);
+        var proj = CameraMath.Perspective(cam.FieldOfView, screen.Width / screen.Height, cam.NearClip, cam.FarClip);
+        var viewProj = view * proj;
+
+        Raylib.BeginScissorMode((int)screen.X, (int)screen.Y, (int)screen.Width, (int)screen.Height);
+        Clear(cam, settings, screen, new Vector4(fx, fy, fwid, fhgt), viewProj, pos);
+        Rlgl.DrawRenderBatchActive();
+
+        var frustum = Frustum.From(viewProj);
+        Select(cam, frustum, pos);
+        if (opaque.Count + transparent.Count > 0 && meshShader.IsValid)
+        {
+            Rlgl.Viewport(fx, fy, fwid, fhgt);
+            Rlgl.EnableDepthTest();
+            Rlgl.EnableDepthMask();
+            meshShader.Begin();
+            SetFrame(settings, viewProj, pos);
+            DrawItems(opaque);
+            if (transparent.Count > 0)
+            {
+                Rlgl.DisableDepthMask();
+                DrawItems(transparent);
+                Rlgl.EnableDepthMask();
+            }
+            Rlgl.DisableVertexArray();
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.DisableTexture();
+            Rlgl.DisableShader();
+            Rlgl.DisableDepthTest();
+            Rlgl.Viewport(0, 0, fw, fh);
+        }
+        Raylib.EndScissorMode();
+    }
+
+    void Clear(Camera cam, RenderSettings settings, Rectangle screen, Vector4 fbViewport, in Matrix4x4 viewProj, Vector3 pos)
+    {
+        switch (cam.ClearFlags)
+        {
+            case CameraClear.Skybox:
+                ClearDepthOnly();
+                sky.Draw(screen, fbViewport, viewProj, pos, settings.SkyTop, settings.SkyHorizon,
+                    EngineColor.Lerp(settings.AmbientGround, settings.SkyHorizon, 0.35f));
+                break;
+            case CameraClear.SolidColor:
+                Raylib.ClearBackground(Convert.ToRaylib(cam.BackgroundColor));
+                break;
+            case CameraClear.DepthOnly:
+                ClearDepthOnly();
+                break;
+        }
+    }
+
+    static void ClearDepthOnly()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+    }
+
+    void Select(Camera cam, in Frustum frustum, Vector3 pos)
+    {
+        opaque.Clear();
+        transparent.Clear();
+        var distances = cam.LayerCullDistances;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var item = all[i];
+            int layer = item.Renderer.GameObject.Layer & 31;
+            if ((cam.CullingMask & (1 << layer)) == 0) continue;
+            float limit = distances.Length > layer && distances[layer] > 0 ? distances[layer] : cam.FarClip;
+            item.Distance = Vector3.Distance(pos, item.Center);
+            if (item.Distance - item.Radius > limit) continue;
+            if (!frustum.Touches(item.Center, item.Radius)) continue;
+            if (item.Renderer.Material!.Transparent) transparent.Add(item);
+            else opaque.Add(item);
+        }
+        opaque.Sort(opaqueOrder);
+        transparent.Sort(farToNear);
+    }
+
+    void SetFrame(RenderSettings settings, in Matrix4x4 viewProj, Vector3 pos)
+    {
+        var dir = light != null ? Vector3.Normalize(light.Transform.Forward) : new Vector3(0, -1, 0);
+        var col = light != null ? light.Color * light.Intensity : EngineColor.Black;
+        meshShader.SetFrame(viewProj, pos, dir, col, settings.AmbientSky, settings.AmbientGround,
+            settings.Fog, settings.FogColor, settings.FogStart, settings.FogEnd);
+        if (projector is { } p)
+        {
+            var t = p.Transform;
+            var m = CameraMath.Projector(t.Position, t.Rotation, p.Orthographic, p.OrthographicSize, p.FieldOfView, p.AspectRatio, p.NearClip, p.FarClip);
+            var tex = gpu.Texture(p.Material!.MainTexture!);
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.EnableTexture(tex.Texture.Id);
+            Rlgl.ActiveTextureSlot(0);
+            meshShader.SetProjector(true, m, p.Material.Color, Vector3.Normalize(t.Forward));
+        }
+        else meshShader.SetProjector(false, Matrix4x4.Identity, EngineColor.White, Vector3.UnitZ);
+    }
+
+    void DrawItems(List<Item> items)
+    {
+        Material? current = null;
+        bool projectorOn = projector != null;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            var r = item.Renderer;
+            var m = r.Material!;
+            if (!ReferenceEquals(m, current))
+            {
+                current = m;
+                uint texId = m.MainTexture != null ? gpu.Texture(m.MainTexture).Texture.Id : Rlgl.GetTextureIdDefault();
+                Rlgl.ActiveTextureSlot(0);
+                Rlgl.EnableTexture(texId);
+                meshShader.SetMaterial(m.Color, new Vector4(m.TextureScale, m.TextureOffset.X, m.TextureOffset.Y), m.Emission, m.Unlit);
+            }
+            if (projector != null)
+            {
+                bool wanted = (projector.IgnoreLayers & (1 << (r.GameObject.Layer & 31))) == 0;
+                if (wanted != projectorOn)
+                {
+                    projectorOn = wanted;
+                    meshShader.SetProjectorEnabled(wanted);
+                }
+            }
+            Matrix4x4.Invert(item.World, out var inv);
+            meshShader.SetObject(item.World, Matrix4x4.Transpose(inv));
+            gpu.Mesh(r.Mesh!).Draw();
+            DrawnLastFrame++;
+        }
+        if (projector != null && !projectorOn) meshShader.SetProjectorEnabled(true);
+    }
+
+    public void Unload()
+    {
+        meshShader.Unload();
+        sky.Unload();
+    }
+}

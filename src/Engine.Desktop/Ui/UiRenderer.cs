@@ -1,0 +1,113 @@
+using Engine.Core;
+using Engine.Desktop.Rendering;
+using Engine.UI;
+using Raylib_cs;
+using EngineColor = Engine.Rendering.Color;
+using EngineTexture = Engine.Rendering.Texture2D;
+using Image = Engine.UI.Image;
+
+namespace Engine.Desktop.Ui;
+
+/// <summary>Draws the active canvases over the 3D view, lowest sort order first, each element in its laid-out box.</summary>
+internal sealed class UiRenderer
+{
+    readonly GpuCache gpu;
+    readonly TextPainter text;
+
+    public UiRenderer(GpuCache gpu, TextPainter text)
+    {
+        this.gpu = gpu;
+        this.text = text;
+    }
+
+    public void Draw(Runtime runtime)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        float scale = Canvas.ScaleFor(w, h);
+        var area = Canvas.ReferenceArea(w, h);
+        Rlgl.DisableBackfaceCulling();
+        foreach (var canvas in runtime.Ui.ActiveCanvases()) Visit(canvas.GameObject, area, scale);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    void Visit(GameObject obj, UiBox parent, float scale)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        var box = parent;
+        if (obj.GetComponent<UiRect>() is { } rect)
+        {
+            box = rect.Layout(parent);
+            DrawGraphics(obj, box.Scaled(scale), scale);
+        }
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Visit(children[i].GameObject, box, scale);
+    }
+
+    void DrawGraphics(GameObject obj, UiBox screen, float scale)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not UiGraphic { IsActiveAndEnabled: true } g) continue;
+            switch (g)
+            {
+                case Image image:
+                    DrawImage(image, screen, scale, Tint(obj, image.Color));
+                    break;
+                case RawImage raw when raw.Texture != null:
+                    var (x, y, uw, vh) = raw.UvRect;
+                    QuadPainter.Quad(screen, TextureId(raw.Texture), x, y, x + uw, y + vh, Tint(obj, raw.Color));
+                    break;
+                case Text t:
+                    text.Draw(t.Value, screen, t.FontSize * scale, t.Alignment, t.Color, t.Bold, t.Wrap, t.Shadow);
+                    break;
+            }
+        }
+    }
+
+    static EngineColor Tint(GameObject obj, EngineColor c) => obj.GetComponent<Button>() is { } b ? c * b.StateColor : c;
+
+    uint TextureId(EngineTexture? t) => t != null ? gpu.Texture(t).Texture.Id : Rlgl.GetTextureIdDefault();
+
+    void DrawImage(Image image, UiBox box, float scale, EngineColor color)
+    {
+        if (box.Width <= 0 || box.Height <= 0) return;
+        float f = Math.Clamp(image.FillAmount, 0, 1);
+        uint tex = TextureId(image.Texture);
+        switch (image.FillMethod)
+        {
+            case FillMethod.Horizontal:
+                float fw = box.Width * f;
+                if (image.FillOrigin == 1) QuadPainter.Quad(box with { X = box.Right - fw, Width = fw }, tex, 1 - f, 0, 1, 1, color);
+                else QuadPainter.Quad(box with { Width = fw }, tex, 0, 0, f, 1, color);
+                break;
+            case FillMethod.Vertical:
+                float fh = box.Height * f;
+                if (image.FillOrigin == 1) QuadPainter.Quad(box with { Height = fh }, tex, 0, 1 - f, 1, 1, color);
+                else QuadPainter.Quad(box with { Y = box.Bottom - fh, Height = fh }, tex, 0, 0, 1, f, color);
+                break;
+            case FillMethod.Radial360:
+                QuadPainter.Radial(box, tex, f, image.FillOrigin, image.FillClockwise, color);
+                break;
+            default:
+                if (image.CornerRadius > 0 && image.Texture == null)
+                {
+                    Raylib.DrawRectangleRounded(Rect(box), Roundness(box, image.CornerRadius * scale), 8, Rendering.Convert.ToRaylib(color));
+                }
+                else QuadPainter.Quad(box, tex, 0, 0, 1, 1, color);
+                break;
+        }
+        if (image.OutlineWidth > 0 && image.OutlineColor.A > 0)
+        {
+            var outline = Rendering.Convert.ToRaylib(image.OutlineColor);
+            float thick = MathF.Max(1, image.OutlineWidth * scale);
+            if (image.CornerRadius > 0) Raylib.DrawRectangleRoundedLinesEx(Rect(box), Roundness(box, image.CornerRadius * scale), 8, thick, outline);
+            else Raylib.DrawRectangleLinesEx(Rect(box), thick, outline);
+        }
+    }
+
+    static Rectangle Rect(UiBox b) => new(b.X, b.Y, b.Width, b.Height);
+
+    static float Roundness(UiBox b, float radius) => Math.Clamp(2 * radius / MathF.Max(1, MathF.Min(b.Width, b.Height)), 0, 1);
+}

@@ -1,0 +1,71 @@
+using Engine.Core;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>The native window: opened resizable, high-DPI aware and with VSync, switched between windowed and borderless fullscreen.</summary>
+internal sealed class Window : IDisposable
+{
+    int windowedWidth, windowedHeight;
+
+    Window(WindowSettings settings)
+    {
+        Settings = settings;
+        windowedWidth = settings.Width;
+        windowedHeight = settings.Height;
+    }
+
+    public WindowSettings Settings { get; private set; }
+    public bool Fullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    public static Window? Open(LogBook log, WindowSettings settings, bool fullscreen)
+    {
+        NativeLog.Attach(log);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (settings.VSync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        // A failed open explains itself in one line; raylib's own account of it goes to the log file only.
+        bool echo = log.EchoToStandardError;
+        log.EchoToStandardError = false;
+        Raylib.InitWindow(settings.Width, settings.Height, "StuntYard");
+        log.EchoToStandardError = echo;
+        if (!Raylib.IsWindowReady())
+        {
+            NativeLog.Detach();
+            return null;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 240);
+        var w = new Window(settings);
+        if (fullscreen) w.ToggleFullscreen();
+        return w;
+    }
+
+    public void ToggleFullscreen()
+    {
+        if (!Fullscreen)
+        {
+            windowedWidth = Raylib.GetScreenWidth();
+            windowedHeight = Raylib.GetScreenHeight();
+        }
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Notes the windowed size so the next run opens the same.</summary>
+    public void Track()
+    {
+        if (!Fullscreen)
+        {
+            windowedWidth = Raylib.GetScreenWidth();
+            windowedHeight = Raylib.GetScreenHeight();
+        }
+        Settings = Settings with { Width = windowedWidth, Height = windowedHeight, Fullscreen = Fullscreen };
+    }
+
+    public void Dispose()
+    {
+        Track();
+        Raylib.CloseWindow();
+        NativeLog.Detach();
+    }
+}

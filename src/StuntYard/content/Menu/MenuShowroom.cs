@@ -1,0 +1,83 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using StuntYard.Frontend;
+
+namespace StuntYard.Content.Menu;
+
+/// <summary>The 3D side of the menu scene: a stunt yard behind the main menu (cam1) and a showroom turntable with the five cars (cam2).</summary>
+public static class MenuShowroom
+{
+    public static readonly Vector3 TurntableCentre = new(0, 0, 0);
+    static readonly Vector3 YardCentre = new(40, 0, 0);
+
+    public sealed record Parts(GameObject Cam1, GameObject Cam2, GameObject[] Displays, Turntable[] Turntables);
+
+    public static Parts Build(Scene scene, IReadOnlyList<GarageCar> cars)
+    {
+        var rs = scene.RenderSettings;
+        rs.SkyTop = Color.FromHex("#1D3B6Bff");
+        rs.SkyHorizon = Color.FromHex("#F2A65Aff");
+        rs.FogColor = Color.FromHex("#C98B5Eff");
+        rs.FogStart = 60;
+        rs.FogEnd = 260;
+
+        var sun = scene.Create("Sun");
+        sun.AddComponent<Light>().Intensity = 1.1f;
+        sun.Transform.Rotation = MathUtil.Euler(40, -35, 0);
+
+        Solid(scene, "Ground", Primitives.Plane(400, 400, 40), new Vector3(0, 0, 0), "#3A3F47ff");
+        Solid(scene, "TurntableBase", Primitives.Cylinder(3.4f, 0.16f, 48), TurntableCentre + new Vector3(0, 0.08f, 0), "#2B3342ff");
+        Solid(scene, "TurntableTop", Primitives.Cylinder(3.1f, 0.06f, 48), TurntableCentre + new Vector3(0, 0.19f, 0), "#FF8A1Fff");
+        Solid(scene, "ShowroomWall", Primitives.Box(new Vector3(24, 8, 0.4f)), TurntableCentre + new Vector3(0, 4, 7), "#1B2433ff");
+
+        var displays = new GameObject[cars.Count];
+        var turntables = new Turntable[cars.Count];
+        for (int i = 0; i < cars.Count; i++)
+        {
+            var display = scene.Create("VehicleDisplay" + (i + 1));
+            display.Transform.Position = TurntableCentre + new Vector3(0, 0.22f, 0);
+            display.Transform.Rotation = MathUtil.Euler(0, 210, 0);
+            MenuCarModel.Build(display, Color.FromHex(cars[i].Paint), i);
+            var spin = display.AddComponent<Turntable>();
+            spin.Enabled = false;
+            turntables[i] = spin;
+            displays[i] = display;
+            if (i > 0) display.SetActive(false);
+        }
+
+        Solid(scene, "YardRamp", Primitives.Ramp(5, 9, 2.6f), YardCentre + new Vector3(0, 0, 4), "#C9CED6ff");
+        Solid(scene, "YardLanding", Primitives.Box(new Vector3(5, 2.6f, 6)), YardCentre + new Vector3(0, 1.3f, 16), "#C9CED6ff");
+        for (int i = 0; i < 6; i++)
+            Solid(scene, "YardCone" + i, Primitives.Cylinder(0.22f, 0.7f, 12), YardCentre + new Vector3(-4.5f + (i % 2) * 9, 0.35f, -2 + i * 3), "#FF8A1Fff");
+        var hero = scene.Create("YardCar");
+        hero.Transform.Position = YardCentre + new Vector3(0.4f, 0, -3.5f);
+        hero.Transform.Rotation = MathUtil.Euler(0, 8, 0);
+        MenuCarModel.Build(hero, Color.FromHex(cars[0].Paint), 0);
+
+        var cam1 = scene.Create("cam1");
+        var menuCam = cam1.AddComponent<Camera>();
+        menuCam.Depth = 1;
+        menuCam.FieldOfView = 50;
+        cam1.Transform.Position = YardCentre + new Vector3(-9, 2.2f, -12);
+        cam1.Transform.LookAt(YardCentre + new Vector3(-3.5f, 1.4f, 3));
+
+        var cam2 = scene.Create("cam2");
+        var garageCam = cam2.AddComponent<Camera>();
+        garageCam.FieldOfView = 42;
+        cam2.Transform.Position = TurntableCentre + new Vector3(0, 2.6f, -9.5f);
+        cam2.Transform.LookAt(TurntableCentre + new Vector3(0, 0.55f, 0));
+        cam2.SetActive(false);
+
+        return new Parts(cam1, cam2, displays, turntables);
+    }
+
+    static void Solid(Scene scene, string name, Mesh mesh, Vector3 position, string color)
+    {
+        var o = scene.Create(name);
+        o.Transform.Position = position;
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = new Material(Color.FromHex(color), name: name);
+    }
+}

@@ -1,0 +1,47 @@
+using StuntYard.State;
+using Xunit.Abstractions;
+
+namespace StuntYard.Tests.Desktop;
+
+public sealed class WindowTests : IDisposable
+{
+    readonly ITestOutputHelper output;
+    readonly string root = Path.Combine(Path.GetTempPath(), "stuntyard-window-tests", Guid.NewGuid().ToString("N"));
+
+    public WindowTests(ITestOutputHelper output) => this.output = output;
+
+    [Fact]
+    public void The_look_test_opens_a_window_and_leaves_a_picture_that_is_not_blank()
+    {
+        if (!GameProcess.CanOpenWindow(out var needsXvfb))
+        {
+            output.WriteLine("No display and no xvfb-run here: the window was not tried.");
+            return;
+        }
+        var shot = Path.Combine(root, "look.png");
+        var result = GameProcess.Run(new[] { "--scene", SceneNames.LookTest, "--frames", "120", "--screenshot", shot, "--data-dir", root }, needsXvfb);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
+        var png = PngPixels.Load(shot);
+        Assert.True(png.Width >= 640 && png.Height >= 360, $"screenshot is {png.Width}x{png.Height}");
+        Assert.True(png.BrightnessVariance() > 100, $"the picture is nearly flat (variance {png.BrightnessVariance():0.0})");
+        Assert.True(File.Exists(Path.Combine(root, "config", "window.json")), "the window size was not remembered");
+    }
+
+    [Fact]
+    public void Without_a_display_the_game_says_so_in_one_line_and_fails()
+    {
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+        var result = GameProcess.Run(new[] { "--scene", SceneNames.LookTest, "--frames", "5", "--data-dir", root }, environment: env);
+
+        Assert.NotEqual(0, result.ExitCode);
+        var lines = result.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains("display", lines[0], StringComparison.OrdinalIgnoreCase);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(root, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}
