@@ -13,7 +13,7 @@ sealed class DriveRig : IDisposable
 {
     public const string SceneName = "Drive Arena";
 
-    public DriveRig(int carIndex, float groundTiltDeg = 0, float dropHeightM = 0, Action<Scene>? extra = null)
+    public DriveRig(int carIndex, float groundTiltDeg = 0, float dropHeightM = 0, Action<Scene, GameObject>? extra = null)
     {
         Game = new TestGame();
         Game.Host.Runtime.Scenes.Registry.Register(SceneName, scene =>
@@ -26,7 +26,7 @@ sealed class DriveRig : IDisposable
             var buttons = VehicleButtonsLayout.Create(scene);
             var up = Vector3.Transform(Vector3.UnitY, ground.Transform.Rotation);
             Car = CarFactory.Build(scene, VehicleCatalog.Standard[carIndex], up * dropHeightM, ground.Transform.Rotation, buttons: buttons, driven: true);
-            extra?.Invoke(scene);
+            extra?.Invoke(scene, Car);
         });
         Game.Start(SceneName);
         Controller = Car.GetComponent<VehicleController>()!;

@@ -99,4 +99,42 @@ public class DrivingTests
         foreach (var w in rig.Chassis.Wheels)
             Assert.InRange(w.CompressionM / rig.Spec.SuspensionTravelM, 0.3f, 0.6f);
     }
+
+    [Theory]
+    [MemberData(nameof(Cars))]
+    public void Boost_AddsSpeedWhileTheChargeLasts(int car)
+    {
+        float plain, boosted, charge = VehicleCatalog.Standard[car].BoostChargeS;
+        using (var rig = new DriveRig(car))
+        {
+            rig.Hold(KeyCode.W);
+            rig.Seconds(charge);
+            plain = rig.SpeedKmh;
+        }
+        using (var rig = new DriveRig(car))
+        {
+            rig.Hold(KeyCode.W, KeyCode.LeftShift);
+            rig.Seconds(charge);
+            boosted = rig.SpeedKmh;
+            Assert.True(rig.Chassis.BoostFraction < 0.05f, "holding the boost for its charge uses the charge up");
+        }
+        Assert.True(boosted > plain * 1.15f, $"boost gave {boosted} km/h against {plain}");
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void Handbrake_LocksTheRearWheels(int car)
+    {
+        using var rig = new DriveRig(car);
+        rig.Hold(KeyCode.W);
+        rig.Until(() => rig.SpeedKmh >= 60, 10, "60 km/h");
+        rig.Release(KeyCode.W);
+        rig.Hold(KeyCode.Space);
+        rig.Seconds(0.5f);
+        Assert.True(rig.SpeedKmh < 55);
+        Assert.All(rig.Chassis.Wheels.Where(w => !w.Steered), w => Assert.Equal(0f, w.SpinRadPerS));
+        Assert.All(rig.Chassis.Wheels.Where(w => w.Steered), w => Assert.True(w.SpinRadPerS > 5));
+        Assert.True(rig.Chassis.IsBraking);
+    }
 }
