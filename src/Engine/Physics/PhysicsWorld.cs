@@ -42,6 +42,7 @@ public sealed class PhysicsWorld : IDisposable
         {
             Gravity = new JVector(0, -9.81f, 0),
             SubstepCount = Substeps,
+            AllowDeactivation = false,
             NarrowPhaseFilter = new TriangleEdgeCollisionFilter(),
         };
         rayFilter = AcceptsRay;

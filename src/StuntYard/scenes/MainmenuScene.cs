@@ -17,7 +17,7 @@ public static class MainmenuScene
     public static void Build(Scene scene)
     {
         ServiceObjects.Spawn(scene);
-        var cars = GarageCar.All;
+        var cars = GarageCar.Load();
         var showroom = MenuShowroom.Build(scene, cars);
 
         var canvas = Canvas(scene, "MenuCanvas");
@@ -55,7 +55,7 @@ public static class MainmenuScene
         garage.levelSelectionScript = levelScript;
         garage.loading = loading;
         garage.cam1 = showroom.Cam1;
-        GarageLayout.Build(garagePanel, garage, VehicleSpecFigures.Load(cars));
+        GarageLayout.Build(garagePanel, garage, cars);
 
         var levels = levelScript.AddComponent<Levelselection>();
         levels.click = Sounds.Click;

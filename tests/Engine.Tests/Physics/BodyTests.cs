@@ -155,4 +155,22 @@ public class BodyTests
         Assert.Equal(1, p.World.StaticCount);
         Assert.True(p.Get("Bottle").Transform.Position.Y < 1.2f, "the bottle fell with both its colliders");
     }
+
+    [Theory]
+    [InlineData(60f)]
+    [InlineData(120f)]
+    public void A_fast_continuous_body_stops_at_a_thin_wall(float speed)
+    {
+        using var p = new PhysicsHost(scene =>
+        {
+            PhysicsHost.Box(scene, "Wall", new Vector3(10, 0, 0), new Vector3(0.2f, 6, 6));
+            var bullet = PhysicsHost.Box(scene, "Bullet", Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f), body: true);
+            var rb = bullet.GetComponent<Rigidbody>()!;
+            rb.UseGravity = false;
+            rb.CollisionDetection = CollisionDetectionMode.Continuous;
+            rb.Velocity = new Vector3(speed, 0, 0);
+        });
+        p.Advance(0.5f);
+        Assert.True(p.Get("Bullet").Transform.Position.X < 10, $"went through to {p.Get("Bullet").Transform.Position}");
+    }
 }

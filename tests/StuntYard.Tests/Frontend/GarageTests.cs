@@ -7,7 +7,7 @@ namespace StuntYard.Tests.Frontend;
 
 public class GarageTests
 {
-    static int PriceOf(int index) => GarageCar.All[index].Price;
+    static int PriceOf(int index) => GarageCar.Prices[index];
 
     [Fact]
     public void FirstRun_ShowsBalanceZero_AndVehicleOneOwned()
@@ -30,7 +30,7 @@ public class GarageTests
     {
         using var g = new TestGame().Start(SceneNames.Mainmenu);
         OpenGarage(g);
-        for (int i = 1; i < GarageCar.All.Count; i++)
+        for (int i = 1; i < GarageCar.Prices.Count; i++)
         {
             g.Host.Click("RightButton");
             Assert.Equal("$" + PriceOf(i), Text(g, "PriceText"));

@@ -1,14 +1,29 @@
+using Engine.Core;
+using StuntYard.Components;
+
 namespace StuntYard.Content.Menu;
 
-/// <summary>How the garage shows one vehicle: its name, paint, shown and charged price, and fallback figures for its spec panel.</summary>
-public sealed record GarageCar(string Name, string Paint, int Price, int TopSpeedKmh, float ZeroTo100Seconds, int MassKg)
+/// <summary>One car as the garage shows it: its record from the vehicles' data (null if that data is unusable), its name, paint and price.</summary>
+public sealed record GarageCar(VehicleSpec? Spec, string Name, string Paint, int Price)
 {
-    public static readonly IReadOnlyList<GarageCar> All =
-    [
-        new("Rookie", "#E8442E", 0, 150, 7.8f, 1150),
-        new("Dune Hopper", "#F2B134", 250, 165, 7.0f, 1250),
-        new("Street Blade", "#2E86E8", 900, 185, 6.1f, 1180),
-        new("Night Runner", "#7C4DFF", 1800, 205, 5.2f, 1300),
-        new("Yard King", "#2EBD6B", 3000, 230, 4.4f, 1420),
-    ];
+    /// <summary>Shown and charged prices, in garage order; the first car is every player's own.</summary>
+    public static readonly IReadOnlyList<int> Prices = [0, 250, 900, 1800, 3000];
+
+    static readonly string[] FallbackNames = ["Starter", "Runner", "Hauler", "Hopper", "Flyer"];
+    static readonly string[] FallbackPaints = ["#E8C547", "#C8102E", "#3C6E9E", "#F26B1D", "#2EBD6B"];
+
+    /// <summary>The five garage cars; if the vehicles' data cannot be read the garage still shows simple stand-ins.</summary>
+    public static IReadOnlyList<GarageCar> Load()
+    {
+        VehicleCatalog? catalog = null;
+        try { catalog = VehicleCatalog.Standard; }
+        catch (VehicleDataException e) { Log.Write("The garage shows stand-in cars: " + e.Message); }
+        var cars = new List<GarageCar>();
+        for (int i = 0; i < Prices.Count; i++)
+        {
+            var spec = catalog != null && i < catalog.Count ? catalog[i] : null;
+            cars.Add(new GarageCar(spec, spec?.Name ?? FallbackNames[i], spec?.PaintColor ?? FallbackPaints[i], Prices[i]));
+        }
+        return cars;
+    }
 }

@@ -11,9 +11,9 @@ public static class GarageLayout
 {
     static readonly Vector2 SpecSize = new(330, 196);
 
-    public static void Build(GameObject panel, VehicleSelection garage, IReadOnlyList<VehicleSpecFigures> specs)
+    public static void Build(GameObject panel, VehicleSelection garage, IReadOnlyList<GarageCar> cars)
     {
-        var cars = GarageCar.All;
+        var specs = VehicleSpecFigures.For(cars);
         Button(panel, "GarageBackButton", "Back", TopLeft, new Vector2(40, 86), new Vector2(150, 54), ButtonStyle.Quiet, garage.BackButtonFun, MenuStyle.Body);
         Label(panel, "GarageTitle", "CHOOSE YOUR RIDE", MenuStyle.Heading, Top, new Vector2(0, 88), new Vector2(560, 50), bold: true);
 

@@ -25,6 +25,7 @@ public static class LevelSelectLayout
 
     public static void Build(GameObject panel, Levelselection levels)
     {
+        Shade(panel, "LevelBackdrop", MenuStyle.Backdrop.WithAlpha(0.9f));
         Button(panel, "LevelBackButton", "Back", TopLeft, new Vector2(40, 86), new Vector2(150, 54), ButtonStyle.Quiet, levels.BackButton, MenuStyle.Body);
         Label(panel, "LevelTitle", "PICK A LEVEL", MenuStyle.Heading, Top, new Vector2(0, 88), new Vector2(560, 50), bold: true);
 

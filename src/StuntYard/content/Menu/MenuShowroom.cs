@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
+using StuntYard.Content.Cars;
 using StuntYard.Frontend;
 
 namespace StuntYard.Content.Menu;
@@ -38,7 +39,7 @@ public static class MenuShowroom
             var display = scene.Create("VehicleDisplay" + (i + 1));
             display.Transform.Position = TurntableCentre + new Vector3(0, 0.22f, 0);
             display.Transform.Rotation = MathUtil.Euler(0, 210, 0);
-            MenuCarModel.Build(display, Color.FromHex(cars[i].Paint), i);
+            Car(scene, display, cars[i], i);
             var spin = display.AddComponent<Turntable>();
             spin.Enabled = false;
             turntables[i] = spin;
@@ -46,21 +47,21 @@ public static class MenuShowroom
             if (i > 0) display.SetActive(false);
         }
 
-        Solid(scene, "YardRamp", Primitives.Ramp(5, 9, 2.6f), YardCentre + new Vector3(0, 0, 4), "#C9CED6ff");
-        Solid(scene, "YardLanding", Primitives.Box(new Vector3(5, 2.6f, 6)), YardCentre + new Vector3(0, 1.3f, 16), "#C9CED6ff");
+        Solid(scene, "YardRamp", Primitives.Ramp(5, 9, 2.6f), YardCentre + new Vector3(0, 0, 4), "#8E99A8ff");
+        Solid(scene, "YardLanding", Primitives.Box(new Vector3(5, 2.6f, 6)), YardCentre + new Vector3(0, 1.3f, 16), "#7A8494ff");
         for (int i = 0; i < 6; i++)
             Solid(scene, "YardCone" + i, Primitives.Cylinder(0.22f, 0.7f, 12), YardCentre + new Vector3(-4.5f + (i % 2) * 9, 0.35f, -2 + i * 3), "#FF8A1Fff");
         var hero = scene.Create("YardCar");
         hero.Transform.Position = YardCentre + new Vector3(0.4f, 0, -3.5f);
         hero.Transform.Rotation = MathUtil.Euler(0, 8, 0);
-        MenuCarModel.Build(hero, Color.FromHex(cars[0].Paint), 0);
+        Car(scene, hero, cars[1], 1);
 
         var cam1 = scene.Create("cam1");
         var menuCam = cam1.AddComponent<Camera>();
         menuCam.Depth = 1;
         menuCam.FieldOfView = 50;
-        cam1.Transform.Position = YardCentre + new Vector3(-9, 2.2f, -12);
-        cam1.Transform.LookAt(YardCentre + new Vector3(-3.5f, 1.4f, 3));
+        cam1.Transform.Position = YardCentre + new Vector3(-8.5f, 1.7f, -11);
+        cam1.Transform.LookAt(YardCentre + new Vector3(-3.2f, 1.3f, 2));
 
         var cam2 = scene.Create("cam2");
         var garageCam = cam2.AddComponent<Camera>();
@@ -70,6 +71,13 @@ public static class MenuShowroom
         cam2.SetActive(false);
 
         return new Parts(cam1, cam2, displays, turntables);
+    }
+
+    /// <summary>The car as the vehicles' data builds it, or a simple stand-in when that data is unusable.</summary>
+    static void Car(Scene scene, GameObject holder, GarageCar car, int index)
+    {
+        if (car.Spec != null) CarFactory.BuildDisplay(scene, car.Spec, holder.Transform.Position, holder.Transform.Rotation, holder.Transform);
+        else MenuCarModel.Build(holder, Color.FromHex(car.Paint), index);
     }
 
     static void Solid(Scene scene, string name, Mesh mesh, Vector3 position, string color)
