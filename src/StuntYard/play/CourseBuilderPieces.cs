@@ -1,0 +1,101 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+using StuntYard.Content.Levels;
+using static StuntYard.Play.CourseBuilderParts;
+
+namespace StuntYard.Play;
+
+/// <summary>The driving surfaces of a course: the yard, roads, blocks, ramps, bridges, banked turns, containers and walls.</summary>
+internal static class CourseBuilderPieces
+{
+    const float GroundDepth = 2f;
+    const float BridgePillarSpacing = 10f;
+
+    public static void Ground(Scene scene, Transform parent, LevelGroundRecord ground, CourseKit kit)
+    {
+        var o = Place(scene, parent, "Ground", new Vector3(ground.Center.X, -GroundDepth, ground.Center.Y), Quaternion.Identity);
+        var size = new Vector3(ground.Size.X, GroundDepth, ground.Size.Y);
+        Draw(o, CourseMeshes.Block(size, 8f), kit.Tint(kit.Grass, ground.Color));
+        StandingBox(o, size);
+    }
+
+    public static void Build(Scene scene, Transform parent, LevelPieceRecord piece, CourseKit kit)
+    {
+        var size = piece.Dimensions;
+        switch (piece.Kind)
+        {
+            case LevelPieceKind.Road:
+                var road = Place(scene, parent, "Road", piece.Position + new Vector3(0, 0.015f, 0), piece.Rotation);
+                Draw(road, CourseMeshes.Strip(size.X, size.Z, 8f), kit.Tint(kit.Asphalt, piece.Color)).CastShadows = false;
+                break;
+            case LevelPieceKind.Block:
+                Solid(scene, parent, "Block", piece, CourseMeshes.Block(size, 4f), kit.Tint(kit.Concrete, piece.Color));
+                break;
+            case LevelPieceKind.Container:
+                Solid(scene, parent, "Container", piece, CourseMeshes.Block(size, 2.5f), kit.Container(piece.Color ?? "#C0392B"));
+                break;
+            case LevelPieceKind.Wall:
+                Solid(scene, parent, "Wall", piece, CourseMeshes.Block(size, 1f), kit.Tint(kit.Warning, piece.Color));
+                break;
+            case LevelPieceKind.Ramp:
+                Shaped(scene, parent, "Ramp", piece.Position, piece.Rotation, CourseMeshes.Wedge(size.X, size.Z, size.Y), kit.Tint(kit.Ramp, piece.Color));
+                break;
+            case LevelPieceKind.Bank:
+                var bank = CourseMeshes.Bank(size.X, piece.RadiusMetres, piece.AngleDegrees, piece.BankDegrees, 8f);
+                Shaped(scene, parent, "Bank", piece.Position + new Vector3(0, 0.02f, 0), piece.Rotation, bank, kit.Tint(kit.Asphalt, piece.Color));
+                break;
+            case LevelPieceKind.Bridge:
+                Bridge(scene, parent, piece, kit);
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(piece), piece.Kind, "Not a driving surface.");
+        }
+    }
+
+    static GameObject Solid(Scene scene, Transform parent, string name, LevelPieceRecord piece, Mesh mesh, Material material)
+    {
+        var o = Place(scene, parent, name, piece.Position, piece.Rotation);
+        Draw(o, mesh, material);
+        StandingBox(o, piece.Dimensions);
+        return o;
+    }
+
+    static void Shaped(Scene scene, Transform parent, string name, Vector3 position, Quaternion rotation, Mesh mesh, Material material)
+    {
+        var o = Place(scene, parent, name, position, rotation);
+        Draw(o, mesh, material);
+        o.AddComponent<MeshCollider>().Mesh = mesh;
+    }
+
+    static void Bridge(Scene scene, Transform parent, LevelPieceRecord piece, CourseKit kit)
+    {
+        var size = piece.Dimensions;
+        var deckBottom = piece.Position - new Vector3(0, size.Y, 0);
+        var deck = Place(scene, parent, "Bridge", deckBottom, piece.Rotation);
+        Draw(deck, CourseMeshes.Block(size, 4f), kit.Concrete);
+        StandingBox(deck, size);
+        var surface = Place(scene, deck.Transform, "Deck", new Vector3(0, size.Y + 0.01f, 0), Quaternion.Identity);
+        Draw(surface, CourseMeshes.Strip(size.X, size.Z, 8f), kit.Tint(kit.Asphalt, piece.Color)).CastShadows = false;
+
+        float pillarHeight = deckBottom.Y;
+        if (pillarHeight > 0.2f)
+        {
+            int count = Math.Max(2, (int)MathF.Ceiling(size.Z / BridgePillarSpacing) + 1);
+            for (int i = 0; i < count; i++)
+            {
+                float z = -size.Z / 2 + 1f + (size.Z - 2f) * i / (count - 1);
+                Decor(scene, deck.Transform, "Pillar", kit.Post, kit.Pillar, new Vector3(0, -pillarHeight / 2, z), new Vector3(size.X * 0.35f / 0.36f, pillarHeight, 1.6f));
+            }
+        }
+        if (!piece.Rails) return;
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var rail = Place(scene, deck.Transform, "Kerb", new Vector3(side * (size.X / 2 - 0.15f), size.Y, 0), Quaternion.Identity);
+            var railSize = new Vector3(0.3f, 0.3f, size.Z);
+            Draw(rail, CourseMeshes.Block(railSize, 1f), kit.Warning);
+            StandingBox(rail, railSize);
+        }
+    }
+}

@@ -1,0 +1,32 @@
+using Engine.Storage;
+using Engine.Core;
+using StuntYard.State;
+
+namespace StuntYard.Play;
+
+/// <summary>The endings the car's own handlers share.</summary>
+internal static class LevelEnding
+{
+    const float CheckpointBonusSeconds = 25f;
+
+    public static void Crash()
+    {
+        Prefs.SetInt(PrefKeys.Time, 0);
+        Prefs.SetString(PrefKeys.GameOver, GameResults.Crash);
+        Runtime.Current.Scenes.Load(SceneNames.GameOver);
+    }
+
+    /// <summary>Hides the checkpoint just passed, adds time, and shows the next marker (the end point after the last).</summary>
+    public static void PassCheckpoint(GameObject checkpoint, int levelNumber, ref int count)
+    {
+        checkpoint.SetActive(false);
+        count++;
+        var controller = HudCameraScript.instance;
+        if (controller == null) return;
+        controller.mytime += CheckpointBonusSeconds;
+        if (levelNumber < 1 || levelNumber > controller.levels.Length) return;
+        var record = controller.levels[levelNumber - 1];
+        if (count == record.checkPoints.Length) record.EndPoint?.GameObject.SetActive(true);
+        else if (count < record.checkPoints.Length) record.checkPoints[count].GameObject.SetActive(true);
+    }
+}

@@ -1,0 +1,106 @@
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Physics;
+using Engine.Storage;
+using StuntYard.Content.Levels;
+using StuntYard.Play;
+
+namespace StuntYard.Tests.Levels;
+
+public class CourseBuilderTests
+{
+    /// <summary>A scene holding every course, as the level scene does; each test shows the ones it needs.</summary>
+    static (HeadlessHost Host, List<CourseBuilderResult> Courses) AllCourses()
+    {
+        var courses = new List<CourseBuilderResult>();
+        var scenes = new SceneRegistry().Register("Courses", scene =>
+        {
+            var kit = new CourseKit();
+            var parent = scene.Create("Levels");
+            for (int n = 1; n <= LevelCatalog.LevelCount; n++)
+                courses.Add(CourseBuilder.Build(scene, parent.Transform, LevelCatalog.Shipped.Get(n), n, kit));
+        });
+        var dir = Path.Combine(Path.GetTempPath(), "stuntyard-tests", Guid.NewGuid().ToString("N"));
+        var host = new HeadlessHost(scenes, new HostOptions { Paths = DataPaths.Under(dir), ThrowOnComponentError = true });
+        host.Start("Courses");
+        return (host, courses);
+    }
+
+    [Fact]
+    public void Each_course_waits_hidden_under_a_circle_root_that_holds_its_end_point()
+    {
+        var (host, courses) = AllCourses();
+        using var _ = host;
+        Assert.Equal(LevelCatalog.LevelCount, courses.Count);
+        foreach (var c in courses)
+        {
+            Assert.False(c.Root.ActiveSelf);
+            Assert.Equal("circle", c.Root.Tag);
+            Assert.Same(c.Root.Transform, c.EndPoint.Parent);
+            Assert.Equal("EndPoint", c.EndPoint.GameObject.Tag);
+            Assert.False(c.EndPoint.GameObject.ActiveSelf);
+            Assert.Equal(c.Level.Checkpoints.Count, c.Checkpoints.Count);
+            Assert.All(c.Checkpoints, cp => Assert.Equal("CheckPoint", cp.GameObject.Tag));
+            Assert.Equal(new[] { true }.Concat(Enumerable.Repeat(false, c.Checkpoints.Count - 1)), c.Checkpoints.Select(cp => cp.GameObject.ActiveSelf));
+            Assert.Equal(c.Level.Spawn, c.Spawn);
+            Assert.Equal(c.Level.Parking, c.Parking);
+        }
+    }
+
+    [Fact]
+    public void The_markers_are_the_last_children_so_the_last_active_child_is_the_next_gate()
+    {
+        var (host, courses) = AllCourses();
+        using var _ = host;
+        foreach (var c in courses)
+        {
+            var root = c.Root.Transform;
+            int markers = c.Checkpoints.Count + 1;
+            var tail = Enumerable.Range(root.ChildCount - markers, markers).Select(root.GetChild).ToList();
+            Assert.Equal(c.Checkpoints.Append(c.EndPoint), tail);
+        }
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(8)]
+    [InlineData(15)]
+    public void A_shown_course_holds_its_pickups_crash_volumes_and_props_with_their_tags(int n)
+    {
+        var (host, courses) = AllCourses();
+        using var _ = host;
+        var course = courses[n - 1];
+        var level = course.Level;
+        course.Root.SetActive(true);
+        host.Step(3);
+
+        var all = course.Root.GetComponentsInChildren<Behaviour>(includeInactive: true).Select(b => b.GameObject).Distinct().ToList();
+        int Count(string tag) => all.Count(o => o.Tag == tag);
+        Assert.Equal(level.Pickups.Count(p => p.Kind == LevelPickupKind.Point), Count("point"));
+        Assert.Equal(level.Pickups.Count(p => p.Kind == LevelPickupKind.Bottle), Count("bottle"));
+        var balls = all.Where(o => o.Tag == "football").ToList();
+        Assert.Equal(level.Pickups.Count(p => p.Kind == LevelPickupKind.Football), balls.Count);
+        Assert.All(balls, b => Assert.True(b.GetComponent<Rigidbody>()!.IsKinematic));
+        Assert.Equal(level.Pieces.Count(p => p.Kind == LevelPieceKind.Water), Count("GameOver"));
+        Assert.Equal(level.Pieces.Count(p => p.Kind == LevelPieceKind.Hazard), Count("gameover"));
+        Assert.Equal(level.Pieces.Count(p => p.Kind == LevelPieceKind.Crate), course.Root.GetComponentsInChildren<destruct>().Count);
+        Assert.Equal(level.Pieces.Count(p => p.Kind == LevelPieceKind.Finish), course.Root.GetComponentsInChildren<gameComplete>().Count);
+        Assert.All(course.Root.GetComponentsInChildren<gameComplete>(), f => Assert.False(f.particle!.ActiveSelf));
+        // The barriers and the yard's bounds end the level by contact and by leaving.
+        Assert.Equal(level.Pieces.Count(p => p.Kind == LevelPieceKind.Barrier) + 1, course.Root.GetComponentsInChildren<GameOver>().Count);
+        Assert.All(course.Root.GetComponentsInChildren<GameOver>(), g => Assert.Equal("Untagged", g.Tag));
+    }
+
+    [Fact]
+    public void The_yard_carries_a_car_at_its_spawn_point()
+    {
+        var (host, courses) = AllCourses();
+        using var _ = host;
+        var course = courses[0];
+        course.Root.SetActive(true);
+        host.Step(2);
+
+        Assert.True(Physics.Raycast(course.Spawn.Position + Vector3.UnitY * 2, -Vector3.UnitY, out var hit, 5f));
+        Assert.InRange(hit.Point.Y, -0.01f, 0.01f);
+    }
+}
