@@ -95,28 +95,32 @@ internal sealed class PhysicsBody
         Jitter.SetActivationState(true);
     }
 
-    /// <summary>Applies drag and the forces gathered since the last step as velocity changes over this step.</summary>
+    /// <summary>Applies the forces gathered since the last step as velocity changes over this step.</summary>
     public void ApplyPending(float dt)
     {
         var rb = Owner!;
-        Vector3 v = Jitter.Velocity;
-        Vector3 w = Jitter.AngularVelocity;
+        UpdateDamping(rb, dt);
         bool pushed = rb.pendingForce != Vector3.Zero || rb.pendingVelocityChange != Vector3.Zero || rb.pendingTorque != Vector3.Zero
             || rb.pendingAngularAcceleration != Vector3.Zero || rb.pendingAngularImpulse != Vector3.Zero || rb.pendingAngularVelocityChange != Vector3.Zero;
-        if (pushed)
-        {
-            v += rb.pendingForce / rb.Mass * dt + rb.pendingVelocityChange;
-            w += WorldInverseInertia(rb.pendingTorque * dt + rb.pendingAngularImpulse) + rb.pendingAngularAcceleration * dt + rb.pendingAngularVelocityChange;
-        }
+        if (!pushed) return;
+        Vector3 v = Jitter.Velocity;
+        Vector3 w = Jitter.AngularVelocity;
+        v += rb.pendingForce / rb.Mass * dt + rb.pendingVelocityChange;
+        w += WorldInverseInertia(rb.pendingTorque * dt + rb.pendingAngularImpulse) + rb.pendingAngularAcceleration * dt + rb.pendingAngularVelocityChange;
         rb.ClearPending();
-        v *= MathF.Max(0, 1 - rb.Drag * dt);
-        w *= MathF.Max(0, 1 - rb.AngularDrag * dt);
-        if (pushed) SetVelocity(v, w);
-        else if (Jitter.IsActive)
-        {
-            Jitter.Velocity = v;
-            Jitter.AngularVelocity = w;
-        }
+        SetVelocity(v, w);
+    }
+
+    float dampedDrag = -1, dampedAngularDrag = -1, dampedStep;
+
+    /// <summary>Drag is a rate per second; Jitter takes the fraction lost per step. Written only on change so resting bodies can sleep.</summary>
+    void UpdateDamping(Rigidbody rb, float dt)
+    {
+        if (rb.Drag == dampedDrag && rb.AngularDrag == dampedAngularDrag && dt == dampedStep) return;
+        dampedDrag = rb.Drag;
+        dampedAngularDrag = rb.AngularDrag;
+        dampedStep = dt;
+        Jitter.Damping = (Math.Clamp(rb.Drag * dt, 0, 1), Math.Clamp(rb.AngularDrag * dt, 0, 1));
     }
 
     Vector3 WorldInverseInertia(Vector3 angularImpulse)

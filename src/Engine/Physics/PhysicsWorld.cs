@@ -42,7 +42,6 @@ public sealed class PhysicsWorld : IDisposable
         {
             Gravity = new JVector(0, -9.81f, 0),
             SubstepCount = Substeps,
-            AllowDeactivation = false,
             NarrowPhaseFilter = new TriangleEdgeCollisionFilter(),
         };
         rayFilter = AcceptsRay;
@@ -135,7 +134,6 @@ public sealed class PhysicsWorld : IDisposable
             var body = new PhysicsBody(world.CreateRigidBody(), rb, rb.Transform);
             rb.physicsBody = body;
             body.Teleport();
-            body.Jitter.Damping = (0, 0);
             body.Jitter.Tag = body;
             body.ApplySettings();
             body.SetVelocity(rb.StoredVelocity, rb.StoredAngularVelocity);

@@ -47,7 +47,7 @@ public static class MenuShowroom
             if (i > 0) display.SetActive(false);
         }
 
-        Solid(scene, "YardRamp", Primitives.Ramp(5, 9, 2.6f), YardCentre + new Vector3(0, 0, 4), "#8E99A8ff");
+        Solid(scene, "YardRamp", Primitives.Ramp(5, 9, 2.6f), YardCentre + new Vector3(0, 0, 4), "#5E6878ff");
         Solid(scene, "YardLanding", Primitives.Box(new Vector3(5, 2.6f, 6)), YardCentre + new Vector3(0, 1.3f, 16), "#7A8494ff");
         for (int i = 0; i < 6; i++)
             Solid(scene, "YardCone" + i, Primitives.Cylinder(0.22f, 0.7f, 12), YardCentre + new Vector3(-4.5f + (i % 2) * 9, 0.35f, -2 + i * 3), "#FF8A1Fff");
