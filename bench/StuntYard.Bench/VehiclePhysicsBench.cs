@@ -36,7 +36,7 @@ public class VehiclePhysicsBench
             for (int i = 0; i < 50; i++)
             {
                 var prop = scene.Create("Prop " + i);
-                prop.Transform.Position = new Vector3(-12 + (i % 10) * 2.5f, 0.4f + (i / 10) * 0.81f, -45);
+                prop.Transform.Position = new Vector3(-14 + (i % 10) * 3f, 0.4f, -40 - (i / 10) * 3f);
                 prop.AddComponent<BoxCollider>().Size = new Vector3(0.8f, 0.8f, 0.8f);
                 prop.AddComponent<Rigidbody>().Mass = 20;
             }

@@ -137,4 +137,17 @@ public class DrivingTests
         Assert.All(rig.Chassis.Wheels.Where(w => w.Steered), w => Assert.True(w.SpinRadPerS > 5));
         Assert.True(rig.Chassis.IsBraking);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void BrakeFromStandstill_Reverses(int car)
+    {
+        using var rig = new DriveRig(car);
+        rig.Seconds(0.5f);
+        rig.Hold(KeyCode.S);
+        rig.Seconds(4);
+        Assert.InRange(rig.SpeedKmh, -rig.Spec.ReverseTopSpeedKmh * 1.03f, -5f);
+        Assert.True(rig.Position.Z < -2, $"the car backed to {rig.Position}");
+    }
 }
