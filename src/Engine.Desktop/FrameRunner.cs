@@ -38,6 +38,8 @@ internal sealed class FrameRunner
         var errorBar = new ErrorBar(text);
         var audio = new AudioPlayer(log);
         var input = new InputFeeder();
+        var gui = new RaylibGuiBackend(gpu, text);
+        Engine.Gui.GuiContext.For(runtime).Backend = gui;
         try
         {
             runtime.MakeCurrent();
@@ -65,7 +67,11 @@ internal sealed class FrameRunner
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
                 scene.Draw(runtime);
                 ui.Draw(runtime);
+                Rlgl.DisableBackfaceCulling();
                 runtime.Loop.RunGui();
+                gui.EndFrame();
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableBackfaceCulling();
                 errorBar.Draw();
                 bool stop = shouldStop(runtime) || platform.QuitCalled;
                 if (stop && desktop.Screenshot != null) Screenshots.Save(desktop.Screenshot, log);

@@ -28,6 +28,9 @@ public sealed class UiEventSystem
     readonly List<Canvas> canvasList = new();
     readonly List<int> seenTouches = new();
     readonly List<int> endedTouches = new();
+    readonly List<(Button button, Vector2 center)> navigable = new();
+    Button? selected;
+    Vector2 lastPointer;
 
     internal UiEventSystem(Runtime runtime) => this.runtime = runtime;
 
@@ -55,6 +58,87 @@ public sealed class UiEventSystem
             Handle(id, pointers[id].LastPosition, false);
             pointers.Remove(id);
         }
+        Navigate(input);
+    }
+
+    /// <summary>The button chosen with the arrow keys or d-pad, if any.</summary>
+    public Button? Selected => selected;
+
+    /// <summary>
+    /// Arrow keys (and the d-pad, which the host reports as arrows) move the selection to the nearest visible
+    /// interactable button in that direction; Enter or the pad's first button presses it. Moving the mouse
+    /// hands control back to the pointer.
+    /// </summary>
+    void Navigate(InputState input)
+    {
+        if (selected != null && (!selected.IsActiveAndEnabled || !selected.Interactable || selected.GameObject.IsDestroyed)) Select(null);
+        if (input.PointerPosition != lastPointer)
+        {
+            lastPointer = input.PointerPosition;
+            Select(null);
+        }
+        var dir = input.GetKeyDown(KeyCode.RightArrow) ? new Vector2(1, 0)
+            : input.GetKeyDown(KeyCode.LeftArrow) ? new Vector2(-1, 0)
+            : input.GetKeyDown(KeyCode.DownArrow) ? new Vector2(0, 1)
+            : input.GetKeyDown(KeyCode.UpArrow) ? new Vector2(0, -1)
+            : Vector2.Zero;
+        if (dir != Vector2.Zero) MoveSelection(dir);
+        if (selected != null && (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.JoystickButton0))) selected.Click();
+    }
+
+    void MoveSelection(Vector2 dir)
+    {
+        CollectNavigable();
+        if (navigable.Count == 0) return;
+        Vector2? from = null;
+        foreach (var (b, c) in navigable) if (b == selected) from = c;
+        Button? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var (b, c) in navigable)
+        {
+            float score;
+            if (from is { } f)
+            {
+                if (b == selected) continue;
+                var d = c - f;
+                float along = Vector2.Dot(d, dir);
+                if (along <= 0.5f) continue;
+                float across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
+                score = along + 2 * across;
+            }
+            else score = c.Y * 10000 + c.X;
+            if (score < bestScore) { bestScore = score; best = b; }
+        }
+        if (best != null) Select(best);
+    }
+
+    void Select(Button? b)
+    {
+        if (selected != null) selected.IsSelected = false;
+        selected = b;
+        if (b != null) b.IsSelected = true;
+    }
+
+    void CollectNavigable()
+    {
+        navigable.Clear();
+        int w = runtime.Platform.ScreenWidth, h = runtime.Platform.ScreenHeight;
+        var area = Canvas.ReferenceArea(w, h);
+        foreach (var canvas in ActiveCanvases()) CollectFrom(canvas.GameObject, area);
+    }
+
+    void CollectFrom(GameObject obj, UiBox parentBox)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        var box = parentBox;
+        if (obj.GetComponent<UiRect>() is { } rect)
+        {
+            box = rect.Layout(parentBox);
+            if (obj.GetComponent<Button>() is { IsActiveAndEnabled: true, Interactable: true } b
+                && obj.GetComponent<UiGraphic>() is { IsActiveAndEnabled: true, RaycastTarget: true })
+                navigable.Add((b, box.Center));
+        }
+        foreach (var child in obj.Transform.Children) CollectFrom(child.GameObject, box);
     }
 
     void Handle(int id, Vector2 pos, bool down)

@@ -17,11 +17,13 @@ public sealed class BoostCharge
     public float Fraction => capacityS > 0 ? RemainingS / capacityS : 0;
     public bool Active { get; private set; }
 
-    /// <summary>Advances one step; true while the boost is burning.</summary>
+    /// <summary>Advances one step; true while the boost is burning. Holding the boost on an empty charge does
+    /// not refill it, or the boost would flicker on and off.</summary>
     public bool Step(bool wanted, float dt)
     {
         Active = wanted && RemainingS > 0;
-        RemainingS = Active ? MathF.Max(0, RemainingS - dt) : MathF.Min(capacityS, RemainingS + refillSPerS * dt);
+        if (Active) RemainingS = MathF.Max(0, RemainingS - dt);
+        else if (!wanted) RemainingS = MathF.Min(capacityS, RemainingS + refillSPerS * dt);
         return Active;
     }
 }

@@ -40,6 +40,7 @@ public sealed class VehicleController : Behaviour
 
     protected override void FixedUpdate()
     {
+        if (Chassis.Spec == null) return;
         var wanted = Buttons?.Read() ?? VehicleInput.None;
         float dt = Time.FixedDeltaTime;
         steer = MathUtil.MoveTowards(steer, wanted.Steer, Spec.SteerRatePerS * dt);

@@ -31,6 +31,8 @@ public sealed class GetPoints : Behaviour
     {
         if (other.GameObject.Tag != PlayTags.Point) return;
         var marker = other.GameObject;
+        // Every collider of the car reports the marker; only the first finds it still showing.
+        if (!marker.ActiveInHierarchy) return;
         score += MarkerPoints;
         Show(tri);
         if (pointEffect != null)

@@ -19,6 +19,8 @@ internal static class LevelEnding
     /// <summary>Hides the checkpoint just passed, adds time, and shows the next marker (the end point after the last).</summary>
     public static void PassCheckpoint(GameObject checkpoint, int levelNumber, ref int count)
     {
+        // Each of the car's colliders reports the same gate; only the first finds it still showing.
+        if (!checkpoint.ActiveInHierarchy) return;
         checkpoint.SetActive(false);
         count++;
         var controller = HudCameraScript.instance;

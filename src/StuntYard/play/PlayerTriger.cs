@@ -48,7 +48,8 @@ public sealed class PlayerTriger : Behaviour
     void ReachEndPoint()
     {
         var controller = HudCameraScript.instance;
-        if (controller == null) return;
+        // The car's other colliders reach the end point too; the finish is decided once.
+        if (controller == null || enter) return;
         var needed = levelPrefs >= 1 && levelPrefs <= controller.levels.Length ? controller.levels[levelPrefs - 1].levelscore : 0;
         var score = GetPoints.instance?.score ?? 0;
         if (score < needed)

@@ -20,6 +20,7 @@ public sealed class PlayerTriggerController : Behaviour
                 LevelEnding.PassCheckpoint(other.GameObject, levelPrefs, ref count);
                 break;
             case PlayTags.EndPoint:
+                if (HudCameraScript.instance?.IsEnding == true) break;
                 Log.Write("enter");
                 HudCameraScript.instance?.LevelComplete();
                 break;

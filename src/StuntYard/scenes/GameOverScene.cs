@@ -1,8 +1,95 @@
+using System.Numerics;
+using Engine.Audio;
 using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+using StuntYard.Content;
+using StuntYard.Content.Menu;
+using StuntYard.Play;
+using StuntYard.Services;
+using static StuntYard.Content.Menu.MenuKit;
 
 namespace StuntYard.Scenes;
 
+/// <summary>
+/// "Game Over": one results card whose headline panel is picked by the last level's result, the earning and
+/// the time left, retry / next / menu buttons, the skipped-level dialog, the rate-us prompt and the loading overlay.
+/// </summary>
 public static class GameOverScene
 {
-    public static void Build(Scene scene) => Placeholder.Camera(scene);
+    static readonly Vector2 CardSize = new(720, 500);
+    static readonly Vector2 ButtonSize = new(200, MenuStyle.ButtonHeight);
+
+    public static void Build(Scene scene)
+    {
+        ServiceObjects.Spawn(scene);
+        Backdrop(scene);
+        var results = scene.Create("GameOverScript").AddComponent<FinalGameOver>();
+        Speaker(results.GameObject);
+        results.levelCompleteClip = Sounds.Fanfare;
+        results.CrashClip = Sounds.Crash;
+        results.Click = Sounds.Click;
+
+        var canvas = Canvas(scene, "ResultsCanvas");
+        Shade(canvas, "Backdrop", MenuStyle.Backdrop.WithAlpha(0.55f));
+        var card = Card(canvas, "ResultCard", Center, new Vector2(0, -10), CardSize);
+        results.levelComplete = Headline(card, "levelComplete", "LEVEL COMPLETE", "Clean run! The next course is open.", MenuStyle.Good);
+        results.crash = Headline(card, "crash", "CRASHED", "The car went off the course. Give it another go.", MenuStyle.Danger);
+        results.timeUp = Headline(card, "timeUp", "TIME UP", "The clock ran out. Checkpoints add 25 seconds.", MenuStyle.Gold);
+
+        results.earningTxt = Figure(card, "earningTxt", "EARNED", -150);
+        results.timeTxt = Figure(card, "timeTxt", "TIME LEFT", 150);
+
+        Button(card, "RestartButton", "RETRY", Bottom, new Vector2(-ButtonSize.X - MenuStyle.Gap, -40), ButtonSize, ButtonStyle.Secondary, results.Restart);
+        results.NextButtonSkip = Button(card, "NextButton", "NEXT LEVEL", Bottom, new Vector2(0, -40), ButtonSize, ButtonStyle.Primary, results.Next).GameObject;
+        Button(card, "MenuButton", "MENU", Bottom, new Vector2(ButtonSize.X + MenuStyle.Gap, -40), ButtonSize, ButtonStyle.Quiet, results.mainMenu);
+
+        var (skipped, skippedCard) = MenuDialog.Build(canvas, "levelSkippedDialog", "LEVEL SKIPPED", "");
+        results.levelSkippedDialog = skipped;
+        results.skippedLevelText = skippedCard.Transform.Find("levelSkippedDialogText")?.GameObject.GetComponent<Text>();
+        MenuDialog.AddButton(skippedCard, "SkippedOkButton", "OK", 0, 1, ButtonStyle.Primary, () => Dismiss(results, skipped));
+
+        var (rate, rateCard) = MenuDialog.Build(canvas, "RateUsDialog", "ENJOYING THE YARD?", "A quick rating helps us build more courses.");
+        results.dialog = rate;
+        MenuDialog.AddButton(rateCard, "RateNowButton", "RATE US", 0, 2, ButtonStyle.Primary, results.rateusnow);
+        MenuDialog.AddButton(rateCard, "RateLaterButton", "LATER", 1, 2, ButtonStyle.Quiet, results.rateuslater);
+
+        results.loading = MenuLoading.Build(canvas);
+    }
+
+    static GameObject Headline(GameObject card, string name, string title, string line, Color color)
+    {
+        var panel = Group(card, name);
+        Panel(panel, name + "Band", Top, new Vector2(0, 0), new Vector2(CardSize.X, 12), color, 6);
+        Label(panel, name + "Title", title, MenuStyle.Title, Top, new Vector2(0, 70), new Vector2(CardSize.X - 40, 80), color: color, bold: true);
+        Label(panel, name + "Line", line, MenuStyle.Body, Top, new Vector2(0, 140), new Vector2(CardSize.X - 80, 40), color: MenuStyle.TextSoft);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>A caption over a big value; the results screen writes the value's label.</summary>
+    static GameObject Figure(GameObject card, string name, string caption, float x)
+    {
+        var box = Panel(card, name, Center, new Vector2(x, 30), new Vector2(260, 120), MenuStyle.CardRaised);
+        Label(box, name + "Caption", caption, MenuStyle.Small, Top, new Vector2(0, 24), new Vector2(240, 24), color: MenuStyle.TextSoft, bold: true);
+        Label(box, name + "Value", "", MenuStyle.Heading, Center, new Vector2(0, 14), new Vector2(240, 50), color: MenuStyle.Gold, bold: true);
+        return box;
+    }
+
+    static void Dismiss(FinalGameOver results, GameObject dialog)
+    {
+        results.GetComponent<AudioSource>()?.PlayOneShot(results.Click);
+        dialog.SetActive(false);
+    }
+
+    static void Backdrop(Scene scene)
+    {
+        scene.RenderSettings.Fog = false;
+        var cam = scene.Create("Main Camera");
+        cam.AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(0, 2, -6);
+        var sun = scene.Create("Sun");
+        sun.AddComponent<Light>();
+        sun.Transform.Rotation = MathUtil.Euler(50, -30, 0);
+    }
 }

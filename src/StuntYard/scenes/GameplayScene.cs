@@ -1,10 +1,134 @@
+using System.Numerics;
+using Engine.Audio;
 using Engine.Core;
+using Engine.Rendering;
+using StuntYard.Components;
+using StuntYard.Content;
+using StuntYard.Content.Cars;
+using StuntYard.Content.Levels;
+using StuntYard.Content.Play;
+using StuntYard.Play;
+using StuntYard.Services;
 
 namespace StuntYard.Scenes;
 
+/// <summary>
+/// "Gameplay": the fifteen courses (only the chosen one is shown), their spawn points and parking bays, the
+/// scenery of the first three levels, the five cars, the chase and character cameras, the driving controls,
+/// the level screen, and the level controller on "GamePlayScript" wired to all of it.
+/// "Game Play" is the same scene; "Game Play 1" is the same levels under snow.
+/// </summary>
 public static class GameplayScene
 {
-    public static void Build(Scene scene) => Placeholder.Camera(scene);
-    public static void BuildStandard(Scene scene) => Build(scene);
-    public static void BuildSnow(Scene scene) => Build(scene);
+    public const string ControllerName = "GamePlayScript";
+    const float SpawnDropM = 0.1f;
+
+    public static void Build(Scene scene) => Build(scene, LevelLook.Standard);
+    public static void BuildStandard(Scene scene) => Build(scene, LevelLook.Standard);
+    public static void BuildSnow(Scene scene) => Build(scene, LevelLook.Snow);
+
+    static void Build(Scene scene, LevelLook look)
+    {
+        ServiceObjects.Spawn(scene);
+        look.Apply(scene);
+        var catalog = LevelCatalog.Shipped;
+
+        var hudObject = scene.Create(ControllerName);
+        var hud = hudObject.AddComponent<HudCameraScript>();
+        hudObject.AddComponent<AudioSource>();
+        hud.click = Sounds.Click;
+
+        var world = scene.Create("World");
+        hud.levels = Courses(scene, world.Transform, catalog, look);
+        (hud.Env1, hud.Env2, hud.Env3) = LevelEnvironments.Build(scene, world.Transform, catalog.Levels, look);
+
+        var cars = VehicleCatalog.Standard;
+        var lift = cars.Vehicles.Max(CarFactory.RideHeightM) + SpawnDropM;
+        hud.loaderspawnobj = scene.Create("loaderspawnobj");
+        hud.parkingPoint = scene.Create("parkingPoint");
+        for (int n = 1; n <= catalog.Levels.Count; n++)
+        {
+            var level = catalog.Get(n);
+            var spawn = scene.Create("Spawn " + n, hud.loaderspawnobj);
+            spawn.Transform.SetPositionAndRotation(level.Spawn.Position + Vector3.UnitY * lift, level.Spawn.Rotation);
+            hud.levels[n - 1].startPoint = spawn.Transform;
+            PlayMarkers.ParkingBay(scene, hud.parkingPoint.Transform, "Parking " + n, level.Parking.Position, level.Parking.Rotation);
+        }
+
+        var controls = VehicleButtonsLayout.Create(scene);
+        controls.GameObject.AddComponent<nos>().uui = controls;
+        hud.controlls = controls.GameObject;
+
+        var parts = LevelHudLayout.Build(scene, hud);
+        hud.Game_ply = parts.GamePlay;
+        hud.timeRemaning = parts.Countdown;
+        hud.totalpoints = parts.RequiredScore;
+        hud.inst_info = parts.Instructions;
+        hud.objective = parts.Objective;
+        hud.pauseMenu = parts.PauseMenu;
+        hud.Loading = parts.Loading;
+
+        Vehicles(scene, hud, controls, parts, PlayMarkers.PointEffect(scene));
+        Cameras(scene, hud);
+    }
+
+    static LevelInfo[] Courses(Scene scene, Transform parent, LevelCatalog catalog, LevelLook look)
+    {
+        var kit = new CourseKit();
+        var courses = scene.Create("Courses", parent);
+        var levels = new LevelInfo[catalog.Levels.Count];
+        for (int n = 1; n <= levels.Length; n++)
+        {
+            var course = CourseBuilder.Build(scene, courses.Transform, catalog.Get(n), n, kit);
+            levels[n - 1] = new LevelInfo
+            {
+                levelno = course.Level.Levelno,
+                checkPoints = [.. course.Checkpoints],
+                EndPoint = course.EndPoint,
+                levelTime = course.Level.LevelTime,
+                levelscore = course.Level.Levelscore,
+            };
+        }
+        look.Dress(courses.GetComponentsInChildren<MeshRenderer>(includeInactive: true));
+        return levels;
+    }
+
+    /// <summary>The five cars, named by their index as the car entry expects, parked out of play until the controller takes one.</summary>
+    static void Vehicles(Scene scene, HudCameraScript hud, VehicleButtons controls, LevelHudParts parts, Transform pointEffect)
+    {
+        var catalog = VehicleCatalog.Standard;
+        var root = scene.Create("Vehicles");
+        hud.BicycleList = new GameObject[catalog.Count];
+        hud.vehicles = new Transform[catalog.Count];
+        for (int i = 0; i < catalog.Count; i++)
+        {
+            var car = CarFactory.Build(scene, catalog[i], new Vector3(i * 5f, 0, -20f), Quaternion.Identity, root.Transform, controls);
+            car.Name = i.ToString();
+            car.AddComponent<PlayerTriger>();
+            var points = car.AddComponent<GetPoints>();
+            points.foot = parts.FootballFeedback;
+            points.tri = parts.PointFeedback;
+            points.pointEffect = pointEffect;
+            car.SetActive(false);
+            hud.BicycleList[i] = car;
+            hud.vehicles[i] = car.Transform;
+        }
+    }
+
+    static void Cameras(Scene scene, HudCameraScript hud)
+    {
+        var character = scene.Create("chractcam");
+        character.AddComponent<Camera>().FieldOfView = 60;
+        character.Transform.Position = new Vector3(0, 9, -16);
+        character.Transform.LookAt(Vector3.Zero);
+        hud.chractcam = character;
+
+        var chase = scene.Create("rcccamera");
+        var lens = chase.AddComponent<Camera>();
+        lens.FieldOfView = 62;
+        lens.Depth = 1;
+        chase.AddComponent<VehicleCamera>();
+        chase.SetActive(false);
+        hud.rcccamera = chase;
+    }
 }

@@ -34,6 +34,7 @@ public static class LookTestScene
         BuildMarkers(scene);
         BuildProjector(scene);
         LookTestPanel.Build(scene);
+        scene.Create("GUI").AddComponent<LookTestGui>();
     }
 
     static void BuildField(Scene scene)

@@ -12,11 +12,13 @@ namespace StuntYard.Scenes;
 /// <summary>
 /// The driving playground: flat ground, a kerb, three ramps of different heights (the middle one wide
 /// across the start row), a jump over a gap, a wall, and the five cars side by side with the chosen one
-/// ("Vehicle", brought into range) driven under the chase camera and the on-screen controls.
+/// ("Vehicle", or the first when out of range) in the middle, driven under the chase camera and the on-screen controls.
+/// The outer cars stand a little forward so the chase camera sees the whole row.
 /// </summary>
 public static class PlaygroundScene
 {
-    public const float CarSpacingM = 4.5f;
+    public const float CarSpacingM = 3.8f;
+    public const float RowStaggerM = 1.8f;
     public const float MiddleRampStartZ = 30f;
     public const float MiddleRampHeightM = 1.5f;
     public const float MiddleRampLengthM = 9f;
@@ -32,17 +34,26 @@ public static class PlaygroundScene
         Course(scene);
         var buttons = VehicleButtonsLayout.Create(scene);
         var catalog = VehicleCatalog.Standard;
-        int chosen = Math.Clamp(Prefs.GetInt(PrefKeys.Vehicle), 0, catalog.Count - 1);
-        GameObject? driven = null;
+        int chosen = Prefs.GetInt(PrefKeys.Vehicle);
+        if (chosen < 0 || chosen >= catalog.Count) chosen = 0;
+        var driven = CarFactory.Build(scene, catalog[chosen], Vector3.Zero, Quaternion.Identity, buttons: buttons, driven: true);
+        int slot = 0;
         for (int i = 0; i < catalog.Count; i++)
         {
-            var position = new Vector3((i - (catalog.Count - 1) / 2f) * CarSpacingM, 0, 0);
-            var car = CarFactory.Build(scene, catalog[i], position, Quaternion.Identity, buttons: buttons, driven: i == chosen);
-            if (i == chosen) driven = car;
+            if (i == chosen) continue;
+            CarFactory.Build(scene, catalog[i], SlotPosition(slot++), Quaternion.Identity);
         }
         var camera = scene.Create("VehicleCamera");
         camera.AddComponent<Camera>().FieldOfView = 62;
-        camera.AddComponent<VehicleCamera>().SetTarget(driven!);
+        camera.AddComponent<VehicleCamera>().SetTarget(driven);
+    }
+
+    /// <summary>Parking slots either side of the middle, nearest first, alternating left and right.</summary>
+    static Vector3 SlotPosition(int slot)
+    {
+        int rank = slot / 2 + 1;
+        float side = slot % 2 == 0 ? -1 : 1;
+        return new Vector3(side * rank * CarSpacingM, 0, rank * RowStaggerM);
     }
 
     static void Environment(Scene scene)

@@ -39,8 +39,12 @@ public sealed class AdsManager : Behaviour
         RatePrompt.ShowRatePopupIfDue();
     }
 
-    protected override void Start() =>
+    protected override void Start()
+    {
+        // A copy that destroyed itself in Awake is still alive until the end of its first frame.
+        if (instance != this) return;
         NotificationService.SendNotification(gameName, notificationBody, new TimeSpan(hours, minutes, seconds), "icon_0", "icon_1", NotificationMarker);
+    }
 
     protected override void OnDestroy()
     {

@@ -9,15 +9,26 @@ public static class NotificationService
 {
     public const string FileName = "reminder.json";
 
-    static readonly ConditionalWeakTable<Runtime, LocalRecord> records = new();
+    sealed class Session
+    {
+        public required LocalRecord Record;
+        public bool Initialized;
+    }
 
-    /// <summary>Opens the record; with the option set, drops any reminder still pending.</summary>
+    static readonly ConditionalWeakTable<Runtime, Session> sessions = new();
+
+    /// <summary>
+    /// Opens the record; with the option set, drops any reminder left from an earlier run. Only the first call in a
+    /// run does this, so a later caller cannot cancel the reminder this run has already scheduled.
+    /// </summary>
     public static void Initialize(bool cancelPendingNotifications)
     {
-        var record = Record();
-        if (!cancelPendingNotifications || record.Data["pending"] == null) return;
-        record.Data.Remove("pending");
-        record.Save();
+        var s = Current();
+        if (s.Initialized) return;
+        s.Initialized = true;
+        if (!cancelPendingNotifications || s.Record.Data["pending"] == null) return;
+        s.Record.Data.Remove("pending");
+        s.Record.Save();
     }
 
     public static void SendNotification(string title, string text, TimeSpan delay, string smallIcon, string largeIcon, string customData)
@@ -38,5 +49,7 @@ public static class NotificationService
     /// <summary>The pending reminder, or null.</summary>
     public static JsonObject? Pending => Record().Data["pending"] as JsonObject;
 
-    static LocalRecord Record() => records.GetValue(Runtime.Current, static _ => new LocalRecord(FileName));
+    static LocalRecord Record() => Current().Record;
+
+    static Session Current() => sessions.GetValue(Runtime.Current, static _ => new Session { Record = new LocalRecord(FileName) });
 }

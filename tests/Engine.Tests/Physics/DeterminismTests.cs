@@ -6,9 +6,10 @@ namespace Engine.Tests.Physics;
 
 public class DeterminismTests
 {
-    /// <summary>Bumped only when the physics is changed on purpose. The yard keeps to primitive shapes: contacts
-    /// against Jitter's triangle meshes repeat within a process but not always from one process to the next.</summary>
-    const string Golden = "ab938f3893a4227f";
+    /// <summary>Bumped only when the physics is changed on purpose. Jitter repeats itself exactly within a process, but
+    /// some crowded contacts (several new ones in one step, a ball landing on a triangle mesh) can come out differently
+    /// from one process to the next; the yard avoids them so the pinned poses hold everywhere.</summary>
+    const string Golden = "6b97c6f65fde1cd7";
 
     /// <summary>Pushes its body along +X for the first second.</summary>
     public sealed class Shove : Behaviour

@@ -52,10 +52,11 @@ public class TriggerTests
             PhysicsHost.Trigger(scene, "Zone", new Vector3(0, 1, 0), new Vector3(4, 2, 4)).AddComponent<MessageLog>();
             PhysicsHost.Box(scene, "Crate", new Vector3(0, 1.5f, 0), body: true);
         });
-        p.Advance(2f);
+        p.Advance(4f);
+        Assert.True(p.Get<Rigidbody>("Crate").IsSleeping, "a resting body goes to sleep and stays reported");
         var zone = p.Get<MessageLog>("Zone");
         Assert.Equal(1, zone.Count("TriggerEnter Crate"));
-        Assert.InRange(zone.Count("TriggerStay Crate"), 95, 100);
+        Assert.InRange(zone.Count("TriggerStay Crate"), 195, 200);
         Assert.InRange(p.Get("Crate").Transform.Position.Y, 0.45f, 0.55f);
     }
 

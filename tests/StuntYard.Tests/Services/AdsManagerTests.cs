@@ -117,6 +117,10 @@ public class AdsManagerTests
             Assert.Equal("icon_1", (string?)pending["largeIcon"]);
             firstFire = DateTime.Parse((string)pending["fireAtUtc"]!).ToUniversalTime();
             Assert.InRange(firstFire - DateTime.UtcNow, TimeSpan.FromHours(23.9), TimeSpan.FromHours(24));
+
+            g.Host.Runtime.Scenes.Load(SceneNames.Mainmenu);
+            g.Host.Step(2);
+            Assert.Equal(firstFire, DateTime.Parse((string)NotificationService.Pending!["fireAtUtc"]!).ToUniversalTime());
         }
         try
         {

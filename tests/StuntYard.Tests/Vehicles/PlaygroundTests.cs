@@ -9,7 +9,7 @@ public class PlaygroundTests
     [InlineData(0, 0)]
     [InlineData(3, 3)]
     [InlineData(-4, 0)]
-    [InlineData(17, 4)]
+    [InlineData(17, 0)]
     public void ChosenVehicle_IsTheOneDriven(int pref, int expected)
     {
         using var g = new TestGame();
@@ -77,6 +77,32 @@ public class PlaygroundTests
         g.Host.Step();
         var input = g.Host.Component<VehicleButtons>()!.Read();
         Assert.Equal((steer, throttle, brake), (input.Steer, input.Throttle, input.Brake));
+    }
+
+    [Theory]
+    [InlineData(Engine.Input.GamepadAxis.RightTrigger, 1f, 0f, 1f, 0f)]
+    [InlineData(Engine.Input.GamepadAxis.LeftTrigger, 1f, 0f, 0f, 1f)]
+    [InlineData(Engine.Input.GamepadAxis.LeftX, -0.5f, -0.5f, 0f, 0f)]
+    public void Gamepad_DrivesToo(Engine.Input.GamepadAxis axis, float value, float steer, float throttle, float brake)
+    {
+        using var g = new TestGame().Start(SceneNames.Playground);
+        g.Host.Runtime.Input.SetAxis(axis, value);
+        g.Host.Step();
+        var input = g.Host.Component<VehicleButtons>()!.Read();
+        Assert.Equal((steer, throttle, brake), (input.Steer, input.Throttle, input.Brake));
+    }
+
+    [Theory]
+    [InlineData(Engine.Input.KeyCode.Space, false, true)]
+    [InlineData(Engine.Input.KeyCode.LeftShift, true, false)]
+    [InlineData(Engine.Input.KeyCode.RightShift, true, false)]
+    public void Keys_HandbrakeAndBoost(Engine.Input.KeyCode key, bool boost, bool handbrake)
+    {
+        using var g = new TestGame().Start(SceneNames.Playground);
+        g.Host.Hold(key);
+        g.Host.Step();
+        var input = g.Host.Component<VehicleButtons>()!.Read();
+        Assert.Equal((boost, handbrake), (input.Boost, input.Handbrake));
     }
 
     [Fact]

@@ -25,6 +25,7 @@ public static class LevelSelectLayout
 
     public static void Build(GameObject panel, Levelselection levels)
     {
+        Shade(panel, "LevelBackdrop", MenuStyle.Backdrop.WithAlpha(0.9f));
         Button(panel, "LevelBackButton", "Back", TopLeft, new Vector2(40, 86), new Vector2(150, 54), ButtonStyle.Quiet, levels.BackButton, MenuStyle.Body);
         Label(panel, "LevelTitle", "PICK A LEVEL", MenuStyle.Heading, Top, new Vector2(0, 88), new Vector2(560, 50), bold: true);
 
@@ -60,7 +61,7 @@ public static class LevelSelectLayout
     static Button LevelButton(GameObject panel, Levelselection levels, int level, Vector2 position, Action achievement)
     {
         var number = level.ToString(CultureInfo.InvariantCulture);
-        var o = Panel(panel, "LevelButton" + number, Top, position, ButtonSize, MenuStyle.CardRaised);
+        var o = Panel(panel, "LevelButton" + number, Top, position, ButtonSize, MenuStyle.Secondary);
         var image = o.GetComponent<Image>()!;
         image.OutlineColor = MenuStyle.CardOutline;
         image.OutlineWidth = 2;
@@ -68,7 +69,7 @@ public static class LevelSelectLayout
         button.AddListener(() => levels.LoadLevel(number));
         button.AddListener(achievement);
 
-        var lockIcon = Panel(o, "LevelLock" + number, TopLeft, Vector2.Zero, ButtonSize, MenuStyle.Backdrop.WithAlpha(0.6f));
+        var lockIcon = Panel(o, "LevelLock" + number, TopLeft, Vector2.Zero, ButtonSize, MenuStyle.Backdrop.WithAlpha(0.72f));
         Padlock.Build(lockIcon, "LevelLockPadlock" + number, TopRight, new Vector2(-10, 10), 30, MenuStyle.Gold);
 
         Label(o, "LevelNumber" + number, number, 46, Top, new Vector2(0, 12), new Vector2(ButtonSize.X, 56), bold: true);

@@ -18,7 +18,7 @@ public static class MainMenuLayout
         var sideRect = side.GetComponent<UiRect>()!;
         sideRect.AnchorMax = new Vector2(0, 1);
 
-        Label(panel, "MainMenuTitle", "StuntYard", 92, TopLeft, new Vector2(Column - 4, 96), new Vector2(460, 104), TextAlign.Left, bold: true);
+        Label(panel, "MainMenuTitle", "StuntYard", 80, TopLeft, new Vector2(Column - 4, 100), new Vector2(420, 96), TextAlign.Left, bold: true);
         Label(panel, "MainMenuTagline", "Big ramps. Tight turns. One clock.", MenuStyle.Body + 2, TopLeft, new Vector2(Column, 198), new Vector2(440, 32), TextAlign.Left, MenuStyle.Accent, bold: true);
 
         menu.playbtn = Button(panel, "PlayButton", "PLAY", TopLeft, new Vector2(Column, 262), new Vector2(ColumnWidth, 84), ButtonStyle.Primary, menu.Play, 38).GameObject;
@@ -33,11 +33,11 @@ public static class MainMenuLayout
         Button(panel, "QuitButton", "Quit", TopLeft, new Vector2(right, 518), half, ButtonStyle.Quiet, menu.ShowExitDialog, MenuStyle.Body);
         Label(panel, "MainMenuKeys", "Esc  quit", MenuStyle.Small, BottomLeft, new Vector2(Column, -36), new Vector2(300, 26), TextAlign.Left, MenuStyle.TextSoft);
 
-        var promo = Card(panel, "OtherTitleCard", BottomRight, new Vector2(-40, -40), new Vector2(360, 132));
+        var promo = Card(panel, "OtherTitleCard", BottomRight, new Vector2(-40, -40), new Vector2(420, 132));
         Label(promo, "OtherTitleTag", "MORE FROM THE YARD", MenuStyle.Small, TopLeft, new Vector2(22, 16), new Vector2(300, 24), TextAlign.Left, MenuStyle.Gold, bold: true);
-        Label(promo, "OtherTitleName", "Harbour Haul", MenuStyle.Heading - 4, TopLeft, new Vector2(22, 42), new Vector2(200, 40), TextAlign.Left, bold: true);
-        Label(promo, "OtherTitleText", "Stack, load, deliver.", MenuStyle.Small, TopLeft, new Vector2(22, 86), new Vector2(200, 26), TextAlign.Left, MenuStyle.TextSoft);
-        Button(promo, "OtherTitleButton", "Have a look", Right, new Vector2(-20, 14), new Vector2(130, 48), ButtonStyle.Secondary, menu.inhouse, MenuStyle.Small + 1);
+        Label(promo, "OtherTitleName", "Harbour Haul", MenuStyle.Heading - 6, TopLeft, new Vector2(22, 44), new Vector2(230, 40), TextAlign.Left, bold: true);
+        Label(promo, "OtherTitleText", "Stack, load, deliver.", MenuStyle.Small, TopLeft, new Vector2(22, 88), new Vector2(230, 26), TextAlign.Left, MenuStyle.TextSoft);
+        Button(promo, "OtherTitleButton", "Have a look", Right, new Vector2(-22, 12), new Vector2(136, 50), ButtonStyle.Secondary, menu.inhouse, MenuStyle.Small + 1);
 
         var (dialog, card) = MenuDialog.Build(panel, "ExitDialog", "Leaving the yard?", "Your cars and coins will be right here when you come back.");
         MenuDialog.AddButton(card, "ExitNoButton", "Stay", 0, 2, ButtonStyle.Secondary, menu.ExitDialogNoButton);

@@ -47,8 +47,8 @@ public static class MenuShowroom
             if (i > 0) display.SetActive(false);
         }
 
-        Solid(scene, "YardRamp", Primitives.Ramp(5, 9, 2.6f), YardCentre + new Vector3(0, 0, 4), "#C9CED6ff");
-        Solid(scene, "YardLanding", Primitives.Box(new Vector3(5, 2.6f, 6)), YardCentre + new Vector3(0, 1.3f, 16), "#C9CED6ff");
+        Solid(scene, "YardRamp", Primitives.Ramp(5, 9, 2.6f), YardCentre + new Vector3(0, 0, 4), "#5E6878ff");
+        Solid(scene, "YardLanding", Primitives.Box(new Vector3(5, 2.6f, 6)), YardCentre + new Vector3(0, 1.3f, 16), "#7A8494ff");
         for (int i = 0; i < 6; i++)
             Solid(scene, "YardCone" + i, Primitives.Cylinder(0.22f, 0.7f, 12), YardCentre + new Vector3(-4.5f + (i % 2) * 9, 0.35f, -2 + i * 3), "#FF8A1Fff");
         var hero = scene.Create("YardCar");
@@ -60,8 +60,8 @@ public static class MenuShowroom
         var menuCam = cam1.AddComponent<Camera>();
         menuCam.Depth = 1;
         menuCam.FieldOfView = 50;
-        cam1.Transform.Position = YardCentre + new Vector3(-9, 2.2f, -12);
-        cam1.Transform.LookAt(YardCentre + new Vector3(-3.5f, 1.4f, 3));
+        cam1.Transform.Position = YardCentre + new Vector3(-8.5f, 1.7f, -11);
+        cam1.Transform.LookAt(YardCentre + new Vector3(-3.2f, 1.3f, 2));
 
         var cam2 = scene.Create("cam2");
         var garageCam = cam2.AddComponent<Camera>();

@@ -1,0 +1,71 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Physics;
+
+namespace StuntYard.Bench;
+
+/// <summary>One physics step of a playground: a car-sized box driven in circles by forces, 200 static colliders and 50 loose props.</summary>
+[MemoryDiagnoser, MedianColumn]
+public class PhysicsStepBench
+{
+    sealed class Driver : Behaviour
+    {
+        protected override void FixedUpdate()
+        {
+            var rb = GetComponent<Rigidbody>()!;
+            var forward = Transform.Forward;
+            if (Vector3.Dot(rb.Velocity, forward) < 15) rb.AddForce(forward * 9000);
+            rb.AddTorque(new Vector3(0, 2500, 0));
+            rb.AddForce(-rb.Velocity * 200);
+        }
+    }
+
+    HeadlessHost host = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var scenes = new SceneRegistry().Register("Playground", Build);
+        host = new HeadlessHost(scenes, new HostOptions { FrameTime = 0.02f });
+        host.Start("Playground");
+        host.Step(300);
+    }
+
+    static void Build(Scene scene)
+    {
+        var ground = scene.Create("Ground");
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(400, 1, 400);
+        var random = new Random(7);
+        for (int i = 0; i < 199; i++)
+        {
+            var o = scene.Create("Block " + i);
+            o.Transform.Position = new Vector3(random.Next(-150, 150), 0.5f, random.Next(-150, 150));
+            o.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)random.NextDouble() * 3);
+            o.AddComponent<BoxCollider>().Size = new Vector3(1 + random.Next(4), 1 + random.Next(3), 1 + random.Next(4));
+        }
+        for (int i = 0; i < 50; i++)
+        {
+            var o = scene.Create("Prop " + i);
+            o.Transform.Position = new Vector3(-20 + (i % 10) * 4, 0.5f, -40 + (i / 10) * 4);
+            if (i % 2 == 0) o.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 1f, 0.6f);
+            else o.AddComponent<SphereCollider>().Radius = 0.4f;
+            o.AddComponent<Rigidbody>().Mass = 20;
+        }
+        var car = scene.Create("Car");
+        car.Transform.Position = new Vector3(0, 1, 0);
+        car.AddComponent<BoxCollider>().Size = new Vector3(2, 1, 4);
+        var rb = car.AddComponent<Rigidbody>();
+        rb.Mass = 1200;
+        rb.CollisionDetection = CollisionDetectionMode.Continuous;
+        car.AddComponent<Driver>();
+    }
+
+    [Benchmark]
+    public void Step() => host.Step();
+
+    [GlobalCleanup]
+    public void Cleanup() => host.Dispose();
+}

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.UI;
+using StuntYard.Content.Menu;
+using StuntYard.Play;
+using static StuntYard.Content.Menu.MenuKit;
+
+namespace StuntYard.Content.Play;
+
+/// <summary>
+/// The level screen: clock and score along the top, the level's buttons top right, the score pop-ups, and the
+/// instructions, objective, pause, skip and loading panels over it. Every button is bound to the level controller.
+/// </summary>
+public static class LevelHudLayout
+{
+    static readonly Vector2 IconSize = new(64, 64);
+    static readonly Vector2 PanelButton = new(220, MenuStyle.ButtonHeight);
+
+    public static LevelHudParts Build(Scene scene, HudCameraScript hud)
+    {
+        var canvas = Canvas(scene, "LevelCanvas", sortOrder: 2);
+        var play = Group(canvas, "Game_ply");
+        var (countdown, required) = TopBar(play);
+        TopButtons(play, hud);
+        var foot = Popup(play, "foot", "+10", "Nice kick!");
+        var tri = Popup(play, "tri", "+20", "Points!");
+
+        var objective = Objective(canvas, hud, out var objectiveText);
+        var instructions = Instructions(canvas, hud);
+        var pause = Pause(canvas, hud);
+        var skip = Skip(canvas, hud);
+        var loading = MenuLoading.Build(canvas);
+        return new LevelHudParts(play, countdown, required, instructions, objective, objectiveText, pause, skip, loading, foot, tri);
+    }
+
+    static (Text Countdown, Text Required) TopBar(GameObject play)
+    {
+        var clock = Card(play, "ClockCard", TopLeft, new Vector2(MenuStyle.Margin, MenuStyle.Margin), new Vector2(210, 84));
+        Label(clock, "ClockCaption", "TIME", MenuStyle.Small, Top, new Vector2(0, 18), new Vector2(190, 22), color: MenuStyle.TextSoft, bold: true);
+        var countdown = Label(clock, "timeRemaning", "", MenuStyle.Heading, Center, new Vector2(0, 12), new Vector2(190, 44), color: MenuStyle.Gold, bold: true);
+
+        var score = Card(play, "ScoreCard", Top, new Vector2(0, MenuStyle.Margin), new Vector2(240, 84));
+        Label(score, "ScoreCaption", "SCORE", MenuStyle.Small, Top, new Vector2(0, 18), new Vector2(220, 22), color: MenuStyle.TextSoft, bold: true);
+        var live = Label(score, "score", "0", MenuStyle.Heading, Center, new Vector2(-40, 12), new Vector2(110, 44), TextAlign.Right, bold: true);
+        live.GameObject.AddComponent<ScoreLabel>().label = live;
+        var required = Label(score, "totalpoints", "/0", MenuStyle.Heading, Center, new Vector2(56, 12), new Vector2(110, 44), TextAlign.Left, MenuStyle.TextSoft);
+        return (countdown, required);
+    }
+
+    static void TopButtons(GameObject play, HudCameraScript hud)
+    {
+        var buttons = new (string Name, string Label, Action Click)[]
+        {
+            ("PauseButton", "II", hud.PauseButton),
+            ("SkipButton", ">>", () => { hud.skipLevelButtonClick(); ShowSkipDialog(hud); }),
+            ("ResetButton", "R", hud.ResetCar1),
+            ("CameraButton", "CAM", hud.switchCameraFunction),
+        };
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var x = -MenuStyle.Margin - i * (IconSize.X + MenuStyle.Gap);
+            Button(play, buttons[i].Name, buttons[i].Label, TopRight, new Vector2(x, MenuStyle.Margin), IconSize,
+                i == 0 ? ButtonStyle.Primary : ButtonStyle.Quiet, buttons[i].Click, MenuStyle.Body);
+        }
+        Label(play, "ButtonHints", "pause   skip   reset   camera", MenuStyle.Small, TopRight, new Vector2(-MenuStyle.Margin, MenuStyle.Margin + IconSize.Y + 6),
+            new Vector2(4 * IconSize.X + 3 * MenuStyle.Gap, 22), TextAlign.Right, MenuStyle.TextSoft);
+    }
+
+    // The skip dialog belongs to the skip control's own wiring; the controller only freezes time for it.
+    static void ShowSkipDialog(HudCameraScript hud) => hud.GameObject.Scene.Find("SkipDialog")?.SetActive(true);
+
+    static GameObject Popup(GameObject play, string name, string points, string line)
+    {
+        var popup = Group(play, name);
+        popup.GetComponent<UiRect>()!.Anchored(Center, new Vector2(0, -150), new Vector2(360, 120));
+        var value = Label(popup, name + "Points", points, MenuStyle.Title, Top, new Vector2(0, 36), new Vector2(360, 72), color: MenuStyle.Gold, bold: true);
+        var caption = Label(popup, name + "Line", line, MenuStyle.Body, Top, new Vector2(0, 92), new Vector2(360, 30));
+        var rise = popup.AddComponent<ScorePopup>();
+        rise.labels = [value, caption];
+        rise.clip = Sounds.Pickup;
+        popup.AddComponent<Engine.Audio.AudioSource>();
+        popup.SetActive(false);
+        return popup;
+    }
+
+    static GameObject Objective(GameObject canvas, HudCameraScript hud, out Text text)
+    {
+        var (panel, card) = MenuDialog.Build(canvas, "objective", "YOUR RUN", "", 640, 320);
+        text = card.Transform.Find("objectiveText")!.GameObject.GetComponent<Text>()!;
+        panel.AddComponent<ObjectiveBrief>().label = text;
+        MenuDialog.AddButton(card, "OkButton", "GO!", 0, 1, ButtonStyle.Primary, hud.ok);
+        return panel;
+    }
+
+    static GameObject Instructions(GameObject canvas, HudCameraScript hud)
+    {
+        var (panel, card) = MenuDialog.Build(canvas, "inst_info", "HOW TO DRIVE",
+            "Steer with A / D or the arrow keys, W to go, S to brake.\nSpace is the handbrake, Shift the boost.\n" +
+            "Drive through every gate: each one adds 25 seconds.\nHit balls, bottles and coins for points, then reach the finish.",
+            760, 380);
+        MenuDialog.AddButton(card, "InstructionsOkButton", "GOT IT", 0, 1, ButtonStyle.Primary, hud.obj);
+        return panel;
+    }
+
+    static GameObject Pause(GameObject canvas, HudCameraScript hud)
+    {
+        var (panel, card) = MenuDialog.Build(canvas, "pauseMenu", "PAUSED", "Take a breather. The clock has stopped.", 760, 300);
+        MenuDialog.AddButton(card, "ResumeButton", "RESUME", 0, 3, ButtonStyle.Primary, hud.resumeFunction);
+        MenuDialog.AddButton(card, "RestartButton", "RESTART", 1, 3, ButtonStyle.Secondary, hud.restart);
+        MenuDialog.AddButton(card, "MenuButton", "MENU", 2, 3, ButtonStyle.Quiet, hud.Menu);
+        return panel;
+    }
+
+    static GameObject Skip(GameObject canvas, HudCameraScript hud)
+    {
+        var (panel, card) = MenuDialog.Build(canvas, "SkipDialog", "SKIP THIS LEVEL?", "The next level opens, but this run pays only the usual 300 coins.");
+        MenuDialog.AddButton(card, "SkipYesButton", "SKIP", 0, 2, ButtonStyle.Danger, hud.skipLevelyesButton);
+        MenuDialog.AddButton(card, "SkipNoButton", "KEEP DRIVING", 1, 2, ButtonStyle.Quiet, () =>
+        {
+            panel.SetActive(false);
+            hud.skipLevelNoButton();
+        });
+        return panel;
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using StuntYard.Play;
+
+namespace StuntYard.Content.Play;
+
+/// <summary>The level scene's own markers: painted parking bays and the sparkle left at a collected point.</summary>
+public static class PlayMarkers
+{
+    static readonly Vector2 BaySize = new(3.4f, 5.6f);
+    const float LineWidthM = 0.18f;
+
+    /// <summary>A parking bay painted on the ground: a blue pad inside a white outline, with a "P" post at its head.</summary>
+    public static GameObject ParkingBay(Scene scene, Transform parent, string name, Vector3 position, Quaternion rotation)
+    {
+        var bay = scene.Create(name, parent);
+        bay.Transform.SetPositionAndRotation(position, rotation);
+        var paint = new Material(new Color(0.16f, 0.42f, 0.86f, 0.7f), name: "parking paint") { Transparent = true };
+        var line = new Material(new Color(0.95f, 0.95f, 0.95f), name: "parking line");
+        Draw(bay, "Pad", new Vector3(0, 0.02f, 0), Primitives.Plane(BaySize.X, BaySize.Y), paint);
+        Draw(bay, "LineLeft", new Vector3(-BaySize.X / 2, 0.03f, 0), Primitives.Box(new Vector3(LineWidthM, 0.02f, BaySize.Y)), line);
+        Draw(bay, "LineRight", new Vector3(BaySize.X / 2, 0.03f, 0), Primitives.Box(new Vector3(LineWidthM, 0.02f, BaySize.Y)), line);
+        Draw(bay, "LineHead", new Vector3(0, 0.03f, BaySize.Y / 2), Primitives.Box(new Vector3(BaySize.X, 0.02f, LineWidthM)), line);
+        Draw(bay, "Post", new Vector3(BaySize.X / 2 + 0.4f, 1.1f, BaySize.Y / 2), Primitives.Cylinder(0.06f, 2.2f, 8), line);
+        Draw(bay, "Sign", new Vector3(BaySize.X / 2 + 0.4f, 2.3f, BaySize.Y / 2), Primitives.Box(new Vector3(0.7f, 0.7f, 0.05f)),
+            new Material(new Color(0.16f, 0.42f, 0.86f), name: "parking sign") { Emission = new Color(0.05f, 0.12f, 0.3f) });
+        return bay;
+    }
+
+    /// <summary>The template of the point sparkle: it stays dark where it is; each copy shows its gold bits and flies off.</summary>
+    public static Transform PointEffect(Scene scene)
+    {
+        var effect = scene.Create("PointEffect");
+        var look = scene.Create("Sparkle", effect);
+        var gold = new Material(new Color(1f, 0.85f, 0.2f), name: "sparkle") { Emission = new Color(0.9f, 0.7f, 0.1f), Unlit = true };
+        var bit = Primitives.Box(new Vector3(0.22f));
+        for (int i = 0; i < 8; i++)
+        {
+            var a = i * MathF.Tau / 8;
+            var piece = Draw(look, "Bit", new Vector3(MathF.Cos(a) * 0.8f, 0.6f + 0.3f * (i % 2), MathF.Sin(a) * 0.8f), bit, gold);
+            piece.Transform.LocalRotation = MathUtil.Euler(45, i * 45, 0);
+        }
+        look.SetActive(false);
+        var burst = effect.AddComponent<PointBurst>();
+        burst.look = look;
+        return effect.Transform;
+    }
+
+    static GameObject Draw(GameObject parent, string name, Vector3 localPosition, Mesh mesh, Material material)
+    {
+        var o = parent.Scene.Create(name, parent);
+        o.Transform.LocalPosition = localPosition;
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = material;
+        r.CastShadows = false;
+        return o;
+    }
+}

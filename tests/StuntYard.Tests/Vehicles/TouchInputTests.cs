@@ -1,0 +1,49 @@
+using Engine.Input;
+using StuntYard.Components;
+using StuntYard.State;
+
+namespace StuntYard.Tests.Vehicles;
+
+public class TouchInputTests
+{
+    [Fact]
+    public void OnScreenAxis_AddsToTheKeys_AndIsClamped()
+    {
+        using var g = new TestGame().Start(SceneNames.Playground);
+        TouchInput.SetAxis(TouchInput.Horizontal, 0.6f);
+        Assert.Equal(0.6f, TouchInput.GetAxisRaw(TouchInput.Horizontal));
+        g.Host.Hold(KeyCode.D);
+        g.Host.Step();
+        Assert.Equal(1f, TouchInput.GetAxisRaw(TouchInput.Horizontal));
+        g.Host.Release(KeyCode.D);
+        g.Host.Hold(KeyCode.LeftArrow);
+        g.Host.Step();
+        Assert.Equal(-0.4f, TouchInput.GetAxisRaw(TouchInput.Horizontal), 3);
+    }
+
+    [Fact]
+    public void OnScreenButtonAndKey_ReadLikeTheirKeyboardTwins()
+    {
+        using var g = new TestGame().Start(SceneNames.Playground);
+        TouchInput.SetButton(TouchInput.Jump, true);
+        Assert.True(TouchInput.GetButton(TouchInput.Jump));
+        TouchInput.SetButton(TouchInput.Jump, false);
+        Assert.False(TouchInput.GetButton(TouchInput.Jump));
+
+        TouchInput.PressKey(KeyCode.W);
+        Assert.True(TouchInput.GetKeyDown(KeyCode.W));
+        g.Host.Step();
+        Assert.False(TouchInput.GetKeyDown(KeyCode.W));
+        g.Host.Hold(KeyCode.W);
+        g.Host.Step();
+        Assert.True(TouchInput.GetKeyDown(KeyCode.W));
+    }
+
+    [Fact]
+    public void EachGame_HasItsOwnVirtualControls()
+    {
+        using (new TestGame().Start(SceneNames.Playground)) TouchInput.SetAxis(TouchInput.Vertical, 1);
+        using var g = new TestGame().Start(SceneNames.Playground);
+        Assert.Equal(0f, TouchInput.GetAxisRaw(TouchInput.Vertical));
+    }
+}
