@@ -19,4 +19,12 @@ public static class Physics
     /// <summary>Every non-trigger hit along the ray, nearest first.</summary>
     public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = Layers.AllLayers)
         => World.RaycastAll(origin, direction, maxDistance, layerMask);
+
+    /// <summary>The first non-trigger collider a sphere of this radius meets moving along the direction.</summary>
+    public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.AllLayers)
+        => World.SphereCast(origin, radius, direction, out hit, maxDistance, layerMask);
+
+    /// <summary>Every enabled collider, triggers included, touching the sphere.</summary>
+    public static Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = Layers.AllLayers)
+        => World.OverlapSphere(center, radius, layerMask);
 }

@@ -51,8 +51,51 @@ internal sealed class PhysicsBody
     /// <summary>Places the Jitter body where the transform is.</summary>
     public void Teleport()
     {
-        Jitter.Position = Origin();
+        var origin = Origin();
+        var rotation = Transform.Rotation;
+        if (!float.IsFinite(origin.X + origin.Y + origin.Z) || !float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W))
+        {
+            // A broken pose would poison the whole world; the body stays where it was.
+            MarkSynced();
+            return;
+        }
+        Jitter.Position = origin;
         Jitter.Orientation = Transform.Rotation;
+        MarkSynced();
+    }
+
+    /// <summary>A kinematic body asked to move gets the velocity that carries it there over the step, so it pushes what is in the way.</summary>
+    public void DriveKinematic(float dt)
+    {
+        var rb = Owner!;
+        if (rb.moveTarget == null && rb.rotateTarget == null)
+        {
+            if (Jitter.Velocity != JVector.Zero || Jitter.AngularVelocity != JVector.Zero) Jitter.Velocity = Jitter.AngularVelocity = JVector.Zero;
+            return;
+        }
+        var rotation = rb.rotateTarget ?? Transform.Rotation;
+        var position = rb.moveTarget ?? Transform.Position;
+        var offset = Vector3.Transform(Origin() - Transform.Position, rotation * Quaternion.Inverse(Transform.Rotation));
+        Vector3 from = Jitter.Position;
+        Jitter.Velocity = (position + offset - from) / dt;
+        Quaternion current = Jitter.Orientation;
+        var turn = Quaternion.Normalize(rotation * Quaternion.Inverse(current));
+        if (turn.W < 0) turn = -turn;
+        float angle = 2 * MathF.Acos(Math.Clamp(turn.W, -1, 1));
+        var axis = new Vector3(turn.X, turn.Y, turn.Z);
+        Jitter.AngularVelocity = axis.LengthSquared() > 1e-12f ? Vector3.Normalize(axis) * (angle / dt) : Vector3.Zero;
+        Jitter.SetActivationState(true);
+    }
+
+    /// <summary>Lands a driven kinematic body exactly on the pose it was asked for.</summary>
+    public void FinishKinematicMove()
+    {
+        var rb = Owner!;
+        if (rb.moveTarget == null && rb.rotateTarget == null) return;
+        if (rb.rotateTarget is { } r) Transform.Rotation = r;
+        if (rb.moveTarget is { } p) Transform.Position = p;
+        rb.moveTarget = null;
+        rb.rotateTarget = null;
         MarkSynced();
     }
 
@@ -137,7 +180,16 @@ internal sealed class PhysicsBody
     {
         MassDirty = false;
         if (Owner == null) return;
-        Jitter.SetMassInertia(Owner.Mass);
+        try
+        {
+            Jitter.SetMassInertia(Owner.Mass);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            // Flat or zero-sized shapes have no inertia; turn the body as a unit cube of its mass.
+            var inertia = JSymmetricMatrix.Identity * (Owner.Mass / 6f);
+            Jitter.SetMassInertia(inertia, Owner.Mass, false);
+        }
         var first = Shapes.Count > 0 ? Shapes[0].Collider : null;
         if (first != null)
         {

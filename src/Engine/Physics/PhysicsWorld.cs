@@ -32,6 +32,9 @@ public sealed class PhysicsWorld : IDisposable
     readonly PairTracker pairs = new();
     readonly DynamicTree.RayCastFilterPre rayFilter;
     readonly DynamicTree.RayCastFilterPost rayOutside;
+    readonly DynamicTree.SweepCastFilterPre sweepFilter;
+    readonly DynamicTree.SweepCastFilterPost sweepOutside;
+    readonly SphereShape probe = new(1);
     int rayMask;
     int serials;
 
@@ -46,6 +49,8 @@ public sealed class PhysicsWorld : IDisposable
         };
         rayFilter = AcceptsRay;
         rayOutside = static r => r.Lambda > 0 || r.Normal != JVector.Zero;
+        sweepFilter = AcceptsRay;
+        sweepOutside = static r => r.Lambda > 0;
     }
 
     public Scene Scene { get; }
@@ -149,11 +154,23 @@ public sealed class PhysicsWorld : IDisposable
         var rb = c.AttachedRigidbody;
         var body = rb?.Live;
         if (body == null) rb = null;
+        var frame = body?.Frame() ?? ObjectFrame(c.Transform);
+        RigidBodyShape[] built;
+        try
+        {
+            // A trigger is placed from its own transform each step, so its shape lives in its object's frame.
+            built = c.IsTrigger ? [ShapeBuilder.TriggerShape(c, ObjectFrame(c.Transform))] : ShapeBuilder.Build(c, frame, solidBody: body != null);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or IndexOutOfRangeException)
+        {
+            Scene.Runtime.ReportError($"The {c.GetType().Name} on '{c.GameObject.Name}' cannot be simulated: {e.Message}");
+            return;
+        }
         var shape = new ColliderShape(c, c.physicsSerial, rb);
         c.physicsShape = shape;
         if (c.IsTrigger)
         {
-            shape.TriggerShape = ShapeBuilder.TriggerShape(c, ObjectFrame(c.Transform));
+            shape.TriggerShape = built[0];
             triggers.Add(shape);
             return;
         }
@@ -168,9 +185,9 @@ public sealed class PhysicsWorld : IDisposable
             statics.Add(body);
         }
         shape.Body = body;
-        shape.Shapes = ShapeBuilder.Build(c, body.Frame(), solidBody: !body.IsStatic);
-        if (shape.Shapes.Length > 0) body.Jitter.AddShapes(shape.Shapes, MassInertiaUpdateMode.Preserve);
-        foreach (var s in shape.Shapes) byShapeId[s.ShapeId] = shape;
+        shape.Shapes = built;
+        if (built.Length > 0) body.Jitter.AddShapes(built, MassInertiaUpdateMode.Preserve);
+        foreach (var s in built) byShapeId[s.ShapeId] = shape;
         body.Shapes.Add(shape);
         body.MassDirty = true;
     }
@@ -229,7 +246,11 @@ public sealed class PhysicsWorld : IDisposable
             body.StartPosition = j.Position;
             body.StartOrientation = j.Orientation;
             if (body.IsDynamic) body.ApplyPending(dt);
-            else body.Owner!.ClearPending();
+            else
+            {
+                body.Owner!.ClearPending();
+                body.DriveKinematic(dt);
+            }
             body.StartVelocity = j.Velocity;
         }
     }
@@ -239,7 +260,8 @@ public sealed class PhysicsWorld : IDisposable
         for (int i = 0; i < moving.Count; i++)
         {
             var body = moving[i];
-            if (body.IsDynamic && body.Jitter.IsActive) body.WriteBack();
+            if (!body.IsDynamic) body.FinishKinematicMove();
+            else if (body.Jitter.IsActive) body.WriteBack();
         }
     }
 
@@ -374,6 +396,57 @@ public sealed class PhysicsWorld : IDisposable
         }
         hits.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         return hits.ToArray();
+    }
+
+    /// <summary>The first non-trigger collider a sphere meets when moved along the direction. Colliders it starts in are skipped.</summary>
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask)
+    {
+        hit = default;
+        if (!Ray(ref direction, maxDistance) || !(radius > 0)) return false;
+        Flush();
+        rayMask = layerMask;
+        JVector o = origin;
+        JVector d = direction;
+        float reach = float.IsPositiveInfinity(maxDistance) ? 1e6f : maxDistance;
+        if (!world.DynamicTree.SweepCastSphere(radius, o, d, reach, sweepFilter, sweepOutside, out var proxy, out _, out var pointB, out var normal, out var lambda)
+            || proxy is not RigidBodyShape s || !byShapeId.TryGetValue(s.ShapeId, out var shape)) return false;
+        hit = new RaycastHit(pointB, -(Vector3)normal, lambda, shape.Collider);
+        return true;
+    }
+
+    /// <summary>Every enabled collider, triggers included, that overlaps the sphere, in the order they were switched on.</summary>
+    public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask)
+    {
+        if (!(radius > 0) || !float.IsFinite(center.X + center.Y + center.Z)) return [];
+        Flush();
+        probe.Radius = radius;
+        JVector c = center;
+        var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
+        var found = new List<ColliderShape>();
+        candidates.Clear();
+        world.DynamicTree.Query(candidates, box);
+        var identity = JQuaternion.Identity;
+        SphereShape sphere = probe;
+        foreach (var proxy in candidates)
+        {
+            if (proxy is not RigidBodyShape s || !byShapeId.TryGetValue(s.ShapeId, out var shape) || found.Contains(shape)) continue;
+            if (!Layers.Contains(layerMask, shape.Collider.GameObject.Layer)) continue;
+            var jb = shape.Body!.Jitter;
+            var orientation = jb.Orientation;
+            var position = jb.Position;
+            if (NarrowPhase.Overlap(sphere, s, identity, orientation, c, position)) found.Add(shape);
+        }
+        foreach (var t in triggers)
+        {
+            if (!Layers.Contains(layerMask, t.Collider.GameObject.Layer)) continue;
+            var tf = t.Collider.Transform;
+            JVector position = tf.Position;
+            JQuaternion orientation = tf.Rotation;
+            var trigger = t.TriggerShape!;
+            if (NarrowPhase.Overlap(sphere, trigger, identity, orientation, c, position)) found.Add(t);
+        }
+        found.Sort(static (a, b) => a.Serial.CompareTo(b.Serial));
+        return found.Select(f => f.Collider).ToArray();
     }
 
     static bool Ray(ref Vector3 direction, float maxDistance)

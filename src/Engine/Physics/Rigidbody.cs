@@ -28,6 +28,8 @@ public sealed class Rigidbody : Behaviour
     Vector3 centerOfMass;
     CollisionDetectionMode collisionDetection;
     internal PhysicsBody? physicsBody;
+    internal Vector3? moveTarget;
+    internal Quaternion? rotateTarget;
 
     // Gathered between steps, in world space.
     internal Vector3 pendingForce, pendingVelocityChange, pendingTorque, pendingAngularAcceleration, pendingAngularImpulse, pendingAngularVelocityChange;
@@ -161,8 +163,18 @@ public sealed class Rigidbody : Behaviour
 
     public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) => AddTorque(Transform.TransformDirection(torque), mode);
     public Vector3 GetPointVelocity(Vector3 worldPoint) => Velocity + Vector3.Cross(AngularVelocity, worldPoint - WorldCenterOfMass);
-    public void MovePosition(Vector3 position) => Transform.Position = position;
-    public void MoveRotation(Quaternion rotation) => Transform.Rotation = rotation;
+    /// <summary>A kinematic body travels there during the next step, pushing what is in its way; any other body is placed there.</summary>
+    public void MovePosition(Vector3 position)
+    {
+        if (isKinematic && Live != null) moveTarget = position;
+        else Transform.Position = position;
+    }
+
+    public void MoveRotation(Quaternion rotation)
+    {
+        if (isKinematic && Live != null) rotateTarget = Quaternion.Normalize(rotation);
+        else Transform.Rotation = rotation;
+    }
     public void WakeUp() => Live?.Jitter.SetActivationState(true);
 
     internal void ClearPending()

@@ -173,4 +173,48 @@ public class BodyTests
         p.Advance(0.5f);
         Assert.True(p.Get("Bullet").Transform.Position.X < 10, $"went through to {p.Get("Bullet").Transform.Position}");
     }
+
+    /// <summary>Slides its kinematic body along +X by MovePosition, 5 m/s.</summary>
+    public sealed class Slider : Behaviour
+    {
+        protected override void FixedUpdate()
+        {
+            var rb = GetComponent<Rigidbody>()!;
+            rb.MovePosition(rb.Position + new Vector3(0.1f, 0, 0));
+        }
+    }
+
+    [Fact]
+    public void A_kinematic_body_moved_by_MovePosition_pushes_what_is_in_its_way()
+    {
+        using var p = new PhysicsHost(scene =>
+        {
+            PhysicsHost.Ground(scene);
+            var plough = PhysicsHost.Box(scene, "Plough", new Vector3(-3, 0.6f, 0), new Vector3(0.5f, 1, 2), body: true);
+            plough.GetComponent<Rigidbody>()!.IsKinematic = true;
+            plough.AddComponent<Slider>();
+            PhysicsHost.Box(scene, "Crate", new Vector3(0, 0.5f, 0), body: true);
+        });
+        p.Advance(1.2f);
+        Assert.Equal(3f, p.Get("Plough").Transform.Position.X, 2);
+        Assert.Equal(0.6f, p.Get("Plough").Transform.Position.Y, 4);
+        Assert.True(p.Get("Crate").Transform.Position.X > 3.2f, $"crate pushed to {p.Get("Crate").Transform.Position}");
+    }
+
+    [Fact]
+    public void A_collider_that_cannot_be_built_is_reported_and_the_rest_runs_on()
+    {
+        var p = new PhysicsHost(scene =>
+        {
+            PhysicsHost.Ground(scene);
+            scene.Create("Broken").AddComponent<MeshCollider>().Mesh = new Engine.Rendering.Mesh { Vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitZ], Triangles = [0, 1, 7] };
+            PhysicsHost.Box(scene, "Crate", new Vector3(0, 2, 0), body: true);
+        }, throwOnErrors: false);
+        using (p)
+        {
+            p.Advance(1.5f);
+            Assert.Contains(p.Host.Runtime.Errors, e => e.Contains("MeshCollider on 'Broken'"));
+            Assert.InRange(p.Get("Crate").Transform.Position.Y, 0.45f, 0.55f);
+        }
+    }
 }

@@ -11,9 +11,9 @@ public sealed class PhysicsHost : IDisposable
     public const string SceneName = "Physics Test";
     public const float Step = 0.02f;
 
-    public PhysicsHost(Action<Scene> build)
+    public PhysicsHost(Action<Scene> build, bool throwOnErrors = true)
     {
-        Host = new HeadlessHost(new SceneRegistry().Register(SceneName, build), new HostOptions { FrameTime = Step, ThrowOnComponentError = true });
+        Host = new HeadlessHost(new SceneRegistry().Register(SceneName, build), new HostOptions { FrameTime = Step, ThrowOnComponentError = throwOnErrors });
         Host.Start(SceneName);
     }
 

@@ -59,4 +59,30 @@ public class RaycastTests
         Assert.True(p.World.Raycast(Vector3.Zero, Vector3.UnitX, out var hit, 100f, Layers.AllLayers));
         Assert.Equal("Wall", hit.Collider.Name);
     }
+
+    [Theory]
+    [InlineData(Layers.AllLayers, "Near", 2f)]
+    [InlineData(1 << Layers.Obstical, "Wall", 5f)]
+    public void A_sphere_cast_stops_at_the_first_solid_it_touches(int mask, string expected, float distance)
+    {
+        using var p = Row();
+        Assert.True(p.World.SphereCast(Vector3.Zero, 0.5f, Vector3.UnitX, out var hit, 100f, mask));
+        Assert.Equal(expected, hit.Collider.Name);
+        Assert.Equal(distance, hit.Distance, 2);
+        Assert.Equal(distance + 0.5f, hit.Point.X, 2);
+        Assert.Equal(-1f, hit.Normal.X, 2);
+        Assert.False(p.World.SphereCast(Vector3.Zero, 0.5f, Vector3.UnitX, out _, 1.5f, mask));
+    }
+
+    [Theory]
+    [InlineData(1.5f, 0f, 0.2f, "Mist")]
+    [InlineData(2.6f, 0f, 0.3f, "Near")]
+    [InlineData(2.2f, 0f, 0.5f, "Mist,Near")]
+    [InlineData(4.5f, 0f, 0.3f, "")]
+    public void Overlapping_colliders_include_triggers(float x, float y, float radius, string expected)
+    {
+        using var p = Row();
+        var found = p.World.OverlapSphere(new Vector3(x, y, 0), radius, Layers.AllLayers);
+        Assert.Equal(expected, string.Join(",", found.Select(c => c.Name)));
+    }
 }
