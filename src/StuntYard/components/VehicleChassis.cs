@@ -15,7 +15,6 @@ public sealed class VehicleChassis : Behaviour
     /// <summary>What a suspension ray sees: everything but cars, triggers and ray-ignoring props.</summary>
     public const int DefaultRayMask = ~((1 << Layers.Vehicle) | (1 << Layers.IgnoreRaycast) | (1 << Layers.Trigger));
 
-    const float GroundPushLimitMPerS2 = 500f;
     const float StoppedMPerS = 0.5f;
     const float SpeedFadeShare = 0.1f;
 
@@ -131,74 +130,13 @@ public sealed class VehicleChassis : Behaviour
             var origin = t.TransformPoint(w.Mount) + up * (r + travel);
             if (!GameObject.Scene.Physics.Raycast(origin, -up, out var hit, rayLength, RayMask) || hit.Rigidbody == body)
             {
-                Lift(w);
+                WheelDynamics.Lift(w);
                 continue;
             }
             GroundedWheels++;
-            ApplyWheel(w, hit, up, wheelForward, rayLength - hit.Distance, dt);
+            WheelDynamics.ApplyContact(w, hit, body!, Spec, up, wheelForward, t.Right, rayLength - hit.Distance, dt, wheels.Length);
         }
     }
-
-    static void Lift(WheelState w)
-    {
-        w.Grounded = false;
-        w.CompressionM = 0;
-        w.LoadN = 0;
-        w.ForwardForceN = 0;
-        w.SideForceN = 0;
-    }
-
-    void ApplyWheel(WheelState w, RaycastHit hit, Vector3 up, Vector3 wheelForward, float rise, float dt)
-    {
-        float r = Spec.WheelRadiusM;
-        float compression = Math.Clamp(rise, 0, Spec.SuspensionTravelM);
-        float spring = Spec.SpringStiffnessNPerM * compression * MathF.Max(0, Vector3.Dot(hit.Normal, up));
-        float damper = Spec.DamperNsPerM * (compression - w.CompressionM) / dt;
-        float load = MathF.Max(0, spring + damper);
-
-        var side = Vector3.Cross(hit.Normal, wheelForward);
-        side = side.LengthSquared() > 1e-8f ? Vector3.Normalize(side) : Transform.Right;
-        var groundForward = Vector3.Cross(side, hit.Normal);
-
-        var ground = hit.Rigidbody;
-        var velocity = body!.GetPointVelocity(hit.Point);
-        if (ground != null) velocity -= ground.GetPointVelocity(hit.Point);
-        float slipForward = Vector3.Dot(velocity, groundForward) - w.SpinRadPerS * r;
-        float slipSide = Vector3.Dot(velocity, side);
-
-        float forwardN = TyreFriction.Force(slipForward, Spec.ForwardGripRatio, load, Spec);
-        if (!w.Locked)
-        {
-            // The tyre cannot pass on more than the wheel's own spin and its brake can give back in a step.
-            float held = MathF.Abs(w.SpinRadPerS) < Spec.CoastStopSpinRadPerS ? w.BrakeTorqueNm / r : 0;
-            forwardN = ClampMagnitude(forwardN, MathF.Abs(slipForward) * Spec.WheelInertiaKgM2 / (r * r * dt) + held);
-        }
-        float sideN = TyreFriction.Force(slipSide, Spec.SideGripRatio, load, Spec);
-        sideN = ClampMagnitude(sideN, MathF.Abs(slipSide) * Spec.MassKg / (wheels.Length * dt));
-        (forwardN, sideN) = TyreFriction.ClampToCircle(forwardN, sideN, load, Spec);
-
-        var force = up * load + groundForward * forwardN + side * sideN;
-        body.AddForceAtPosition(force, hit.Point);
-        if (ground is { IsKinematic: false })
-        {
-            var push = -force;
-            float limit = GroundPushLimitMPerS2 * ground.Mass;
-            if (push.LengthSquared() > limit * limit) push = Vector3.Normalize(push) * limit;
-            ground.AddForceAtPosition(push, hit.Point);
-            ground.WakeUp();
-        }
-
-        w.Grounded = true;
-        w.CompressionM = compression;
-        w.LoadN = load;
-        w.ContactPoint = hit.Point;
-        w.ContactNormal = hit.Normal;
-        w.GroundForward = groundForward;
-        w.ForwardForceN = forwardN;
-        w.SideForceN = sideN;
-    }
-
-    static float ClampMagnitude(float value, float max) => Math.Clamp(value, -max, max);
 
     void ApplyAntiRoll()
     {
@@ -228,26 +166,6 @@ public sealed class VehicleChassis : Behaviour
 
     void UpdateSpins(float dt)
     {
-        float r = Spec.WheelRadiusM, inertia = Spec.WheelInertiaKgM2;
-        foreach (var w in wheels)
-        {
-            if (w.Locked)
-            {
-                w.SpinRadPerS = 0;
-                continue;
-            }
-            float spin = w.SpinRadPerS;
-            if (w.Grounded)
-            {
-                float rolling = Vector3.Dot(body!.GetPointVelocity(w.ContactPoint), w.GroundForward) / r;
-                float after = spin - w.ForwardForceN * r * dt / inertia;
-                spin = (spin - rolling) * (after - rolling) < 0 ? rolling : after;
-            }
-            spin += w.DriveTorqueNm * (w.Grounded ? 1 : Spec.AirborneDriveRatio) * dt / inertia;
-            spin = MathUtil.MoveTowards(spin, 0, w.BrakeTorqueNm * dt / inertia);
-            spin = Math.Clamp(spin, -Spec.MaxWheelSpinRadPerS, Spec.MaxWheelSpinRadPerS);
-            w.SpinRadPerS = spin;
-            w.AngleRad = (w.AngleRad + spin * dt) % MathF.Tau;
-        }
+        foreach (var w in wheels) WheelDynamics.UpdateSpin(w, body!, Spec, dt);
     }
 }

@@ -75,4 +75,30 @@ public class SuspensionEdgeTests
         Assert.Equal(4, rig.Chassis.GroundedWheels);
         Assert.True(Vector3.Dot(rig.Car.Transform.Up, slopeUp) > 0.98f, "the car sits square on the slope");
     }
+
+    [Theory]
+    [MemberData(nameof(DrivingTests.Cars), MemberType = typeof(DrivingTests))]
+    public void Kerb_IsDrivenOverWithoutALaunch(int car)
+    {
+        using var rig = new DriveRig(car, extra: (scene, _) =>
+        {
+            var kerb = scene.Create("Kerb");
+            kerb.Transform.Position = new Vector3(0, 0.075f, 40);
+            kerb.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector3(20, 0.15f, 0.4f);
+        });
+        rig.Hold(KeyCode.W);
+        rig.Until(() => rig.SpeedKmh >= 50, 20, "50 km/h");
+        rig.Release(KeyCode.W);
+        rig.Until(() => rig.Position.Z > 30, 10, "the car to near the kerb");
+        float rising = 0;
+        for (int i = 0; i < 120; i++)
+        {
+            rig.Game.Host.Step();
+            rising = MathF.Max(rising, rig.Body.Velocity.Y);
+            Assert.True(rig.Chassis.GroundedWheels > 0, "the kerb threw the car off the ground");
+        }
+        Assert.True(rig.Position.Z > 45, "the car got over the kerb");
+        Assert.True(rising < 1.5f, $"the kerb kicked the car up at {rising} m/s");
+        Assert.True(rig.Car.Transform.Up.Y > 0.99f);
+    }
 }
