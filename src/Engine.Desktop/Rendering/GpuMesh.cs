@@ -105,12 +105,13 @@ internal sealed unsafe class GpuMesh
         parts.Add((vao, buffers, indices.Length));
     }
 
-    public void Draw()
+    public void Draw(int instances)
     {
         foreach (var (vao, _, count) in parts)
         {
             Rlgl.EnableVertexArray(vao);
-            Rlgl.DrawVertexArrayElements(0, count, null);
+            if (instances == 1) Rlgl.DrawVertexArrayElements(0, count, null);
+            else Rlgl.DrawVertexArrayElementsInstanced(0, count, null, instances);
         }
     }
 

@@ -35,7 +35,7 @@ internal sealed unsafe class GpuTexture
     void ApplySampling(EngineTexture source)
     {
         // Never anisotropic: software GL crawls with it.
-        if (source.Filter == FilterMode.Trilinear) Raylib.GenTextureMipmaps(ref Texture);
+        if (source.Filter != FilterMode.Point) Raylib.GenTextureMipmaps(ref Texture);
         Raylib.SetTextureFilter(Texture, source.Filter switch
         {
             FilterMode.Point => TextureFilter.Point,
@@ -55,7 +55,7 @@ internal sealed unsafe class GpuTexture
             if (scratch.Length < w * h) scratch = new Color32[w * h];
             for (int row = 0; row < h; row++) Array.Copy(source.Pixels, (y + row) * source.Width + x, scratch, row * w, w);
             fixed (Color32* p = scratch) Raylib.UpdateTextureRec(Texture, new Rectangle(x, y, w, h), p);
-            if (source.Filter == FilterMode.Trilinear) Raylib.GenTextureMipmaps(ref Texture);
+            if (source.Filter != FilterMode.Point) Raylib.GenTextureMipmaps(ref Texture);
         }
         source.ClearDirty();
         Version = source.Version;

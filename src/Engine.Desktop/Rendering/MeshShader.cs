@@ -7,21 +7,25 @@ namespace Engine.Desktop.Rendering;
 internal sealed unsafe class MeshShader
 {
     public readonly Shader Shader;
+    public const int MaxInstances = 24;
     readonly int model, normalMatrix, viewProj, uvTransform, colDiffuse, emission, unlit, lightDir, lightColor,
-        ambientSky, ambientGround, cameraPos, fogColor, fogRange, projectorOn, projectorMatrix, projectorColor,
+        ambientSky, ambientGround, cameraPos, fogColor, fogRange, projectorMatrix, projectorColor,
         projectorDir, texture0, projectorTexture;
 
-    public MeshShader()
+    public MeshShader(bool projector)
     {
-        Shader = Raylib.LoadShaderFromMemory(ShaderSources.MeshVertex, ShaderSources.MeshFragment);
+        Projects = projector;
+        Shader = Raylib.LoadShaderFromMemory(ShaderSources.MeshVertex(projector), ShaderSources.MeshFragment(projector));
         int L(string name) => Raylib.GetShaderLocation(Shader, name);
-        model = L("model"); normalMatrix = L("normalMatrix"); viewProj = L("viewProj"); uvTransform = L("uvTransform");
+        model = L("models"); normalMatrix = L("normalMatrices"); viewProj = L("viewProj"); uvTransform = L("uvTransform");
         colDiffuse = L("colDiffuse"); emission = L("emission"); unlit = L("unlit"); lightDir = L("lightDir");
         lightColor = L("lightColor"); ambientSky = L("ambientSky"); ambientGround = L("ambientGround");
-        cameraPos = L("cameraPos"); fogColor = L("fogColor"); fogRange = L("fogRange"); projectorOn = L("projectorOn");
+        cameraPos = L("cameraPos"); fogColor = L("fogColor"); fogRange = L("fogRange");
         projectorMatrix = L("projectorMatrix"); projectorColor = L("projectorColor"); projectorDir = L("projectorDir");
         texture0 = L("texture0"); projectorTexture = L("projectorTexture");
     }
+
+    public bool Projects { get; }
 
     public bool IsValid => Shader.Id > 0 && model >= 0;
 
@@ -46,16 +50,12 @@ internal sealed unsafe class MeshShader
         Rlgl.SetUniform(fogRange, &range, (int)ShaderUniformDataType.Vec2, 1);
     }
 
-    public void SetProjector(bool on, in Matrix4x4 matrix, EngineColor color, Vector3 direction)
+    public void SetProjector(in Matrix4x4 matrix, EngineColor color, Vector3 direction)
     {
-        Int(projectorOn, on ? 1 : 0);
-        if (!on) return;
         Rlgl.SetUniformMatrix(projectorMatrix, matrix);
         Vec4(projectorColor, new Vector4(color.R, color.G, color.B, color.A));
         Vec3(projectorDir, direction);
     }
-
-    public void SetProjectorEnabled(bool on) => Int(projectorOn, on ? 1 : 0);
 
     public void SetMaterial(EngineColor color, Vector4 uv, EngineColor glow, bool isUnlit)
     {
@@ -65,10 +65,10 @@ internal sealed unsafe class MeshShader
         Int(unlit, isUnlit ? 1 : 0);
     }
 
-    public void SetObject(in Matrix4x4 world, in Matrix4x4 normals)
+    public void SetObjects(Matrix4x4* worlds, Matrix4x4* normals, int count)
     {
-        Rlgl.SetUniformMatrix(model, world);
-        Rlgl.SetUniformMatrix(normalMatrix, normals);
+        Rlgl.SetUniformMatrices(model, worlds, count);
+        Rlgl.SetUniformMatrices(normalMatrix, normals, count);
     }
 
     static void Int(int loc, int v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Int, 1);

@@ -11,7 +11,7 @@ namespace Engine.Desktop.Rendering;
 /// beyond its layer's cull distance is skipped. One directional light, hemispheric ambient, fog, and the
 /// first active projector cast onto what it covers.
 /// </summary>
-internal sealed class SceneRenderer
+internal sealed unsafe class SceneRenderer
 {
     struct Item
     {
@@ -22,11 +22,17 @@ internal sealed class SceneRenderer
         public float Distance;
         public int MaterialKey;
         public int MeshKey;
+        public bool Projected;
     }
 
     sealed class OpaqueOrder : IComparer<Item>
     {
-        public int Compare(Item a, Item b) => a.MaterialKey != b.MaterialKey ? a.MaterialKey.CompareTo(b.MaterialKey) : a.MeshKey.CompareTo(b.MeshKey);
+        // Near to far inside each group lets the depth test skip hidden pixels before they are shaded.
+        public int Compare(Item a, Item b) =>
+            a.Projected != b.Projected ? a.Projected.CompareTo(b.Projected)
+            : a.MaterialKey != b.MaterialKey ? a.MaterialKey.CompareTo(b.MaterialKey)
+            : a.MeshKey != b.MeshKey ? a.MeshKey.CompareTo(b.MeshKey)
+            : a.Distance.CompareTo(b.Distance);
     }
 
     sealed class FarToNear : IComparer<Item>
@@ -45,23 +51,28 @@ internal sealed class SceneRenderer
     static readonly RenderSettings defaultSettings = new();
 
     readonly GpuCache gpu;
-    readonly MeshShader meshShader;
+    readonly MeshShader plainShader;
+    readonly MeshShader projectorShader;
     readonly SkyShader sky;
     readonly List<Camera> cameras = new();
     readonly List<Item> all = new();
     readonly List<Item> opaque = new();
     readonly List<Item> transparent = new();
+    readonly Matrix4x4[] worlds = new Matrix4x4[MeshShader.MaxInstances];
+    readonly Matrix4x4[] normals = new Matrix4x4[MeshShader.MaxInstances];
     Light? light;
     Projector? projector;
+    Frustum projectorVolume;
 
     public SceneRenderer(GpuCache gpu)
     {
         this.gpu = gpu;
-        meshShader = new MeshShader();
+        plainShader = new MeshShader(false);
+        projectorShader = new MeshShader(true);
         sky = new SkyShader();
     }
 
-    public bool ShaderReady => meshShader.IsValid;
+    public bool ShaderReady => plainShader.IsValid && projectorShader.IsValid;
     public int DrawnLastFrame { get; private set; }
 
     public void Draw(Runtime runtime)
@@ -100,6 +111,13 @@ internal sealed class SceneRenderer
             }
         }
         cameras.Sort(byDepth);
+        if (projector != null) projectorVolume = Frustum.From(ProjectorMatrix(projector));
+    }
+
+    static Matrix4x4 ProjectorMatrix(Projector p)
+    {
+        var t = p.Transform;
+        return CameraMath.Projector(t.Position, t.Rotation, p.Orthographic, p.OrthographicSize, p.FieldOfView, p.AspectRatio, p.NearClip, p.FarClip);
     }
 
     static Item Describe(MeshRenderer r)
@@ -136,51 +154,73 @@ internal sealed class SceneRenderer
         var viewProj = view * proj;
 
         Raylib.BeginScissorMode((int)screen.X, (int)screen.Y, (int)screen.Width, (int)screen.Height);
-        Clear(cam, settings, screen, new Vector4(fx, fy, fwid, fhgt), viewProj, pos);
+        Clear(cam);
         Rlgl.DrawRenderBatchActive();
 
         var frustum = Frustum.From(viewProj);
         Select(cam, frustum, pos);
-        if (opaque.Count + transparent.Count > 0 && meshShader.IsValid)
+        var viewport = new Vector4(fx, fy, fwid, fhgt);
+        if (opaque.Count > 0 && ShaderReady)
         {
-            Rlgl.Viewport(fx, fy, fwid, fhgt);
+            BeginMeshes(viewport, settings, viewProj, pos);
+            // Opaque surfaces need no blending, and software GL saves reading back every pixel.
+            Rlgl.DisableColorBlend();
+            DrawItems(opaque, MeshShader.MaxInstances);
+            Rlgl.EnableColorBlend();
+            EndMeshes(fw, fh);
+        }
+        // The sky goes in after the opaque meshes, at the far plane, so only the pixels they left are shaded.
+        if (cam.ClearFlags == CameraClear.Skybox)
+        {
             Rlgl.EnableDepthTest();
+            Rlgl.DisableDepthMask();
+            sky.Draw(screen, viewport, viewProj, pos, settings.SkyTop, settings.SkyHorizon,
+                EngineColor.Lerp(settings.AmbientGround, settings.SkyHorizon, 0.35f));
             Rlgl.EnableDepthMask();
-            meshShader.Begin();
-            SetFrame(settings, viewProj, pos);
-            DrawItems(opaque);
-            if (transparent.Count > 0)
-            {
-                Rlgl.DisableDepthMask();
-                DrawItems(transparent);
-                Rlgl.EnableDepthMask();
-            }
-            Rlgl.DisableVertexArray();
-            Rlgl.ActiveTextureSlot(1);
-            Rlgl.DisableTexture();
-            Rlgl.ActiveTextureSlot(0);
-            Rlgl.DisableTexture();
-            Rlgl.DisableShader();
             Rlgl.DisableDepthTest();
-            Rlgl.Viewport(0, 0, fw, fh);
+        }
+        if (transparent.Count > 0 && ShaderReady)
+        {
+            BeginMeshes(viewport, settings, viewProj, pos);
+            Rlgl.DisableDepthMask();
+            DrawItems(transparent, 1);
+            Rlgl.EnableDepthMask();
+            EndMeshes(fw, fh);
         }
         Raylib.EndScissorMode();
     }
 
-    void Clear(Camera cam, RenderSettings settings, Rectangle screen, Vector4 fbViewport, in Matrix4x4 viewProj, Vector3 pos)
+    void BeginMeshes(Vector4 viewport, RenderSettings settings, in Matrix4x4 viewProj, Vector3 pos)
+    {
+        Rlgl.Viewport((int)viewport.X, (int)viewport.Y, (int)viewport.Z, (int)viewport.W);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        SetFrame(projectorShader, settings, viewProj, pos);
+        SetFrame(plainShader, settings, viewProj, pos);
+    }
+
+    static void EndMeshes(int fw, int fh)
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        Rlgl.DisableDepthTest();
+        Rlgl.Viewport(0, 0, fw, fh);
+    }
+
+    static void Clear(Camera cam)
     {
         switch (cam.ClearFlags)
         {
             case CameraClear.Skybox:
+            case CameraClear.DepthOnly:
                 ClearDepthOnly();
-                sky.Draw(screen, fbViewport, viewProj, pos, settings.SkyTop, settings.SkyHorizon,
-                    EngineColor.Lerp(settings.AmbientGround, settings.SkyHorizon, 0.35f));
                 break;
             case CameraClear.SolidColor:
                 Raylib.ClearBackground(Convert.ToRaylib(cam.BackgroundColor));
-                break;
-            case CameraClear.DepthOnly:
-                ClearDepthOnly();
                 break;
         }
     }
@@ -207,6 +247,7 @@ internal sealed class SceneRenderer
             item.Distance = Vector3.Distance(pos, item.Center);
             if (item.Distance - item.Radius > limit) continue;
             if (!frustum.Touches(item.Center, item.Radius)) continue;
+            item.Projected = projector != null && TakesProjection(item.Renderer) && projectorVolume.Touches(item.Center, item.Radius);
             if (item.Renderer.Material!.Transparent) transparent.Add(item);
             else opaque.Add(item);
         }
@@ -214,62 +255,75 @@ internal sealed class SceneRenderer
         transparent.Sort(farToNear);
     }
 
-    void SetFrame(RenderSettings settings, in Matrix4x4 viewProj, Vector3 pos)
+    void SetFrame(MeshShader shader, RenderSettings settings, in Matrix4x4 viewProj, Vector3 pos)
     {
+        shader.Begin();
         var dir = light != null ? Vector3.Normalize(light.Transform.Forward) : new Vector3(0, -1, 0);
         var col = light != null ? light.Color * light.Intensity : EngineColor.Black;
-        meshShader.SetFrame(viewProj, pos, dir, col, settings.AmbientSky, settings.AmbientGround,
+        shader.SetFrame(viewProj, pos, dir, col, settings.AmbientSky, settings.AmbientGround,
             settings.Fog, settings.FogColor, settings.FogStart, settings.FogEnd);
-        if (projector is { } p)
+        if (shader.Projects && projector is { } p)
         {
-            var t = p.Transform;
-            var m = CameraMath.Projector(t.Position, t.Rotation, p.Orthographic, p.OrthographicSize, p.FieldOfView, p.AspectRatio, p.NearClip, p.FarClip);
             var tex = gpu.Texture(p.Material!.MainTexture!);
             Rlgl.ActiveTextureSlot(1);
             Rlgl.EnableTexture(tex.Texture.Id);
             Rlgl.ActiveTextureSlot(0);
-            meshShader.SetProjector(true, m, p.Material.Color, Vector3.Normalize(t.Forward));
+            shader.SetProjector(ProjectorMatrix(p), p.Material.Color, Vector3.Normalize(p.Transform.Forward));
         }
-        else meshShader.SetProjector(false, Matrix4x4.Identity, EngineColor.White, Vector3.UnitZ);
     }
 
-    void DrawItems(List<Item> items)
+    /// <summary>Draws the items in order, running together neighbours that share mesh, material and projector use.</summary>
+    void DrawItems(List<Item> items, int maxRun)
     {
         Material? current = null;
-        bool projectorOn = projector != null;
-        for (int i = 0; i < items.Count; i++)
+        MeshShader? shader = null;
+        int i = 0;
+        while (i < items.Count)
         {
-            var item = items[i];
-            var r = item.Renderer;
+            var first = items[i];
+            var r = first.Renderer;
             var m = r.Material!;
+            var wanted = first.Projected ? projectorShader : plainShader;
+            if (wanted != shader)
+            {
+                shader = wanted;
+                shader.Begin();
+                current = null;
+            }
             if (!ReferenceEquals(m, current))
             {
                 current = m;
                 uint texId = m.MainTexture != null ? gpu.Texture(m.MainTexture).Texture.Id : Rlgl.GetTextureIdDefault();
                 Rlgl.ActiveTextureSlot(0);
                 Rlgl.EnableTexture(texId);
-                meshShader.SetMaterial(m.Color, new Vector4(m.TextureScale, m.TextureOffset.X, m.TextureOffset.Y), m.Emission, m.Unlit);
+                shader.SetMaterial(m.Color, new Vector4(m.TextureScale, m.TextureOffset.X, m.TextureOffset.Y), m.Emission, m.Unlit);
             }
-            if (projector != null)
+            int n = 0;
+            while (i < items.Count && n < maxRun)
             {
-                bool wanted = (projector.IgnoreLayers & (1 << (r.GameObject.Layer & 31))) == 0;
-                if (wanted != projectorOn)
-                {
-                    projectorOn = wanted;
-                    meshShader.SetProjectorEnabled(wanted);
-                }
+                var item = items[i];
+                var ir = item.Renderer;
+                if (n > 0 && (!ReferenceEquals(ir.Mesh, r.Mesh) || !ReferenceEquals(ir.Material, m) || item.Projected != first.Projected)) break;
+                worlds[n] = item.World;
+                Matrix4x4.Invert(item.World, out var inv);
+                normals[n] = Matrix4x4.Transpose(inv);
+                n++;
+                i++;
             }
-            Matrix4x4.Invert(item.World, out var inv);
-            meshShader.SetObject(item.World, Matrix4x4.Transpose(inv));
-            gpu.Mesh(r.Mesh!).Draw();
-            DrawnLastFrame++;
+            fixed (Matrix4x4* w = worlds)
+            fixed (Matrix4x4* nm = normals)
+                shader.SetObjects(w, nm, n);
+            gpu.Mesh(r.Mesh!).Draw(n);
+            DrawnLastFrame += n;
         }
-        if (projector != null && !projectorOn) meshShader.SetProjectorEnabled(true);
     }
+
+    bool TakesProjection(MeshRenderer r) => (projector!.IgnoreLayers & (1 << (r.GameObject.Layer & 31))) == 0;
 
     public void Unload()
     {
-        meshShader.Unload();
+        plainShader.Unload();
+        projectorShader.Unload();
         sky.Unload();
     }
 }

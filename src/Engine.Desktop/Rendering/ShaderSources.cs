@@ -2,45 +2,25 @@ namespace Engine.Desktop.Rendering;
 
 /// <summary>
 /// The GLSL of the forward renderer. Matrices arrive as System.Numerics lays them out (row vectors), so the
-/// shaders multiply vectors on the left. Lighting is worked out in the game's own left-handed world.
+/// shaders multiply vectors on the left. Lighting is worked out in the game's own left-handed world. Objects
+/// sharing a mesh and material draw in one instanced call, each with its own matrices.
 /// </summary>
 internal static class ShaderSources
 {
-    public const string MeshVertex = """
-        #version 330
+    /// <summary>
+    /// Lighting and fog are worked out per vertex, which keeps the per-pixel work and what is carried between
+    /// the stages small; software GL pays for both. The projector variant also carries the projector's view.
+    /// </summary>
+    public static string MeshVertex(bool projector) => Header(projector) + """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        uniform mat4 model;
-        uniform mat4 normalMatrix;
+        uniform mat4 models[24];
+        uniform mat4 normalMatrices[24];
         uniform mat4 viewProj;
         uniform vec4 uvTransform;
-        out vec3 fragWorld;
-        out vec3 fragNormal;
-        out vec2 fragUv;
-        out vec4 fragColor;
-        void main()
-        {
-            vec4 world = vec4(vertexPosition, 1.0) * model;
-            fragWorld = world.xyz;
-            fragNormal = (vec4(vertexNormal, 0.0) * normalMatrix).xyz;
-            fragUv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            fragColor = vertexColor;
-            gl_Position = world * viewProj;
-        }
-        """;
-
-    public const string MeshFragment = """
-        #version 330
-        in vec3 fragWorld;
-        in vec3 fragNormal;
-        in vec2 fragUv;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform sampler2D projectorTexture;
         uniform vec4 colDiffuse;
-        uniform vec3 emission;
         uniform int unlit;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -49,40 +29,67 @@ internal static class ShaderSources
         uniform vec3 cameraPos;
         uniform vec4 fogColor;
         uniform vec2 fogRange;
-        uniform int projectorOn;
+        out vec2 fragUv;
+        out vec4 fragColor;
+        out float fragFog;
+        #ifdef PROJECTOR
         uniform mat4 projectorMatrix;
-        uniform vec4 projectorColor;
         uniform vec3 projectorDir;
-        out vec4 finalColor;
+        out vec4 fragProjector;
+        out vec3 fragLight;
+        #endif
         void main()
         {
-            vec4 base = texture(texture0, fragUv) * colDiffuse * fragColor;
-            vec3 n = normalize(fragNormal);
-            if (projectorOn == 1)
-            {
-                vec4 p = vec4(fragWorld, 1.0) * projectorMatrix;
-                vec3 q = p.xyz / p.w;
-                if (p.w > 0.0 && all(lessThanEqual(abs(q), vec3(1.0))) && dot(n, projectorDir) < 0.0)
-                {
-                    vec4 d = texture(projectorTexture, q.xy * 0.5 + 0.5) * projectorColor;
-                    base.rgb = mix(base.rgb, d.rgb, d.a);
-                }
-            }
+            vec4 world = vec4(vertexPosition, 1.0) * models[gl_InstanceID];
+            vec3 n = normalize((vec4(vertexNormal, 0.0) * normalMatrices[gl_InstanceID]).xyz);
             vec3 lit = vec3(1.0);
-            if (unlit == 0)
-            {
-                vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-                lit = ambient + lightColor * max(dot(n, -lightDir), 0.0);
-            }
-            vec3 c = base.rgb * lit + emission;
-            if (fogColor.a > 0.5)
-            {
-                float f = clamp((distance(fragWorld, cameraPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-                c = mix(c, fogColor.rgb, f);
-            }
-            finalColor = vec4(c, base.a);
+            if (unlit == 0) lit = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + lightColor * max(dot(n, -lightDir), 0.0);
+            vec4 tint = vertexColor * colDiffuse;
+            fragFog = fogColor.a > 0.5 ? clamp((distance(world.xyz, cameraPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) : 0.0;
+            fragUv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+        #ifdef PROJECTOR
+            fragColor = tint;
+            fragLight = lit;
+            fragProjector = world * projectorMatrix;
+            if (dot(n, projectorDir) >= 0.0) fragProjector.w = -1.0;
+        #else
+            fragColor = vec4(tint.rgb * lit, tint.a);
+        #endif
+            gl_Position = world * viewProj;
         }
         """;
+
+    public static string MeshFragment(bool projector) => Header(projector) + """
+        in vec2 fragUv;
+        in vec4 fragColor;
+        in float fragFog;
+        uniform sampler2D texture0;
+        uniform vec3 emission;
+        uniform vec4 fogColor;
+        out vec4 finalColor;
+        #ifdef PROJECTOR
+        in vec4 fragProjector;
+        in vec3 fragLight;
+        uniform sampler2D projectorTexture;
+        uniform vec4 projectorColor;
+        #endif
+        void main()
+        {
+            vec4 base = texture(texture0, fragUv) * fragColor;
+        #ifdef PROJECTOR
+            vec3 q = fragProjector.xyz / fragProjector.w;
+            if (fragProjector.w > 0.0 && all(lessThanEqual(abs(q), vec3(1.0))))
+            {
+                vec4 d = texture(projectorTexture, q.xy * 0.5 + 0.5) * projectorColor;
+                base.rgb = mix(base.rgb, d.rgb, d.a);
+            }
+            base.rgb *= fragLight;
+        #endif
+            finalColor = vec4(mix(base.rgb + emission, fogColor.rgb, fragFog), base.a);
+        }
+        """;
+
+    static string Header(bool projector) => projector ? "#version 330\n#define PROJECTOR\n" : "#version 330\n";
 
     public const string SkyVertex = """
         #version 330

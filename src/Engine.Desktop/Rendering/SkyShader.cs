@@ -3,9 +3,11 @@ using EngineColor = Engine.Rendering.Color;
 
 namespace Engine.Desktop.Rendering;
 
-/// <summary>Fills a camera's view with the sky gradient, top to horizon, darkening below it.</summary>
+/// <summary>Fills what a camera's meshes left empty with the sky gradient, top to horizon, darkening below it.</summary>
 internal sealed unsafe class SkyShader
 {
+    // Just inside the far end of the screen projection's depth range, behind everything already drawn.
+    const float FarDepth = -0.9999f;
     readonly Shader shader;
     readonly int inverseViewProj, viewport, cameraPos, skyTop, skyHorizon, skyGround;
 
@@ -29,7 +31,13 @@ internal sealed unsafe class SkyShader
         Set(skyTop, new Vector3(top.R, top.G, top.B));
         Set(skyHorizon, new Vector3(horizon.R, horizon.G, horizon.B));
         Set(skyGround, new Vector3(ground.R, ground.G, ground.B));
-        Raylib.DrawRectangleRec(screen, Raylib_cs.Color.White);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Vertex3f(screen.X, screen.Y, FarDepth);
+        Rlgl.Vertex3f(screen.X, screen.Y + screen.Height, FarDepth);
+        Rlgl.Vertex3f(screen.X + screen.Width, screen.Y + screen.Height, FarDepth);
+        Rlgl.Vertex3f(screen.X + screen.Width, screen.Y, FarDepth);
+        Rlgl.End();
         Raylib.EndShaderMode();
     }
 

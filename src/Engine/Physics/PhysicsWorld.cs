@@ -16,8 +16,6 @@ namespace Engine.Physics;
 public sealed class PhysicsWorld : IDisposable
 {
     public const int Substeps = 4;
-    /// <summary>Bodies moving further than this in a step are swept through the trigger volumes.</summary>
-    const float SweepDistance = 0.05f;
 
     readonly World world;
     readonly Dictionary<ulong, ColliderShape> byShapeId = new();
@@ -28,14 +26,9 @@ public sealed class PhysicsWorld : IDisposable
     readonly HashSet<Collider> dirtyColliderSet = new();
     readonly List<Rigidbody> dirtyBodies = new();
     readonly HashSet<Rigidbody> dirtyBodySet = new();
-    readonly List<IDynamicTreeProxy> candidates = new();
     readonly PairTracker pairs = new();
-    readonly DynamicTree.RayCastFilterPre rayFilter;
-    readonly DynamicTree.RayCastFilterPost rayOutside;
-    readonly DynamicTree.SweepCastFilterPre sweepFilter;
-    readonly DynamicTree.SweepCastFilterPost sweepOutside;
-    readonly SphereShape probe = new(1);
-    int rayMask;
+    readonly TriggerFinder triggerFinder;
+    readonly PhysicsQueries queries;
     int serials;
 
     internal PhysicsWorld(Scene scene)
@@ -47,10 +40,8 @@ public sealed class PhysicsWorld : IDisposable
             SubstepCount = Substeps,
             NarrowPhaseFilter = new TriangleEdgeCollisionFilter(),
         };
-        rayFilter = AcceptsRay;
-        rayOutside = static r => r.Lambda > 0 || r.Normal != JVector.Zero;
-        sweepFilter = AcceptsRay;
-        sweepOutside = static r => r.Lambda > 0;
+        triggerFinder = new TriggerFinder(world.DynamicTree, byShapeId, triggers, moving);
+        queries = new PhysicsQueries(world.DynamicTree, byShapeId, triggers);
     }
 
     public Scene Scene { get; }
@@ -96,7 +87,7 @@ public sealed class PhysicsWorld : IDisposable
         world.Step(dt, false);
         AfterStep();
         pairs.Begin();
-        FindTriggerOverlaps();
+        triggerFinder.Find(pairs);
         FindContacts();
         pairs.Finish();
     }
@@ -265,81 +256,6 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
-    void FindTriggerOverlaps()
-    {
-        if (triggers.Count == 0) return;
-        foreach (var t in triggers)
-        {
-            var tf = t.Collider.Transform;
-            t.Position = tf.Position;
-            t.Orientation = tf.Rotation;
-            t.TriggerShape!.CalculateBoundingBox(t.Orientation, t.Position, out t.Bounds);
-        }
-        var tree = world.DynamicTree;
-        foreach (var t in triggers)
-        {
-            candidates.Clear();
-            tree.Query(candidates, t.Bounds);
-            foreach (var proxy in candidates)
-            {
-                if (proxy is not RigidBodyShape s || !byShapeId.TryGetValue(s.ShapeId, out var other) || !Pairable(t, other)) continue;
-                var jb = other.Body!.Jitter;
-                var orientation = jb.Orientation;
-                var position = jb.Position;
-                var trigger = t.TriggerShape!;
-                if (NarrowPhase.Overlap(trigger, s, t.Orientation, orientation, t.Position, position))
-                    pairs.Add(ContactPair.Of(t, other, trigger: true));
-            }
-        }
-        SweepMovingBodies();
-        for (int i = 0; i < triggers.Count; i++)
-        for (int k = i + 1; k < triggers.Count; k++)
-        {
-            var a = triggers[i];
-            var b = triggers[k];
-            if (!Pairable(a, b) || JBoundingBox.Disjoint(a.Bounds, b.Bounds)) continue;
-            var sa = a.TriggerShape!;
-            var sb = b.TriggerShape!;
-            if (NarrowPhase.Overlap(sa, sb, a.Orientation, b.Orientation, a.Position, b.Position))
-                pairs.Add(ContactPair.Of(a, b, trigger: true));
-        }
-    }
-
-    /// <summary>A body fast enough to cross a thin volume within one step is tested along its path through the step.</summary>
-    void SweepMovingBodies()
-    {
-        foreach (var body in moving)
-        {
-            var j = body.Jitter;
-            var travel = j.Position - body.StartPosition;
-            if (travel.LengthSquared() < SweepDistance * SweepDistance) continue;
-            foreach (var other in body.Shapes)
-            foreach (var s in other.Shapes)
-            {
-                s.CalculateBoundingBox(body.StartOrientation, body.StartPosition, out var swept);
-                var end = s.WorldBoundingBox;
-                JBoundingBox.CreateMerged(swept, end, out swept);
-                foreach (var t in triggers)
-                {
-                    if (!Pairable(t, other) || JBoundingBox.Disjoint(swept, t.Bounds)) continue;
-                    var trigger = t.TriggerShape!;
-                    var shape = s;
-                    var still = JVector.Zero;
-                    if (NarrowPhase.Sweep(trigger, shape, t.Orientation, body.StartOrientation, t.Position, body.StartPosition,
-                            still, travel, out _, out _, out _, out float lambda) && lambda <= 1f)
-                        pairs.Add(ContactPair.Of(t, other, trigger: true));
-                }
-            }
-        }
-    }
-
-    /// <summary>Unity's rule: a trigger reports only what involves a rigid body, and never a body's own colliders.</summary>
-    static bool Pairable(ColliderShape trigger, ColliderShape other)
-    {
-        if (trigger.Rigidbody == null && other.Rigidbody == null) return false;
-        return trigger.Rigidbody != other.Rigidbody;
-    }
-
     void FindContacts()
     {
         foreach (var body in moving)
@@ -361,104 +277,29 @@ public sealed class PhysicsWorld : IDisposable
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask)
     {
-        hit = default;
-        if (!Ray(ref direction, maxDistance)) return false;
         Flush();
-        rayMask = layerMask;
-        var tree = world.DynamicTree;
-        bool found = float.IsPositiveInfinity(maxDistance)
-            ? tree.RayCast(origin, direction, rayFilter, rayOutside, out var proxy, out var normal, out var lambda)
-            : tree.RayCast(origin, direction, maxDistance, rayFilter, rayOutside, out proxy, out normal, out lambda);
-        if (!found || proxy is not RigidBodyShape s || !byShapeId.TryGetValue(s.ShapeId, out var shape)) return false;
-        hit = new RaycastHit(origin + direction * lambda, normal, lambda, shape.Collider);
-        return true;
+        return queries.Raycast(origin, direction, out hit, maxDistance, layerMask);
     }
 
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask)
     {
-        if (!Ray(ref direction, maxDistance)) return [];
         Flush();
-        candidates.Clear();
-        JVector o = origin;
-        JVector d = direction;
-        world.DynamicTree.Query(candidates, o, d);
-        var hits = new List<RaycastHit>();
-        foreach (var proxy in candidates)
-        {
-            if (proxy is not RigidBodyShape s || !byShapeId.TryGetValue(s.ShapeId, out var shape)) continue;
-            if (!Layers.Contains(layerMask, shape.Collider.GameObject.Layer)) continue;
-            if (!s.RayCast(o, d, out var normal, out var lambda) || lambda > maxDistance) continue;
-            if (lambda <= 0 && normal == JVector.Zero) continue;
-            int same = hits.FindIndex(h => h.Collider == shape.Collider);
-            var hit = new RaycastHit(origin + direction * lambda, normal, lambda, shape.Collider);
-            if (same < 0) hits.Add(hit);
-            else if (lambda < hits[same].Distance) hits[same] = hit;
-        }
-        hits.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
-        return hits.ToArray();
+        return queries.RaycastAll(origin, direction, maxDistance, layerMask);
     }
 
     /// <summary>The first non-trigger collider a sphere meets when moved along the direction. Colliders it starts in are skipped.</summary>
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask)
     {
-        hit = default;
-        if (!Ray(ref direction, maxDistance) || !(radius > 0)) return false;
         Flush();
-        rayMask = layerMask;
-        JVector o = origin;
-        JVector d = direction;
-        float reach = float.IsPositiveInfinity(maxDistance) ? 1e6f : maxDistance;
-        if (!world.DynamicTree.SweepCastSphere(radius, o, d, reach, sweepFilter, sweepOutside, out var proxy, out _, out var pointB, out var normal, out var lambda)
-            || proxy is not RigidBodyShape s || !byShapeId.TryGetValue(s.ShapeId, out var shape)) return false;
-        hit = new RaycastHit(pointB, -(Vector3)normal, lambda, shape.Collider);
-        return true;
+        return queries.SphereCast(origin, radius, direction, out hit, maxDistance, layerMask);
     }
 
     /// <summary>Every enabled collider, triggers included, that overlaps the sphere, in the order they were switched on.</summary>
     public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask)
     {
-        if (!(radius > 0) || !float.IsFinite(center.X + center.Y + center.Z)) return [];
         Flush();
-        probe.Radius = radius;
-        JVector c = center;
-        var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
-        var found = new List<ColliderShape>();
-        candidates.Clear();
-        world.DynamicTree.Query(candidates, box);
-        var identity = JQuaternion.Identity;
-        SphereShape sphere = probe;
-        foreach (var proxy in candidates)
-        {
-            if (proxy is not RigidBodyShape s || !byShapeId.TryGetValue(s.ShapeId, out var shape) || found.Contains(shape)) continue;
-            if (!Layers.Contains(layerMask, shape.Collider.GameObject.Layer)) continue;
-            var jb = shape.Body!.Jitter;
-            var orientation = jb.Orientation;
-            var position = jb.Position;
-            if (NarrowPhase.Overlap(sphere, s, identity, orientation, c, position)) found.Add(shape);
-        }
-        foreach (var t in triggers)
-        {
-            if (!Layers.Contains(layerMask, t.Collider.GameObject.Layer)) continue;
-            var tf = t.Collider.Transform;
-            JVector position = tf.Position;
-            JQuaternion orientation = tf.Rotation;
-            var trigger = t.TriggerShape!;
-            if (NarrowPhase.Overlap(sphere, trigger, identity, orientation, c, position)) found.Add(t);
-        }
-        found.Sort(static (a, b) => a.Serial.CompareTo(b.Serial));
-        return found.Select(f => f.Collider).ToArray();
+        return queries.OverlapSphere(center, radius, layerMask);
     }
-
-    static bool Ray(ref Vector3 direction, float maxDistance)
-    {
-        float length = direction.Length();
-        if (!(length > 1e-9f) || !float.IsFinite(length) || !(maxDistance > 0)) return false;
-        direction /= length;
-        return true;
-    }
-
-    bool AcceptsRay(IDynamicTreeProxy proxy) =>
-        proxy is RigidBodyShape s && byShapeId.TryGetValue(s.ShapeId, out var shape) && Layers.Contains(rayMask, shape.Collider.GameObject.Layer);
 
     // ---- debug ----------------------------------------------------------------------------
 

@@ -45,7 +45,7 @@ public static class LookTestScene
         ground.Transform.Position = new Vector3(0, 0, 20);
 
         var box = Primitives.Cube(1);
-        var sphere = Primitives.Sphere(0.55f);
+        var sphere = Primitives.Sphere(0.55f, 8, 16);
         var checker = new Material(Color.White, LookTestTextures.Checker(128, 4, Color.White, new Color(0.2f, 0.2f, 0.25f)), "checker");
         var gradient = new Material(new Color(1f, 0.85f, 0.6f), LookTestTextures.Gradient(64, new Color(0.9f, 0.2f, 0.1f), new Color(1f, 0.9f, 0.2f)), "gradient");
         var cool = new Material(new Color(0.5f, 0.8f, 1f), LookTestTextures.Gradient(64, new Color(0.1f, 0.2f, 0.6f), Color.White), "cool");

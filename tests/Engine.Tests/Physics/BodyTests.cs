@@ -217,4 +217,16 @@ public class BodyTests
             Assert.InRange(p.Get("Crate").Transform.Position.Y, 0.45f, 0.55f);
         }
     }
+
+    [Fact]
+    public void A_body_turns_about_its_centre_of_mass()
+    {
+        using var p = Floating(new Pusher { Push = new Vector3(0, 0, 3), Mode = ForceMode.VelocityChange, Once = true, Torque = true });
+        var rb = p.Get<Rigidbody>("Puck");
+        rb.CenterOfMass = new Vector3(0, -1, 0);
+        var pivot = rb.WorldCenterOfMass;
+        p.Advance(0.5f);
+        Assert.True(Vector3.Distance(pivot, rb.WorldCenterOfMass) < 0.01f, $"the centre moved from {pivot} to {rb.WorldCenterOfMass}");
+        Assert.True(Vector3.Distance(Vector3.Zero, p.Get("Puck").Transform.Position) > 0.5f, "the object's origin swings round the centre");
+    }
 }

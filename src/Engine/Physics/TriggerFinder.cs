@@ -1,0 +1,119 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// Finds what overlaps each trigger volume after the step. Jitter never sees triggers, so they cannot push;
+/// instead each volume queries the tree with its bounds and tests the shapes it finds, and bodies that moved
+/// far in the step are swept along their path so a fast car cannot skip a thin volume.
+/// </summary>
+internal sealed class TriggerFinder
+{
+    /// <summary>Bodies moving further than this in a step are swept through the trigger volumes.</summary>
+    const float SweepDistance = 0.05f;
+
+    readonly DynamicTree tree;
+    readonly Dictionary<ulong, ColliderShape> byShapeId;
+    readonly List<ColliderShape> triggers;
+    readonly List<PhysicsBody> moving;
+    readonly List<IDynamicTreeProxy> candidates = new();
+    PairTracker pairs = null!;
+
+    public TriggerFinder(DynamicTree tree, Dictionary<ulong, ColliderShape> byShapeId, List<ColliderShape> triggers, List<PhysicsBody> moving)
+    {
+        this.tree = tree;
+        this.byShapeId = byShapeId;
+        this.triggers = triggers;
+        this.moving = moving;
+    }
+
+    public void Find(PairTracker into)
+    {
+        pairs = into;
+        if (triggers.Count == 0) return;
+        PlaceTriggers();
+        OverlapTree();
+        SweepMovingBodies();
+        OverlapEachOther();
+    }
+
+    void PlaceTriggers()
+    {
+        foreach (var t in triggers)
+        {
+            var tf = t.Collider.Transform;
+            t.Position = tf.Position;
+            t.Orientation = tf.Rotation;
+            t.TriggerShape!.CalculateBoundingBox(t.Orientation, t.Position, out t.Bounds);
+        }
+    }
+
+    void OverlapTree()
+    {
+        foreach (var t in triggers)
+        {
+            candidates.Clear();
+            tree.Query(candidates, t.Bounds);
+            foreach (var proxy in candidates)
+            {
+                if (proxy is not RigidBodyShape s || !byShapeId.TryGetValue(s.ShapeId, out var other) || !Pairable(t, other)) continue;
+                var jb = other.Body!.Jitter;
+                var orientation = jb.Orientation;
+                var position = jb.Position;
+                var trigger = t.TriggerShape!;
+                if (NarrowPhase.Overlap(trigger, s, t.Orientation, orientation, t.Position, position))
+                    pairs.Add(ContactPair.Of(t, other, trigger: true));
+            }
+        }
+    }
+
+    void OverlapEachOther()
+    {
+        for (int i = 0; i < triggers.Count; i++)
+        for (int k = i + 1; k < triggers.Count; k++)
+        {
+            var a = triggers[i];
+            var b = triggers[k];
+            if (!Pairable(a, b) || JBoundingBox.Disjoint(a.Bounds, b.Bounds)) continue;
+            var sa = a.TriggerShape!;
+            var sb = b.TriggerShape!;
+            if (NarrowPhase.Overlap(sa, sb, a.Orientation, b.Orientation, a.Position, b.Position))
+                pairs.Add(ContactPair.Of(a, b, trigger: true));
+        }
+    }
+
+    /// <summary>A body fast enough to cross a thin volume within one step is tested along its path through the step.</summary>
+    void SweepMovingBodies()
+    {
+        foreach (var body in moving)
+        {
+            var j = body.Jitter;
+            var travel = j.Position - body.StartPosition;
+            if (travel.LengthSquared() < SweepDistance * SweepDistance) continue;
+            foreach (var other in body.Shapes)
+            foreach (var s in other.Shapes)
+            {
+                s.CalculateBoundingBox(body.StartOrientation, body.StartPosition, out var swept);
+                var end = s.WorldBoundingBox;
+                JBoundingBox.CreateMerged(swept, end, out swept);
+                foreach (var t in triggers)
+                {
+                    if (!Pairable(t, other) || JBoundingBox.Disjoint(swept, t.Bounds)) continue;
+                    var trigger = t.TriggerShape!;
+                    if (NarrowPhase.Sweep(trigger, s, t.Orientation, body.StartOrientation, t.Position, body.StartPosition,
+                            JVector.Zero, travel, out _, out _, out _, out float lambda) && lambda <= 1f)
+                        pairs.Add(ContactPair.Of(t, other, trigger: true));
+                }
+            }
+        }
+    }
+
+    /// <summary>A trigger reports only what involves a rigid body (two static colliders never meet), and never a body's own colliders.</summary>
+    static bool Pairable(ColliderShape trigger, ColliderShape other)
+    {
+        if (trigger.Rigidbody == null && other.Rigidbody == null) return false;
+        return trigger.Rigidbody != other.Rigidbody;
+    }
+}
