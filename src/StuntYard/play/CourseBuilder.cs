@@ -39,7 +39,7 @@ public static class CourseBuilder
                     break;
             }
         }
-        CourseBuilderVolumes.FallCatcher(scene, hazards.Transform, level.Ground);
+        CourseBuilderVolumes.Bounds(scene, hazards.Transform, level.Ground);
 
         var pickups = scene.Create("Pickups", root);
         foreach (var pickup in level.Pickups) CourseBuilderPickups.Build(scene, pickups.Transform, pickup, kit);

@@ -6,14 +6,13 @@ using static StuntYard.Play.CourseBuilderParts;
 namespace StuntYard.Play;
 
 /// <summary>The volumes that end a level: water and drop zones the car may not enter, obstacles it may not touch,
-/// the fall below the yard, and finish zones that complete the level.</summary>
+/// the yard they may not leave, and finish zones that complete the level.</summary>
 internal static class CourseBuilderVolumes
 {
     /// <summary>How far above its surface water catches a car, so a car driven in on the yard is caught but one on a bridge is not.</summary>
     const float WaterReachMetres = 0.6f;
-    const float CatcherMarginMetres = 40f;
-    const float CatcherTopMetres = -4f;
-    const float CatcherDepthMetres = 10f;
+    const float BoundsMarginMetres = 6f;
+    const float BoundsHeightMetres = 80f;
     const int ConfettiBits = 40;
 
     public static void Build(Scene scene, Transform parent, LevelPieceRecord piece, CourseKit kit)
@@ -28,16 +27,12 @@ internal static class CourseBuilderVolumes
         }
     }
 
-    /// <summary>
-    /// A car that falls off the edge of the yard drops into this volume below it, which ends the level. It lies
-    /// under everything, so in play it is never near anything and costs nothing to watch.
-    /// </summary>
-    public static void FallCatcher(Scene scene, Transform parent, LevelGroundRecord ground)
+    /// <summary>Leaving the space above the yard (falling off its edge) ends the level.</summary>
+    public static void Bounds(Scene scene, Transform parent, LevelGroundRecord ground)
     {
-        var at = new Vector3(ground.Center.X, CatcherTopMetres - CatcherDepthMetres, ground.Center.Y);
-        var o = Place(scene, parent, "Fall Catcher", at, Quaternion.Identity);
-        o.Tag = PlayTags.CrashLower;
-        StandingBox(o, new Vector3(ground.Size.X + 2 * CatcherMarginMetres, CatcherDepthMetres, ground.Size.Y + 2 * CatcherMarginMetres), trigger: true);
+        var o = Place(scene, parent, "Bounds", new Vector3(ground.Center.X, -4f, ground.Center.Y), Quaternion.Identity);
+        StandingBox(o, new Vector3(ground.Size.X + 2 * BoundsMarginMetres, BoundsHeightMetres, ground.Size.Y + 2 * BoundsMarginMetres), trigger: true);
+        o.AddComponent<GameOver>();
     }
 
     static void Water(Scene scene, Transform parent, LevelPieceRecord piece, CourseKit kit)

@@ -82,12 +82,12 @@ public class CourseBuilderTests
         Assert.Equal(level.Pickups.Count(p => p.Kind == LevelPickupKind.Football), balls.Count);
         Assert.All(balls, b => Assert.True(b.GetComponent<Rigidbody>()!.IsKinematic));
         Assert.Equal(level.Pieces.Count(p => p.Kind == LevelPieceKind.Water), Count("GameOver"));
-        // The drop zones, and the fall below the yard.
-        Assert.Equal(level.Pieces.Count(p => p.Kind == LevelPieceKind.Hazard) + 1, Count("gameover"));
+        Assert.Equal(level.Pieces.Count(p => p.Kind == LevelPieceKind.Hazard), Count("gameover"));
         Assert.Equal(level.Pieces.Count(p => p.Kind == LevelPieceKind.Crate), course.Root.GetComponentsInChildren<destruct>().Count);
         Assert.Equal(level.Pieces.Count(p => p.Kind == LevelPieceKind.Finish), course.Root.GetComponentsInChildren<gameComplete>().Count);
         Assert.All(course.Root.GetComponentsInChildren<gameComplete>(), f => Assert.False(f.particle!.ActiveSelf));
-        Assert.Equal(level.Pieces.Count(p => p.Kind == LevelPieceKind.Barrier), course.Root.GetComponentsInChildren<GameOver>().Count);
+        // The barriers and the yard's bounds end the level by contact and by leaving.
+        Assert.Equal(level.Pieces.Count(p => p.Kind == LevelPieceKind.Barrier) + 1, course.Root.GetComponentsInChildren<GameOver>().Count);
         Assert.All(course.Root.GetComponentsInChildren<GameOver>(), g => Assert.Equal("Untagged", g.Tag));
     }
 
