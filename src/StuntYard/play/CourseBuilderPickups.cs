@@ -35,8 +35,10 @@ internal static class CourseBuilderPickups
         body.Drag = 0.2f;
         body.AngularDrag = 0.4f;
         ball.AddComponent<SphereCollider>().Radius = BallRadius;
+        // Lifted clear of the yard, so the resting ball's reach touches nothing until another ball rolls in.
         var reach = ball.AddComponent<SphereCollider>();
         reach.Radius = BallRadius * 1.3f;
+        reach.Center = new Vector3(0, BallRadius * 0.4f, 0);
         reach.IsTrigger = true;
         ball.AddComponent<items>();
     }

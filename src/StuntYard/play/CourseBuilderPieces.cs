@@ -12,6 +12,7 @@ internal static class CourseBuilderPieces
 {
     const float GroundDepth = 2f;
     const float BridgePillarSpacing = 10f;
+    const float RampSlabMetres = 0.6f;
 
     public static void Ground(Scene scene, Transform parent, LevelGroundRecord ground, CourseKit kit)
     {
@@ -40,11 +41,12 @@ internal static class CourseBuilderPieces
                 Solid(scene, parent, "Wall", piece, CourseMeshes.Block(size, 1f), kit.Tint(kit.Warning, piece.Color));
                 break;
             case LevelPieceKind.Ramp:
-                Shaped(scene, parent, "Ramp", piece.Position, piece.Rotation, CourseMeshes.Wedge(size.X, size.Z, size.Y), kit.Tint(kit.Ramp, piece.Color));
+                Ramp(scene, parent, piece, kit);
                 break;
             case LevelPieceKind.Bank:
-                var bank = CourseMeshes.Bank(size.X, piece.RadiusMetres, piece.AngleDegrees, piece.BankDegrees, 8f);
-                Shaped(scene, parent, "Bank", piece.Position + new Vector3(0, 0.02f, 0), piece.Rotation, bank, kit.Tint(kit.Asphalt, piece.Color));
+                var bank = Place(scene, parent, "Bank", piece.Position + new Vector3(0, 0.02f, 0), piece.Rotation);
+                Draw(bank, CourseMeshes.Bank(size.X, piece.RadiusMetres, piece.AngleDegrees, piece.BankDegrees, 8f, withWall: true), kit.Tint(kit.Asphalt, piece.Color));
+                bank.AddComponent<MeshCollider>().Mesh = CourseMeshes.Bank(size.X, piece.RadiusMetres, piece.AngleDegrees, piece.BankDegrees, 8f, withWall: false);
                 break;
             case LevelPieceKind.Bridge:
                 Bridge(scene, parent, piece, kit);
@@ -62,11 +64,17 @@ internal static class CourseBuilderPieces
         return o;
     }
 
-    static void Shaped(Scene scene, Transform parent, string name, Vector3 position, Quaternion rotation, Mesh mesh, Material material)
+    /// <summary>A wedge to look at, driven on as one tilted slab: a single box is cheaper to collide with than the wedge's triangles.</summary>
+    static void Ramp(Scene scene, Transform parent, LevelPieceRecord piece, CourseKit kit)
     {
-        var o = Place(scene, parent, name, position, rotation);
-        Draw(o, mesh, material);
-        o.AddComponent<MeshCollider>().Mesh = mesh;
+        var size = piece.Dimensions;
+        var ramp = Place(scene, parent, "Ramp", piece.Position, piece.Rotation);
+        Draw(ramp, CourseMeshes.Wedge(size.X, size.Z, size.Y), kit.Tint(kit.Ramp, piece.Color));
+        float slope = MathF.Sqrt(size.Z * size.Z + size.Y * size.Y);
+        float pitch = MathF.Atan2(size.Y, size.Z);
+        var down = new Vector3(0, MathF.Cos(pitch), -MathF.Sin(pitch)) * (RampSlabMetres / 2);
+        var slab = Place(scene, ramp.Transform, "Slab", new Vector3(0, size.Y / 2, size.Z / 2) - down, MathUtil.Euler(-pitch * MathUtil.Rad2Deg, 0, 0));
+        slab.AddComponent<BoxCollider>().Size = new Vector3(size.X, RampSlabMetres, slope);
     }
 
     static void Bridge(Scene scene, Transform parent, LevelPieceRecord piece, CourseKit kit)

@@ -6,7 +6,7 @@ using static StuntYard.Play.CourseBuilderParts;
 namespace StuntYard.Play;
 
 /// <summary>The volumes that end a level: water and drop zones the car may not enter, obstacles it may not touch,
-/// the yard it may not leave, and finish zones that complete the level.</summary>
+/// the yard they may not leave, and finish zones that complete the level.</summary>
 internal static class CourseBuilderVolumes
 {
     /// <summary>How far above its surface water catches a car, so a car driven in on the yard is caught but one on a bridge is not.</summary>

@@ -78,11 +78,27 @@ public static class PlaygroundScene
         var ground = scene.Create("Ground");
         ground.Layer = Layers.Ground;
         var r = ground.AddComponent<MeshRenderer>();
-        r.Mesh = Primitives.Plane(size, size, size / 8);
+        r.Mesh = GroundGrid(size, 20f);
         r.Material = new Material(Color.White, checker, "grass");
         var box = ground.AddComponent<BoxCollider>();
         box.Size = new Vector3(size, 1, size);
         box.Center = new Vector3(0, -0.5f, 0);
+    }
+
+    /// <summary>Flat ground in square tiles, so light and fog worked out at the corners still look right up close.</summary>
+    static Mesh GroundGrid(float size, float tile)
+    {
+        var b = new MeshBuilder();
+        int n = (int)(size / tile);
+        float half = size / 2, uvPerTile = tile / 8;
+        for (int i = 0; i < n; i++)
+            for (int j = 0; j < n; j++)
+            {
+                float x0 = -half + i * tile, z0 = -half + j * tile, x1 = x0 + tile, z1 = z0 + tile;
+                b.AddQuad(new(x0, 0, z0), new(x0, 0, z1), new(x1, 0, z1), new(x1, 0, z0), Vector3.UnitY,
+                    new Vector2(uvPerTile, uvPerTile), new Vector2(i * uvPerTile, j * uvPerTile));
+            }
+        return b.ToMesh("playground ground");
     }
 
     static void Course(Scene scene)

@@ -52,9 +52,9 @@ public static class CourseMeshes
     /// <summary>
     /// A curved road starting at the origin heading +Z and turning by <paramref name="angleDegrees"/> (positive to the right)
     /// around a middle line of <paramref name="radius"/>. Its outer edge rises to <paramref name="bankDegrees"/> of tilt in
-    /// the middle of the turn and lies flat where it meets straight road.
+    /// the middle of the turn and lies flat where it meets straight road. Without its wall it is only the road's surface.
     /// </summary>
-    public static Mesh Bank(float width, float radius, float angleDegrees, float bankDegrees, float tileMetres)
+    public static Mesh Bank(float width, float radius, float angleDegrees, float bankDegrees, float tileMetres, bool withWall = true)
     {
         var b = new MeshBuilder();
         float sweep = MathF.Abs(angleDegrees) * MathF.PI / 180f;
@@ -79,6 +79,7 @@ public static class CourseMeshes
         {
             b.AddTriangle(inner[i], inner[i + 1], outer[i + 1], Vector3.UnitY);
             b.AddTriangle(inner[i], outer[i + 1], outer[i], Vector3.UnitY);
+            if (!withWall) continue;
             var wallOut = Outward(side, (i + 0.5f) / steps * sweep);
             b.AddTriangle(outerLow[i], outer[i], outer[i + 1], wallOut);
             b.AddTriangle(outerLow[i], outer[i + 1], outerLow[i + 1], wallOut);

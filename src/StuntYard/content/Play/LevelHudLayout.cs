@@ -75,10 +75,10 @@ public static class LevelHudLayout
         popup.GetComponent<UiRect>()!.Anchored(Center, new Vector2(0, -150), new Vector2(360, 120));
         var value = Label(popup, name + "Points", points, MenuStyle.Title, Top, new Vector2(0, 36), new Vector2(360, 72), color: MenuStyle.Gold, bold: true);
         var caption = Label(popup, name + "Line", line, MenuStyle.Body, Top, new Vector2(0, 92), new Vector2(360, 30));
+        popup.AddComponent<Engine.Audio.AudioSource>();
         var rise = popup.AddComponent<ScorePopup>();
         rise.labels = [value, caption];
         rise.clip = Sounds.Pickup;
-        popup.AddComponent<Engine.Audio.AudioSource>();
         popup.SetActive(false);
         return popup;
     }
