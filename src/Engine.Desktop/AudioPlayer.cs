@@ -27,7 +27,8 @@ internal sealed unsafe class AudioPlayer
 
     public AudioPlayer(LogBook log)
     {
-        Raylib.InitAudioDevice();
+        AlsaQuiet.Apply();
+        NativeLog.Hushed(Raylib.InitAudioDevice);
         Ready = Raylib.IsAudioDeviceReady();
         if (!Ready) log.Write("audio: no output device; sound stays silent");
     }

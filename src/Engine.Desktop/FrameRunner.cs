@@ -58,8 +58,8 @@ internal sealed class FrameRunner
                 float dt = first ? 1f / 60f : (float)(now - last);
                 last = now;
                 bool shoot = HostKeys(input);
-                errorBar.Update(runtime, now);
-                input.Feed(runtime.Input);
+                bool barTakesPointer = errorBar.Update(runtime, now);
+                input.Feed(runtime.Input, barTakesPointer);
                 runtime.Loop.RunFrame(dt);
                 audio.Update(runtime.Audio);
 
@@ -73,6 +73,7 @@ internal sealed class FrameRunner
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.EnableBackfaceCulling();
                 errorBar.Draw();
+                Rlgl.DrawRenderBatchActive();
                 bool stop = shouldStop(runtime) || platform.QuitCalled;
                 if (stop && desktop.Screenshot != null) Screenshots.Save(desktop.Screenshot, log);
                 if (shoot && options.Paths != null) Screenshots.Save(Screenshots.NextIn(options.Paths.StateDir), log);

@@ -19,7 +19,8 @@ internal sealed class InputFeeder
 
     public void Swallow(KeyCode key) => swallowed.Add(key);
 
-    public void Feed(InputState input)
+    /// <summary>Latches this frame's input; <paramref name="pointerTaken"/> keeps the mouse buttons from the game (the host's own bar is under it).</summary>
+    public void Feed(InputState input, bool pointerTaken = false)
     {
         Array.Clear(padHeld);
         bool pad = Raylib.IsGamepadAvailable(0);
@@ -39,9 +40,9 @@ internal sealed class InputFeeder
             if (code is KeyCode.Return && !down && Raylib.IsKeyDown(KeyboardKey.KpEnter)) continue;
             input.SetKey(code, down);
         }
-        input.SetKey(KeyCode.Mouse0, Raylib.IsMouseButtonDown(MouseButton.Left));
-        input.SetKey(KeyCode.Mouse1, Raylib.IsMouseButtonDown(MouseButton.Right));
-        input.SetKey(KeyCode.Mouse2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        input.SetKey(KeyCode.Mouse0, !pointerTaken && Raylib.IsMouseButtonDown(MouseButton.Left));
+        input.SetKey(KeyCode.Mouse1, !pointerTaken && Raylib.IsMouseButtonDown(MouseButton.Right));
+        input.SetKey(KeyCode.Mouse2, !pointerTaken && Raylib.IsMouseButtonDown(MouseButton.Middle));
         input.SetPointer(Raylib.GetMousePosition());
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.AddScroll(wheel);

@@ -19,6 +19,15 @@ internal static unsafe class NativeLog
 
     public static void Detach() => target = null;
 
+    /// <summary>Runs a step whose raylib complaints the caller reports itself, in its own words.</summary>
+    public static void Hushed(Action step)
+    {
+        var saved = target;
+        target = null;
+        try { step(); }
+        finally { target = saved; }
+    }
+
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     static void OnLine(int level, sbyte* text, sbyte* args)
     {

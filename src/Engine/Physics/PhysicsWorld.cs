@@ -39,6 +39,9 @@ public sealed class PhysicsWorld : IDisposable
             Gravity = new JVector(0, -9.81f, 0),
             SubstepCount = Substeps,
             NarrowPhaseFilter = new TriangleEdgeCollisionFilter(),
+            // The extra points it adds come out in a different order from one process to the next,
+            // and with them the whole simulation; resting manifolds build up over a few steps instead.
+            EnableAuxiliaryContactPoints = false,
         };
         triggerFinder = new TriggerFinder(world.DynamicTree, byShapeId, triggers, moving);
         queries = new PhysicsQueries(world.DynamicTree, byShapeId, triggers);

@@ -15,9 +15,6 @@ public sealed class VehicleChassis : Behaviour
     /// <summary>What a suspension ray sees: everything but cars, triggers and ray-ignoring props.</summary>
     public const int DefaultRayMask = ~((1 << Layers.Vehicle) | (1 << Layers.IgnoreRaycast) | (1 << Layers.Trigger));
 
-    const float StoppedMPerS = 0.5f;
-    const float SpeedFadeShare = 0.1f;
-
     Rigidbody? body;
     VehicleController? controller;
     WheelState[] wheels = Array.Empty<WheelState>();
@@ -86,12 +83,12 @@ public sealed class VehicleChassis : Behaviour
         float engine = 0, brake = 0;
         if (input.Throttle > 0)
         {
-            if (v < -StoppedMPerS) brake = input.Throttle;
+            if (v < -Spec.ReverseBelowMPerS) brake = input.Throttle;
             else engine = input.Throttle;
         }
         if (input.Brake > 0)
         {
-            if (v > StoppedMPerS) brake = MathF.Max(brake, input.Brake);
+            if (v > Spec.ReverseBelowMPerS) brake = MathF.Max(brake, input.Brake);
             else engine -= input.Brake;
         }
         bool boosting = boost.Step(input.Boost, dt);
@@ -115,7 +112,7 @@ public sealed class VehicleChassis : Behaviour
     }
 
     /// <summary>1 well below the limit, falling to 0 at it, so top speed is a speed and not a wall.</summary>
-    static float SpeedFade(float speed, float limit) => Math.Clamp((limit - speed) / (limit * SpeedFadeShare), 0, 1);
+    float SpeedFade(float speed, float limit) => Math.Clamp((limit - speed) / (limit * Spec.TopSpeedFadeRatio), 0, 1);
 
     void CastWheels(float dt)
     {

@@ -55,6 +55,12 @@ public sealed class VehicleSpec
     /// <summary>Share of the drive torque a wheel in the air still gets.</summary>
     public float AirborneDriveRatio { get; set; } = float.NaN;
     public float AirDragNs2PerM2 { get; set; } = float.NaN;
+    /// <summary>Below this forward speed the brake control drives backwards instead.</summary>
+    public float ReverseBelowMPerS { get; set; } = float.NaN;
+    /// <summary>Share of top speed over which the engine's pull fades out as the car reaches it.</summary>
+    public float TopSpeedFadeRatio { get; set; } = float.NaN;
+    /// <summary>The most a wheel standing on a loose prop may accelerate it.</summary>
+    public float GroundPushLimitMPerS2 { get; set; } = float.NaN;
 
     public float SteerAngleAtRestDeg { get; set; } = float.NaN;
     public float SteerAngleAtTopSpeedDeg { get; set; } = float.NaN;

@@ -7,9 +7,6 @@ namespace StuntYard.Components;
 /// <summary>What one wheel does to the body in a physics step, and what the step did to the wheel's spin.</summary>
 public static class WheelDynamics
 {
-    /// <summary>A pushed prop gets at most this much acceleration from a wheel standing on it.</summary>
-    const float GroundPushLimitMPerS2 = 500f;
-
     public static void Lift(WheelState w)
     {
         w.Grounded = false;
@@ -57,7 +54,7 @@ public static class WheelDynamics
         if (ground is { IsKinematic: false })
         {
             var push = -force;
-            float limit = GroundPushLimitMPerS2 * ground.Mass;
+            float limit = spec.GroundPushLimitMPerS2 * ground.Mass;
             if (push.LengthSquared() > limit * limit) push = Vector3.Normalize(push) * limit;
             ground.AddForceAtPosition(push, hit.Point);
             ground.WakeUp();

@@ -81,7 +81,7 @@ public sealed class FinalGameOver : Behaviour
 
     static void SetLabel(GameObject? holder, string value)
     {
-        if (holder?.GetComponentInChildren<Text>(includeInactive: true) is { } label) label.Value = value;
+        if (holder?.GetComponent<Text>() is { } label) label.Value = value;
     }
 
     void Play(AudioClip? clip) => GetComponent<AudioSource>()?.PlayOneShot(clip);

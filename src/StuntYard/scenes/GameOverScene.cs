@@ -67,13 +67,12 @@ public static class GameOverScene
         return panel;
     }
 
-    /// <summary>A caption over a big value; the results screen writes the value's label.</summary>
+    /// <summary>A caption over a big value; the value's own object is the one the results screen writes.</summary>
     static GameObject Figure(GameObject card, string name, string caption, float x)
     {
-        var box = Panel(card, name, Center, new Vector2(x, 30), new Vector2(260, 120), MenuStyle.CardRaised);
+        var box = Panel(card, name + "Box", Center, new Vector2(x, 30), new Vector2(260, 120), MenuStyle.CardRaised);
         Label(box, name + "Caption", caption, MenuStyle.Small, Top, new Vector2(0, 24), new Vector2(240, 24), color: MenuStyle.TextSoft, bold: true);
-        Label(box, name + "Value", "", MenuStyle.Heading, Center, new Vector2(0, 14), new Vector2(240, 50), color: MenuStyle.Gold, bold: true);
-        return box;
+        return Label(box, name, "", MenuStyle.Heading, Center, new Vector2(0, 14), new Vector2(240, 50), color: MenuStyle.Gold, bold: true).GameObject;
     }
 
     static void Dismiss(FinalGameOver results, GameObject dialog)

@@ -9,7 +9,7 @@ namespace StuntYard.Services;
 /// <summary>The game services' own screens: the achievements list and one leaderboard's table.</summary>
 public sealed class GameServicesScreen : Behaviour
 {
-    const float RowHeight = 34f;
+    const float RowHeight = 32f;
 
     GameObject achievements = null!, leaderboard = null!;
     readonly List<(Image Badge, Text Title, Text Detail, Text State)> achievementRows = new();
@@ -38,9 +38,9 @@ public sealed class GameServicesScreen : Behaviour
         {
             var row = Panel(card, "AchievementRow" + i, Top, new Vector2(0, 96 + i * 104), new Vector2(680, 92), MenuStyle.CardRaised, 12);
             var badge = Panel(row, "AchievementBadge" + i, Left, new Vector2(18, 0), new Vector2(56, 56), MenuStyle.Secondary, 28).GetComponent<Image>()!;
-            var title = Label(row, "AchievementTitle" + i, "", MenuStyle.Body + 2, TopLeft, new Vector2(92, 14), new Vector2(420, 32), TextAlign.Left, bold: true);
-            var detail = Label(row, "AchievementDetail" + i, "", MenuStyle.Small, TopLeft, new Vector2(92, 48), new Vector2(420, 28), TextAlign.Left, MenuStyle.TextSoft);
-            var state = Label(row, "AchievementState" + i, "", MenuStyle.Small, Right, new Vector2(-18, 0), new Vector2(160, 40), TextAlign.Right, bold: true);
+            var title = Label(row, "AchievementTitle" + i, "", MenuStyle.Body + 2, TopLeft, new Vector2(92, 14), new Vector2(340, 32), TextAlign.Left, bold: true);
+            var detail = Label(row, "AchievementDetail" + i, "", MenuStyle.Small, TopLeft, new Vector2(92, 48), new Vector2(340, 28), TextAlign.Left, MenuStyle.TextSoft);
+            var state = Label(row, "AchievementState" + i, "", MenuStyle.Small, Right, new Vector2(-18, 0), new Vector2(240, 40), TextAlign.Right, bold: true);
             achievementRows.Add((badge, title, detail, state));
         }
         achievementsNote = Label(card, "AchievementsNote", "", MenuStyle.Small, Bottom, new Vector2(-150, -40), new Vector2(380, 40), TextAlign.Left, MenuStyle.TextSoft);
@@ -49,7 +49,7 @@ public sealed class GameServicesScreen : Behaviour
 
         leaderboard = Group(root, "LeaderboardScreen");
         Shade(leaderboard, "LeaderboardShade");
-        var board = Card(leaderboard, "LeaderboardCard", Center, Vector2.Zero, new Vector2(640, 580));
+        var board = Card(leaderboard, "LeaderboardCard", Center, new Vector2(0, 16), new Vector2(640, 540));
         leaderboardTitle = Label(board, "LeaderboardTitle", "", MenuStyle.Heading, Top, new Vector2(0, 24), new Vector2(560, 48), bold: true);
         Label(board, "LeaderboardHeadRank", "RANK", MenuStyle.Small, TopLeft, new Vector2(60, 84), new Vector2(80, 26), TextAlign.Left, MenuStyle.TextSoft, true);
         Label(board, "LeaderboardHeadScore", "SCORE", MenuStyle.Small, TopLeft, new Vector2(160, 84), new Vector2(180, 26), TextAlign.Left, MenuStyle.TextSoft, true);

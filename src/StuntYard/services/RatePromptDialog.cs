@@ -28,7 +28,7 @@ public sealed class RatePromptDialog : Behaviour
         Shade(dialog, "RatePromptShade");
         var card = Card(dialog, "RatePromptCard", Center, Vector2.Zero, new Vector2(620, 330));
         Label(card, "RatePromptTitle", "Enjoying StuntYard?", MenuStyle.Heading, Top, new Vector2(0, 34), new Vector2(560, 48), bold: true);
-        Label(card, "RatePromptText", "A quick rating helps us build more courses. It only takes a moment.", MenuStyle.Body, Top, new Vector2(0, 100), new Vector2(540, 70), color: MenuStyle.TextSoft);
+        Label(card, "RatePromptText", "A quick rating helps us build more courses.", MenuStyle.Body, Top, new Vector2(0, 100), new Vector2(540, 70), color: MenuStyle.TextSoft);
         var size = new Vector2(170, MenuStyle.ButtonHeight);
         Button(card, "RateNever", "No thanks", Bottom, new Vector2(-190, -32), size, ButtonStyle.Quiet, Never);
         Button(card, "RateLater", "Later", Bottom, new Vector2(0, -32), size, ButtonStyle.Secondary, Close);

@@ -56,6 +56,7 @@ public sealed class GameSettings
     public static GameSettings Load(string? defaultsFile, string? userFile, Action<string> report)
     {
         var settings = new GameSettings();
+        if (defaultsFile != null && !File.Exists(defaultsFile)) report($"settings: the game's own {defaultsFile} is missing; built-in values are used.");
         if (defaultsFile != null) GameSettingsReader.Apply(settings, defaultsFile, report);
         if (userFile != null) GameSettingsReader.Apply(settings, userFile, report);
         return settings;

@@ -161,9 +161,10 @@ internal sealed class GameSettingsReader
 
     GameSettingsAdvertiser? Refuse(string path, string why)
     {
-        Bad(path, why + ", so the list it belongs to");
+        Bad(path, why, "the whole list keeps its earlier value");
         return null;
     }
 
-    void Bad(string path, string why) => report($"settings: {file}: field \"{path}\" {why}; the earlier value is kept.");
+    void Bad(string path, string why, string outcome = "the earlier value is kept") =>
+        report($"settings: {file}: field \"{path}\" {why}; {outcome}.");
 }

@@ -6,19 +6,18 @@ namespace Engine.Tests.Physics;
 
 public class DeterminismTests
 {
-    /// <summary>Bumped only when the physics is changed on purpose. Jitter repeats itself exactly within a process, but
-    /// some crowded contacts (several new ones in one step, a ball landing on a triangle mesh) can come out differently
-    /// from one process to the next; the yard avoids them so the pinned poses hold everywhere.</summary>
-    const string Golden = "6b97c6f65fde1cd7";
+    /// <summary>Bumped only when the physics is changed on purpose. The yard keeps to primitive shapes: a ball landing
+    /// where a triangle mesh meets the ground can still come out differently from one process to the next.</summary>
+    const string Golden = "28ffeace1090412b";
 
-    /// <summary>Pushes its body along +X for the first second.</summary>
+    /// <summary>Pushes its body along +X for a second, once the yard has settled, into the stack.</summary>
     public sealed class Shove : Behaviour
     {
         int steps;
 
         protected override void FixedUpdate()
         {
-            if (steps++ < 50) GetComponent<Rigidbody>()!.AddForce(new Vector3(8, 0, 0));
+            if (steps++ is >= 125 and < 175) GetComponent<Rigidbody>()!.AddForce(new Vector3(14, 0, 0));
         }
     }
 
@@ -66,7 +65,7 @@ public class DeterminismTests
 
     static string RunYard(PhysicsHost p)
     {
-        p.Advance(4f);
+        p.Advance(6f);
         return PoseHash(p.Scene);
     }
 

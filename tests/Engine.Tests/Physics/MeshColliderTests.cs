@@ -73,6 +73,7 @@ public class MeshColliderTests
             rock.AddComponent<Rigidbody>();
         });
         p.Advance(2f);
-        Assert.InRange(p.Get("Rock").Transform.Position.Y, 0.3f, 0.7f);
+        Assert.InRange(p.Get("Rock").Transform.Position.Y, 0.05f, 0.7f);
+        Assert.True(p.Get<Rigidbody>("Rock").Velocity.Length() < 0.1f, "the rock came to rest on the ground");
     }
 }

@@ -117,4 +117,29 @@ public class TriggerTests
         p.Advance(0.5f);
         Assert.Empty(p.Get<MessageLog>("Zone").Lines);
     }
+
+    [Fact]
+    public void A_trigger_on_a_child_of_a_body_reports_to_the_child_and_to_the_body()
+    {
+        using var p = new PhysicsHost(scene =>
+        {
+            PhysicsHost.Box(scene, "Post", new Vector3(0, 0, 0));
+            var car = scene.Create("Car");
+            car.Transform.Position = new Vector3(-3, 0, 0);
+            var rb = car.AddComponent<Rigidbody>();
+            rb.IsKinematic = true;
+            car.AddComponent<MessageLog>();
+            var sensor = scene.Create("Sensor", car);
+            sensor.Transform.LocalPosition = new Vector3(1, 0, 0);
+            var c = sensor.AddComponent<SphereCollider>();
+            c.IsTrigger = true;
+            sensor.AddComponent<MessageLog>();
+        });
+        p.Advance(0.1f);
+        Assert.Empty(p.Get<MessageLog>("Car").Lines);
+        p.Get("Car").Transform.Position = new Vector3(-1, 0, 0);
+        p.Advance(0.02f);
+        Assert.Equal(["TriggerEnter Post"], p.Get<MessageLog>("Car").Lines);
+        Assert.Equal(["TriggerEnter Post"], p.Get<MessageLog>("Sensor").Lines);
+    }
 }

@@ -12,6 +12,9 @@ public class LevelSelectionTests
         using var g = new TestGame().Start(SceneNames.Mainmenu);
         OpenLevels(g);
         Assert.Equal(1, g.Prefs.GetInt(PrefKeys.UnlockedLevel));
+        var buttons = g.Host.Component<StuntYard.Frontend.Levelselection>()!.levelButton;
+        Assert.Equal(15, buttons.Length);
+        for (int i = 0; i < buttons.Length; i++) Assert.Equal("LevelLock" + (i + 1), buttons[i].Transform.GetChild(0).Name);
         Assert.False(LockShown(g, 1));
         for (int level = 2; level <= 15; level++) Assert.True(LockShown(g, level));
     }

@@ -49,7 +49,7 @@ public class ResultsScreenTests
         Assert.Equal(" 42 Sec", Value(g, "timeTxt"));
     }
 
-    static string Value(TestGame g, string holder) => g.Host.Get(holder).GetComponentInChildren<Text>(true)!.Value;
+    static string Value(TestGame g, string holder) => g.Host.Get(holder).GetComponent<Text>()!.Value;
 
     [Fact]
     public void SkippedDialog_NamesTheLevel()

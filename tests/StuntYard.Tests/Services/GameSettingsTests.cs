@@ -50,6 +50,16 @@ public class GameSettingsTests
     }
 
     [Fact]
+    public void MissingShippedDefaults_AreReported_AndBuiltInValuesServe()
+    {
+        var report = new List<string>();
+        var s = GameSettings.Load(Path.Combine(Path.GetTempPath(), "no-such-folder", "settings.json"), null, report.Add);
+        Assert.Contains("is missing", Assert.Single(report));
+        Assert.True(s.AdsAllowed);
+        Assert.Equal(24, s.ReminderHours);
+    }
+
+    [Fact]
     public void PlayerFile_OverridesOnlyTheFieldsItHas()
     {
         var (s, report) = Load("""{ "ads": { "allowed": false }, "addresses": { "maker": "http://maker.example/games" } }""");

@@ -41,29 +41,29 @@ public static class LevelHudLayout
 
         var score = Card(play, "ScoreCard", Top, new Vector2(0, MenuStyle.Margin), new Vector2(240, 84));
         Label(score, "ScoreCaption", "SCORE", MenuStyle.Small, Top, new Vector2(0, 18), new Vector2(220, 22), color: MenuStyle.TextSoft, bold: true);
-        var live = Label(score, "score", "0", MenuStyle.Heading, Center, new Vector2(-40, 12), new Vector2(110, 44), TextAlign.Right, bold: true);
+        var live = Label(score, "score", "0", MenuStyle.Heading, Center, new Vector2(-58, 12), new Vector2(110, 44), TextAlign.Right, bold: true);
         live.GameObject.AddComponent<ScoreLabel>().label = live;
-        var required = Label(score, "totalpoints", "/0", MenuStyle.Heading, Center, new Vector2(56, 12), new Vector2(110, 44), TextAlign.Left, MenuStyle.TextSoft);
+        var required = Label(score, "totalpoints", "/0", MenuStyle.Heading, Center, new Vector2(58, 12), new Vector2(110, 44), TextAlign.Left, MenuStyle.TextSoft);
         return (countdown, required);
     }
 
     static void TopButtons(GameObject play, HudCameraScript hud)
     {
-        var buttons = new (string Name, string Label, Action Click)[]
+        var buttons = new (string Name, string Label, string Hint, Action Click)[]
         {
-            ("PauseButton", "II", hud.PauseButton),
-            ("SkipButton", ">>", () => { hud.skipLevelButtonClick(); ShowSkipDialog(hud); }),
-            ("ResetButton", "R", hud.ResetCar1),
-            ("CameraButton", "CAM", hud.switchCameraFunction),
+            ("PauseButton", "II", "pause", hud.PauseButton),
+            ("SkipButton", ">>", "skip", () => { hud.skipLevelButtonClick(); ShowSkipDialog(hud); }),
+            ("ResetButton", "R", "reset", hud.ResetCar1),
+            ("CameraButton", "CAM", "camera", hud.switchCameraFunction),
         };
         for (int i = 0; i < buttons.Length; i++)
         {
             var x = -MenuStyle.Margin - i * (IconSize.X + MenuStyle.Gap);
             Button(play, buttons[i].Name, buttons[i].Label, TopRight, new Vector2(x, MenuStyle.Margin), IconSize,
                 i == 0 ? ButtonStyle.Primary : ButtonStyle.Quiet, buttons[i].Click, MenuStyle.Body);
+            Label(play, buttons[i].Name + "Hint", buttons[i].Hint, MenuStyle.Small, TopRight, new Vector2(x + 8, MenuStyle.Margin + IconSize.Y + 4),
+                new Vector2(IconSize.X + 16, 22), TextAlign.Center, MenuStyle.TextMain, bold: true);
         }
-        Label(play, "ButtonHints", "pause   skip   reset   camera", MenuStyle.Small, TopRight, new Vector2(-MenuStyle.Margin, MenuStyle.Margin + IconSize.Y + 6),
-            new Vector2(4 * IconSize.X + 3 * MenuStyle.Gap, 22), TextAlign.Right, MenuStyle.TextSoft);
     }
 
     // The skip dialog belongs to the skip control's own wiring; the controller only freezes time for it.
