@@ -74,7 +74,7 @@ public sealed class Runtime : IDisposable
         for (int i = 0; i < pendingStarts.Count; i++)
         {
             var b = pendingStarts[i];
-            if (b.started || !b.enabledState || b.destroyRequested) continue;
+            if (b.started || !b.enabledState || b.destroyRequested || b.gameObject.destroyRequested) continue;
             b.started = true;
             Call(b, "Start", static x => x.Start());
         }

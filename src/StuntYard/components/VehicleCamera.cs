@@ -16,6 +16,7 @@ public sealed class VehicleCamera : Behaviour
     Rigidbody? targetBody;
     VehicleSpec? spec;
     Vector3 lookPoint;
+    Vector3 heading = Vector3.UnitZ;
 
     public GameObject? Target => target?.GameObject;
     public float DistanceM { get; set; } = 6f;
@@ -63,8 +64,9 @@ public sealed class VehicleCamera : Behaviour
     {
         var forward = target!.Forward;
         forward.Y = 0;
-        forward = forward.LengthSquared() > 1e-4f ? Vector3.Normalize(forward) : Vector3.UnitZ;
-        return target.Position - forward * DistanceM + Vector3.UnitY * HeightM;
+        // A car pointing straight up or down has no heading of its own; keep the last one.
+        if (forward.LengthSquared() > 1e-2f) heading = Vector3.Normalize(forward);
+        return target.Position - heading * DistanceM + Vector3.UnitY * HeightM;
     }
 
     Vector3 LookTarget()

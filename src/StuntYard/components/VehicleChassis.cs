@@ -69,7 +69,7 @@ public sealed class VehicleChassis : Behaviour
         SetTorques(input, dt);
         CastWheels(dt);
         ApplyAntiRoll();
-        ApplyAirControl(input);
+        ApplyAirControl(input, dt);
         ApplyAir();
         stepped = true;
     }
@@ -147,12 +147,25 @@ public sealed class VehicleChassis : Behaviour
         }
     }
 
-    void ApplyAirControl(VehicleInput input)
+    /// <summary>Steer yaws and throttle or brake pitch the car while it flies, up to a small turning rate, so a
+    /// jump can be corrected but the car cannot be flown.</summary>
+    void ApplyAirControl(VehicleInput input, float dt)
     {
         if (GroundedWheels > 0 || Spec.AirControlRadPerS2 <= 0) return;
         var t = Transform;
-        var turn = t.Up * input.Steer + t.Right * (input.Throttle - input.Brake);
-        if (turn != Vector3.Zero) body!.AddTorque(turn * Spec.AirControlRadPerS2, ForceMode.Acceleration);
+        TurnInAir(t.Up, input.Steer, dt);
+        TurnInAir(t.Right, input.Throttle - input.Brake, dt);
+    }
+
+    void TurnInAir(Vector3 axis, float amount, float dt)
+    {
+        if (MathF.Abs(amount) < 0.01f) return;
+        float rate = Vector3.Dot(body!.AngularVelocity, axis);
+        float wanted = amount * Spec.AirControlMaxRadPerS;
+        float most = Spec.AirControlRadPerS2 * MathF.Abs(amount);
+        float acceleration = Math.Clamp((wanted - rate) / dt, -most, most);
+        if (acceleration * amount <= 0) return;
+        body.AddTorque(axis * acceleration, ForceMode.Acceleration);
     }
 
     void ApplyAir()

@@ -51,8 +51,7 @@ public sealed class VehicleController : Behaviour
 
     VehicleButtons? FirstButtons()
     {
-        foreach (var root in GameObject.Scene.Roots)
-            if (root.GetComponent<VehicleButtons>() is { } b) return b;
-        return null;
+        var all = GameObject.Scene.FindAll<VehicleButtons>();
+        return all.Count > 0 ? all[0] : null;
     }
 }

@@ -69,6 +69,8 @@ public sealed class VehicleSpec
     public float ThrottleRatePerS { get; set; } = float.NaN;
     /// <summary>Angular acceleration the player may give the car while all wheels are off the ground.</summary>
     public float AirControlRadPerS2 { get; set; } = float.NaN;
+    /// <summary>Air control turns the car no faster than this about each axis.</summary>
+    public float AirControlMaxRadPerS { get; set; } = float.NaN;
 
     public float BoostForceN { get; set; } = float.NaN;
     public float BoostTopSpeedKmh { get; set; } = float.NaN;

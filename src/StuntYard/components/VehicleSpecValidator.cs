@@ -49,6 +49,7 @@ public static class VehicleSpecValidator
         new("SteerRatePerS", s => s.SteerRatePerS, 0.1f, 100),
         new("ThrottleRatePerS", s => s.ThrottleRatePerS, 0.1f, 100),
         new("AirControlRadPerS2", s => s.AirControlRadPerS2, 0, 50),
+        new("AirControlMaxRadPerS", s => s.AirControlMaxRadPerS, 0, 20),
         new("BoostForceN", s => s.BoostForceN, 0, 1e6f),
         new("BoostTopSpeedKmh", s => s.BoostTopSpeedKmh, 5, 800),
         new("BoostChargeS", s => s.BoostChargeS, 0, 600),

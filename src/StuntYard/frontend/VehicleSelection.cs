@@ -47,6 +47,8 @@ public sealed class VehicleSelection : Behaviour
     public Behaviour? anim3;
     public Behaviour? anim4;
 
+    int shownBalance = int.MinValue;
+
     static int Balance => Prefs.GetInt(PrefKeys.TotalEarning);
 
     protected override void Awake()
@@ -231,5 +233,11 @@ public sealed class VehicleSelection : Behaviour
         cam1.SetActive(true);
     }
 
-    void ShowBalance() => totalEarningTxt.Value = "$" + Balance;
+    void ShowBalance()
+    {
+        var balance = Balance;
+        if (balance == shownBalance) return;
+        shownBalance = balance;
+        totalEarningTxt.Value = "$" + balance;
+    }
 }

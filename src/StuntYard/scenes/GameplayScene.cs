@@ -37,6 +37,8 @@ public static class GameplayScene
         var hud = hudObject.AddComponent<HudCameraScript>();
         hudObject.AddComponent<AudioSource>();
         hud.click = Sounds.Click;
+        // The controller and the cars look for the car by tag every frame; near the front of the scene it is found at once.
+        var vehicles = scene.Create("Vehicles");
 
         var world = scene.Create("World");
         hud.levels = Courses(scene, world.Transform, catalog, look);
@@ -68,7 +70,7 @@ public static class GameplayScene
         hud.pauseMenu = parts.PauseMenu;
         hud.Loading = parts.Loading;
 
-        Vehicles(scene, hud, controls, parts, PlayMarkers.PointEffect(scene));
+        Vehicles(scene, vehicles, hud, controls, parts, PlayMarkers.PointEffect(scene));
         Cameras(scene, hud);
     }
 
@@ -94,10 +96,9 @@ public static class GameplayScene
     }
 
     /// <summary>The five cars, named by their index as the car entry expects, parked out of play until the controller takes one.</summary>
-    static void Vehicles(Scene scene, HudCameraScript hud, VehicleButtons controls, LevelHudParts parts, Transform pointEffect)
+    static void Vehicles(Scene scene, GameObject root, HudCameraScript hud, VehicleButtons controls, LevelHudParts parts, Transform pointEffect)
     {
         var catalog = VehicleCatalog.Standard;
-        var root = scene.Create("Vehicles");
         hud.BicycleList = new GameObject[catalog.Count];
         hud.vehicles = new Transform[catalog.Count];
         for (int i = 0; i < catalog.Count; i++)

@@ -22,6 +22,10 @@ public static class PlaygroundScene
     public const float MiddleRampStartZ = 30f;
     public const float MiddleRampHeightM = 1.5f;
     public const float MiddleRampLengthM = 9f;
+    public const float GapLaneX = 70f;
+    public const float GapKickerStartZ = 20f;
+    /// <summary>Where the landing ramp meets the ground again; the gap is 10 m, from 30 to 40.</summary>
+    public const float GapLandingEndZ = 64f;
 
     static readonly Material Concrete = new(new Color(0.62f, 0.62f, 0.6f), name: "concrete");
     static readonly Material RampPaint = new(new Color(0.85f, 0.45f, 0.15f), name: "ramp");
@@ -107,11 +111,9 @@ public static class PlaygroundScene
         Ramp(scene, "Ramp Middle", new Vector3(0, 0, MiddleRampStartZ), 26, MiddleRampLengthM, MiddleRampHeightM, 0);
         Ramp(scene, "Ramp High", new Vector3(30, 0, MiddleRampStartZ), 8, 10, 3f, 0);
 
-        // A kicker onto a deck, a gap, and a deck with a ramp back down.
-        Ramp(scene, "Gap Kicker", new Vector3(70, 0, 20), 8, 10, 2f, 0);
-        Block(scene, "Gap Deck", new Vector3(70, 1, 35), new Vector3(8, 2, 10), Concrete);
-        Block(scene, "Gap Landing", new Vector3(70, 1, 55), new Vector3(8, 2, 10), Concrete);
-        Ramp(scene, "Gap Down", new Vector3(70, 0, 70), 8, 10, 2f, 180);
+        // A kicker that throws the car over a gap onto a ramp back down.
+        Ramp(scene, "Gap Kicker", new Vector3(GapLaneX, 0, GapKickerStartZ), 8, 10, 2f, 0);
+        Ramp(scene, "Gap Landing", new Vector3(GapLaneX, 0, GapLandingEndZ), 8, 24, 1.8f, 180);
 
         Block(scene, "Kerb", new Vector3(-18, 0.075f, 35), new Vector3(0.3f, 0.15f, 90), KerbPaint);
         Block(scene, "Wall", new Vector3(-60, 1.5f, 30), new Vector3(1, 3, 100), Concrete);

@@ -121,3 +121,23 @@ public class MomentOrderTests
         protected override void Update() => throw new InvalidOperationException("boom");
     }
 }
+
+public class DestroyInAwakeTests
+{
+    sealed class SelfDestructing : Behaviour
+    {
+        public static int Starts;
+        protected override void Awake() => GameObject.Destroy(GameObject);
+        protected override void Start() => Starts++;
+    }
+
+    [Fact]
+    public void ObjectDestroyedWhileBeingCreated_NeverStarts()
+    {
+        SelfDestructing.Starts = 0;
+        using var host = Scenes.Start(s => s.Create("copy").AddComponent<SelfDestructing>());
+        host.Step(2);
+        Assert.Equal(0, SelfDestructing.Starts);
+        Assert.Null(host.Find("copy"));
+    }
+}

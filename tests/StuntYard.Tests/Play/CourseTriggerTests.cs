@@ -113,7 +113,7 @@ public class CourseTriggerTests
         using var g = LevelDriver.Drive(2);
         g.Prefs.SetInt(PrefKeys.Time, 77);
         g.Teleport(new Vector3(2000, 5, 2000));
-        g.Settle();
+        g.Host.RunUntil(() => g.Host.SceneName == SceneNames.GameOver, 30, "leaving the yard should end the level");
         Assert.Equal(SceneNames.GameOver, g.Host.SceneName);
         Assert.Equal(GameResults.Crash, g.Prefs.GetString(PrefKeys.GameOver));
         Assert.Equal(77, g.Prefs.GetInt(PrefKeys.Time));

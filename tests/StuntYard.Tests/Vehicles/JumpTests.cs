@@ -41,4 +41,28 @@ public class JumpTests
         Assert.True(driven.Transform.Up.Y > 0.9f, $"the car landed tilted, up = {driven.Transform.Up}");
         Assert.Equal(4, chassis.GroundedWheels);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void GapJump_AtSpeed_LandsBeyondTheGap(int car)
+    {
+        using var g = new TestGame();
+        g.Prefs.SetInt(PrefKeys.Vehicle, car);
+        g.Start(SceneNames.Playground);
+        var driven = VehicleRegistry.For(g.Host.Scene!).ActivePlayerVehicle!;
+        driven.Transform.Position = new System.Numerics.Vector3(PlaygroundScene.GapLaneX, driven.Transform.Position.Y, PlaygroundScene.GapKickerStartZ - 80);
+        g.Host.Step(30);
+        g.Host.Hold(KeyCode.W);
+        g.Host.RunUntil(() => driven.Transform.Position.Z > PlaygroundScene.GapLandingEndZ + 5, 900, "the car to come down past the landing ramp");
+        float crossingKmh = driven.SpeedKmh;
+        float crossingX = driven.Transform.Position.X;
+        g.Host.Release(KeyCode.W);
+        g.Host.StepSeconds(1.5f);
+        output.WriteLine($"{driven.Chassis.Spec.Id}: over the gap at {crossingKmh:F0} km/h");
+
+        Assert.True(driven.Transform.Up.Y > 0.9f, $"the car came down tilted, up = {driven.Transform.Up}");
+        Assert.Equal(4, driven.Chassis.GroundedWheels);
+        Assert.InRange(crossingX, PlaygroundScene.GapLaneX - 4, PlaygroundScene.GapLaneX + 4);
+    }
 }

@@ -44,7 +44,7 @@ public class SuspensionEdgeTests
         Assert.All(rig.Chassis.Wheels, w => Assert.InRange(MathF.Abs(w.SpinRadPerS), 0, rig.Spec.MaxWheelSpinRadPerS));
         float pitch = Vector3.Dot(rig.Body.AngularVelocity, rig.Car.Transform.Right);
         Assert.True(pitch > 0.05f, $"throttle in the air tips the nose down a little, pitch rate {pitch}");
-        Assert.True(pitch < 2f, $"air control is small, pitch rate {pitch}");
+        Assert.True(pitch <= rig.Spec.AirControlMaxRadPerS + 0.05f, $"air control is small, pitch rate {pitch}");
     }
 
     [Theory]
