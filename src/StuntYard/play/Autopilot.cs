@@ -15,6 +15,8 @@ public sealed class Autopilot : Behaviour
     const float BrakingMPerS2 = 4.5f;
     const float StuckSeconds = 1.5f;
     const float ReverseSeconds = 1.2f;
+    /// <summary>Sine of the pitch held in the air: slightly nose-down, as the landing ramps fall away.</summary>
+    const float LandingPitchSine = -0.1f;
 
     public LevelDefinition? Level;
 
@@ -84,6 +86,7 @@ public sealed class Autopilot : Behaviour
         float speed = driven.Chassis.ForwardSpeedMPerS;
         along = line.Progress(t.Position, along);
         if (along >= endAlong + 2f) return new VehicleInput(0, 0, 1, false, false);
+        if (driven.Chassis.GroundedWheels == 0) return Fly(driven);
 
         float lookahead = Math.Clamp(4f + 0.45f * MathF.Abs(speed), 5f, 14f);
         var local = Vector3.Transform(line.At(along + lookahead) - t.Position, Quaternion.Inverse(t.Rotation));
@@ -114,6 +117,16 @@ public sealed class Autopilot : Behaviour
             reverseTime = ReverseSeconds;
         }
         return new VehicleInput(steer, throttle, brake, false, boost);
+    }
+
+    /// <summary>In the air the pedals pitch the car (throttle noses it down): hold it a little nose-down for the landing, and do not steer.</summary>
+    static VehicleInput Fly(VehicleController driven)
+    {
+        var t = driven.Transform;
+        float pitchError = t.Forward.Y - LandingPitchSine;
+        float noseDownRate = driven.Body is { } body ? Vector3.Dot(body.AngularVelocity, t.Right) : 0;
+        float pitch = Math.Clamp(3f * pitchError - 0.6f * noseDownRate, -1f, 1f);
+        return new VehicleInput(0, MathF.Max(0, pitch), MathF.Max(0, -pitch), false, false);
     }
 
     static float Wheelbase(VehicleSpec spec)
