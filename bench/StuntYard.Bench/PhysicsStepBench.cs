@@ -66,6 +66,17 @@ public class PhysicsStepBench
     [Benchmark]
     public void Step() => host.Step();
 
+    /// <summary>What a car's four wheels ask each step.</summary>
+    [Benchmark]
+    public int FourWheelRays()
+    {
+        var world = host.Scene!.Physics;
+        int hits = 0;
+        for (int i = 0; i < 4; i++)
+            if (world.Raycast(new Vector3(i - 1.5f, 1, i * 0.5f), -Vector3.UnitY, out _, 2f, Layers.AllLayers)) hits++;
+        return hits;
+    }
+
     [GlobalCleanup]
     public void Cleanup() => host.Dispose();
 }

@@ -91,31 +91,37 @@ internal static class ShaderSources
 
     static string Header(bool projector) => projector ? "#version 330\n#define PROJECTOR\n" : "#version 330\n";
 
+    /// <summary>The sky is a grid over the view whose corners work out their colour; pixels only blend them.</summary>
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
         uniform mat4 mvp;
-        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
-        """;
-
-    public const string SkyFragment = """
-        #version 330
         uniform mat4 inverseViewProj;
         uniform vec4 viewport;
+        uniform vec2 framebuffer;
         uniform vec3 cameraPos;
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
         uniform vec3 skyGround;
-        out vec4 finalColor;
+        out vec3 fragColor;
         void main()
         {
-            vec2 ndc = (gl_FragCoord.xy - viewport.xy) / viewport.zw * 2.0 - 1.0;
+            vec4 clip = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = clip;
+            vec2 pixel = (clip.xy / clip.w * 0.5 + 0.5) * framebuffer;
+            vec2 ndc = (pixel - viewport.xy) / viewport.zw * 2.0 - 1.0;
             vec4 far = vec4(ndc, 1.0, 1.0) * inverseViewProj;
             vec3 dir = normalize(far.xyz / far.w - cameraPos);
-            vec3 c = dir.y >= 0.0
-                ? mix(skyHorizon, skyTop, pow(dir.y, 0.55))
+            fragColor = dir.y >= 0.0
+                ? mix(skyHorizon, skyTop, sqrt(dir.y))
                 : mix(skyHorizon, skyGround, clamp(-dir.y * 4.0, 0.0, 1.0));
-            finalColor = vec4(c, 1.0);
         }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec3 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = vec4(fragColor, 1.0); }
         """;
 }

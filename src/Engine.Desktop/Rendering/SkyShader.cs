@@ -8,14 +8,15 @@ internal sealed unsafe class SkyShader
 {
     // Just inside the far end of the screen projection's depth range, behind everything already drawn.
     const float FarDepth = -0.9999f;
+    const int GridCells = 12;
     readonly Shader shader;
-    readonly int inverseViewProj, viewport, cameraPos, skyTop, skyHorizon, skyGround;
+    readonly int inverseViewProj, viewport, framebuffer, cameraPos, skyTop, skyHorizon, skyGround;
 
     public SkyShader()
     {
         shader = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         int L(string name) => Raylib.GetShaderLocation(shader, name);
-        inverseViewProj = L("inverseViewProj"); viewport = L("viewport"); cameraPos = L("cameraPos");
+        inverseViewProj = L("inverseViewProj"); viewport = L("viewport"); framebuffer = L("framebuffer"); cameraPos = L("cameraPos");
         skyTop = L("skyTop"); skyHorizon = L("skyHorizon"); skyGround = L("skyGround");
     }
 
@@ -27,16 +28,27 @@ internal sealed unsafe class SkyShader
         Rlgl.EnableShader(shader.Id);
         Rlgl.SetUniformMatrix(inverseViewProj, inv);
         Raylib.SetShaderValue(shader, viewport, &framebufferViewport, ShaderUniformDataType.Vec4);
+        var fb = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Raylib.SetShaderValue(shader, framebuffer, &fb, ShaderUniformDataType.Vec2);
         Set(cameraPos, camera);
         Set(skyTop, new Vector3(top.R, top.G, top.B));
         Set(skyHorizon, new Vector3(horizon.R, horizon.G, horizon.B));
         Set(skyGround, new Vector3(ground.R, ground.G, ground.B));
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.Vertex3f(screen.X, screen.Y, FarDepth);
-        Rlgl.Vertex3f(screen.X, screen.Y + screen.Height, FarDepth);
-        Rlgl.Vertex3f(screen.X + screen.Width, screen.Y + screen.Height, FarDepth);
-        Rlgl.Vertex3f(screen.X + screen.Width, screen.Y, FarDepth);
+        float cw = screen.Width / GridCells, ch = screen.Height / GridCells;
+        for (int row = 0; row < GridCells; row++)
+        {
+            float y0 = screen.Y + row * ch, y1 = y0 + ch;
+            for (int col = 0; col < GridCells; col++)
+            {
+                float x0 = screen.X + col * cw, x1 = x0 + cw;
+                Rlgl.Vertex3f(x0, y0, FarDepth);
+                Rlgl.Vertex3f(x0, y1, FarDepth);
+                Rlgl.Vertex3f(x1, y1, FarDepth);
+                Rlgl.Vertex3f(x1, y0, FarDepth);
+            }
+        }
         Rlgl.End();
         Raylib.EndShaderMode();
     }

@@ -105,7 +105,7 @@ internal sealed class PhysicsBody
         Quaternion rotation = Jitter.Orientation;
         Vector3 origin = Jitter.Position;
         Transform.Rotation = rotation;
-        var offset = Transform.TransformPoint(Owner!.CenterOfMass) - Transform.Position;
+        var offset = Vector3.Transform(Owner!.CenterOfMass * Transform.LossyScale, rotation);
         Transform.Position = origin - offset;
         MarkSynced();
     }

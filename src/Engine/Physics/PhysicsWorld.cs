@@ -85,14 +85,23 @@ public sealed class PhysicsWorld : IDisposable
 
     internal void Step(float dt)
     {
-        Flush();
-        BeforeStep(dt);
-        world.Step(dt, false);
-        AfterStep();
-        pairs.Begin();
-        triggerFinder.Find(pairs);
-        FindContacts();
-        pairs.Finish();
+        try
+        {
+            Flush();
+            BeforeStep(dt);
+            world.Step(dt, false);
+            AfterStep();
+            pairs.Begin();
+            triggerFinder.Find(pairs);
+            FindContacts();
+            pairs.Finish();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The game goes on without this step's messages rather than stopping.
+            Scene.Runtime.ReportError($"The physics step of \"{Scene.Name}\" failed: {e.GetType().Name}: {e.Message}");
+            pairs.Begin();
+        }
     }
 
     internal void Dispatch() => pairs.Dispatch(Scene.Runtime);

@@ -75,6 +75,7 @@ public sealed class Rigidbody : Behaviour
         get => Live is { } b ? b.Jitter.Velocity : velocity;
         set
         {
+            if (!IsFinite(value)) return;
             velocity = value;
             if (Live is { } b) b.SetVelocity(value, b.Jitter.AngularVelocity);
         }
@@ -85,6 +86,7 @@ public sealed class Rigidbody : Behaviour
         get => Live is { } b ? b.Jitter.AngularVelocity : angularVelocity;
         set
         {
+            if (!IsFinite(value)) return;
             angularVelocity = value;
             if (Live is { } b) b.SetVelocity(b.Jitter.Velocity, value);
         }

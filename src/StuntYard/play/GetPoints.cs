@@ -20,6 +20,11 @@ public sealed class GetPoints : Behaviour
 
     protected override void Awake() => instance = this;
 
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
     protected override void OnCollisionEnter(Collision collision)
     {
         var struck = collision.GameObject;

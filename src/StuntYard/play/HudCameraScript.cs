@@ -116,7 +116,8 @@ public sealed class HudCameraScript : Behaviour
     void TimeCalcultion()
     {
         if (mytime < 0f) return;
-        mytime -= Time.DeltaTime;
+        // The frame that freezes time was already timed at full speed; it must not take a bite of the clock.
+        mytime -= Time.TimeScale == 0f ? 0f : Time.DeltaTime;
         ShowTime();
         if (mytime < 0f && !ending && !Runtime.Current.Scenes.IsLoadPending) TimeOver();
     }

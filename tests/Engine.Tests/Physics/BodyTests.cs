@@ -229,4 +229,23 @@ public class BodyTests
         Assert.True(Vector3.Distance(pivot, rb.WorldCenterOfMass) < 0.01f, $"the centre moved from {pivot} to {rb.WorldCenterOfMass}");
         Assert.True(Vector3.Distance(Vector3.Zero, p.Get("Puck").Transform.Position) > 0.5f, "the object's origin swings round the centre");
     }
+
+    [Fact]
+    public void Broken_numbers_from_game_code_leave_the_world_running()
+    {
+        using var p = new PhysicsHost(scene =>
+        {
+            PhysicsHost.Ground(scene);
+            PhysicsHost.Box(scene, "Crate", new Vector3(0, 2, 0), body: true);
+            PhysicsHost.Box(scene, "Other", new Vector3(3, 2, 0), body: true);
+        });
+        p.Advance(0.1f);
+        var rb = p.Get<Rigidbody>("Crate");
+        rb.Velocity = new Vector3(float.NaN, 0, 0);
+        rb.AddForce(new Vector3(float.PositiveInfinity, 0, 0), ForceMode.Impulse);
+        p.Get("Other").Transform.Position = new Vector3(float.NaN, 1, 1);
+        p.Advance(2f);
+        Assert.InRange(p.Get("Crate").Transform.Position.Y, 0.45f, 0.55f);
+        Assert.True(float.IsFinite(p.Get("Other").Transform.Position.X), "the body stayed where the world had it");
+    }
 }

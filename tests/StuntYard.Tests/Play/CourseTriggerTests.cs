@@ -27,10 +27,14 @@ public class CourseTriggerTests
             g.Settle();
             Assert.InRange(hud.mytime, 124.9f, 125f);
             Assert.False(record.checkPoints[k].GameObject.ActiveSelf);
+            Assert.True(g.Host.Get("GatePassed").ActiveSelf);
             if (k < 2) Assert.True(record.checkPoints[k + 1].GameObject.ActiveSelf);
         }
         Assert.True(record.EndPoint!.GameObject.ActiveSelf);
         Assert.Equal(3, g.Car().GetComponent<PlayerTriger>()!.count);
+        Assert.Equal(3, g.Host.Runtime.Audio.Played.Count(s => s == "checkpoint"));
+        g.Host.StepSeconds(1.3f);
+        Assert.False(g.Host.Get("GatePassed").ActiveSelf);
     }
 
     [Theory]

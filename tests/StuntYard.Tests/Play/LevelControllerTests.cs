@@ -18,6 +18,7 @@ public class LevelControllerTests
         Assert.Equal(1, g.Prefs.GetInt(PrefKeys.Inst));
         Assert.Equal(0f, Time.TimeScale);
         var start = hud.mytime;
+        Assert.Equal(hud.levels[1].levelTime, start);
         g.Host.StepSeconds(2);
         Assert.Equal(start, hud.mytime);
 

@@ -5,7 +5,7 @@ namespace StuntYard.Tests.Vehicles;
 public class DrivingDeterminismTests
 {
     /// <summary>Changes only with a deliberate change to the car or the physics.</summary>
-    const ulong GoldenHash = 11965156056939261396;
+    const ulong GoldenHash = 17904348985966265553;
 
     static ulong ScriptedDrive()
     {

@@ -22,8 +22,11 @@ public static class LevelHudLayout
         var play = Group(canvas, "Game_ply");
         var (countdown, required) = TopBar(play);
         TopButtons(play, hud);
-        var foot = Popup(play, "foot", "+10", "Nice kick!");
-        var tri = Popup(play, "tri", "+20", "Points!");
+        var foot = Popup(play, "foot", "+10", "Nice kick!", Sounds.Pickup);
+        var tri = Popup(play, "tri", "+20", "Points!", Sounds.Pickup);
+        var gate = Popup(play, "GatePassed", "+25 s", "Checkpoint!", Sounds.Checkpoint);
+        gate.GetComponent<UiRect>()!.Position = new Vector2(0, -250);
+        play.AddComponent<GateFeedback>().popup = gate;
 
         var objective = Objective(canvas, hud, out var objectiveText);
         var instructions = Instructions(canvas, hud);
@@ -69,7 +72,7 @@ public static class LevelHudLayout
     // The skip dialog belongs to the skip control's own wiring; the controller only freezes time for it.
     static void ShowSkipDialog(HudCameraScript hud) => hud.GameObject.Scene.Find("SkipDialog")?.SetActive(true);
 
-    static GameObject Popup(GameObject play, string name, string points, string line)
+    static GameObject Popup(GameObject play, string name, string points, string line, Engine.Audio.AudioClip clip)
     {
         var popup = Group(play, name);
         popup.GetComponent<UiRect>()!.Anchored(Center, new Vector2(0, -150), new Vector2(360, 120));
@@ -78,7 +81,7 @@ public static class LevelHudLayout
         popup.AddComponent<Engine.Audio.AudioSource>();
         var rise = popup.AddComponent<ScorePopup>();
         rise.labels = [value, caption];
-        rise.clip = Sounds.Pickup;
+        rise.clip = clip;
         popup.SetActive(false);
         return popup;
     }
