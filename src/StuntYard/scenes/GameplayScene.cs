@@ -129,6 +129,7 @@ public static class GameplayScene
         lens.FieldOfView = 62;
         lens.Depth = 1;
         chase.AddComponent<VehicleCamera>();
+        GuideArrow.Build(scene, chase.Transform);
         chase.SetActive(false);
         hud.rcccamera = chase;
     }
