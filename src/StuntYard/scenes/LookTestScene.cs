@@ -8,7 +8,7 @@ namespace StuntYard.Scenes;
 
 /// <summary>
 /// One picture that shows whether drawing works: a field of lit, textured shapes, a decal cast by a projector,
-/// markers for the axes, a screen-UI panel and the immediate-mode GUI widgets.
+/// markers for the axes, a board painted a little each frame, a screen-UI panel and the immediate-mode GUI widgets.
 /// </summary>
 public static class LookTestScene
 {
@@ -33,6 +33,7 @@ public static class LookTestScene
         BuildField(scene);
         BuildMarkers(scene);
         BuildProjector(scene);
+        BuildPaintBoard(scene);
         LookTestPanel.Build(scene);
         scene.Create("GUI").AddComponent<LookTestGui>();
     }
@@ -75,6 +76,16 @@ public static class LookTestScene
         Marker("Marker +X", new Vector3(12, 2, 4), new Vector3(2, 4, 2), new Color(0.9f, 0.15f, 0.1f));
         Marker("Marker +Z", new Vector3(0, 3, 36), new Vector3(4, 6, 2), new Color(0.15f, 0.3f, 0.95f));
         Marker("Marker +Y", new Vector3(-12, 6, 4), new Vector3(1, 1, 1), new Color(0.1f, 0.8f, 0.2f));
+    }
+
+    static void BuildPaintBoard(Scene scene)
+    {
+        var board = scene.Create("Paint Board").AddComponent<MeshRenderer>();
+        board.Mesh = Primitives.Box(new Vector3(3, 3, 0.2f));
+        board.Material = new Material(Color.White, null, "paint board");
+        board.Transform.Position = new Vector3(7, 2.2f, -4);
+        board.Transform.Rotation = MathUtil.Euler(0, 20, 0);
+        board.GameObject.AddComponent<LookTestBrush>();
     }
 
     static void BuildProjector(Scene scene)
