@@ -55,6 +55,7 @@ public sealed class Runtime : IDisposable
     public UiEventSystem Ui { get; }
     public FrameLoop Loop { get; }
     internal Activation Activation { get; }
+    internal TagIndex Tags { get; } = new();
     internal PhysicsEvents Physics { get; }
     public int SleepTimeout { get; set; }
     public bool QuitRequested { get; internal set; }
@@ -174,6 +175,7 @@ public sealed class Runtime : IDisposable
             Physics.ComponentDestroyed(c);
         }
         obj.destroyed = true;
+        Tags.Remove(obj, obj.Tag);
         obj.Transform.DetachForDestroy();
         compactNeeded = true;
     }
@@ -193,6 +195,7 @@ public sealed class Runtime : IDisposable
         {
             foreach (var c in o.components) c.destroyRequested = true;
             o.destroyed = true;
+            Tags.Remove(o, o.Tag);
         }
         scene.ReleasePhysics();
         Compact();
