@@ -67,7 +67,13 @@ public sealed class Runtime : IDisposable
 
     internal long NextCreationId() => ++creationCounter;
 
-    internal void Register(Behaviour b) => behaviours.Add(b);
+    internal MomentLists Moments { get; } = new();
+
+    internal void Register(Behaviour b)
+    {
+        behaviours.Add(b);
+        Moments.Add(b);
+    }
     internal void QueueStart(Behaviour b) => pendingStarts.Add(b);
 
     internal void RunPendingStarts()
@@ -185,6 +191,7 @@ public sealed class Runtime : IDisposable
     void Compact()
     {
         behaviours.RemoveAll(static b => b.destroyRequested);
+        Moments.RemoveDestroyed();
         compactNeeded = false;
     }
 
