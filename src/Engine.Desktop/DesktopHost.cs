@@ -15,7 +15,7 @@ public static class DesktopHost
     public static int Run(SceneRegistry scenes, HostOptions options, DesktopOptions desktop, string firstScene,
         Action<Runtime> prepare, Func<Runtime, bool> shouldStop, Func<string?> resultLine)
     {
-        if (MissingDisplay() is { } why)
+        if (DisplayProbe.Problem() is { } why)
         {
             Console.Error.WriteLine(why);
             return 1;
@@ -51,13 +51,5 @@ public static class DesktopHost
         runtime.Prefs.Flush();
         runtime.Dispose();
         return code;
-    }
-
-    static string? MissingDisplay()
-    {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
-        bool x = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-        return x || wayland ? null : "StuntYard needs a display to open its window (DISPLAY is not set); use --headless to run without one.";
     }
 }

@@ -28,10 +28,12 @@ public sealed class WindowTests : IDisposable
         Assert.True(File.Exists(Path.Combine(root, "config", "window.json")), "the window size was not remembered");
     }
 
-    [Fact]
-    public void Without_a_display_the_game_says_so_in_one_line_and_fails()
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":987")]
+    public void Without_a_display_the_game_says_so_in_one_line_and_fails(string? display)
     {
-        var env = new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null };
         var result = GameProcess.Run(new[] { "--scene", SceneNames.LookTest, "--frames", "5", "--data-dir", root }, environment: env);
 
         Assert.NotEqual(0, result.ExitCode);
