@@ -60,7 +60,7 @@ public sealed class FrameLoop
 
     void AnimatorStep(float dt)
     {
-        var list = rt.behaviours;
+        var list = rt.Moments.Animated;
         int count = list.Count;
         for (int i = 0; i < count; i++)
         {
@@ -83,7 +83,13 @@ public sealed class FrameLoop
 
     void ForEach(Moment moment)
     {
-        var list = rt.behaviours;
+        var list = moment switch
+        {
+            Moment.FixedUpdate => rt.Moments.FixedUpdate,
+            Moment.Update => rt.Moments.Update,
+            Moment.LateUpdate => rt.Moments.LateUpdate,
+            _ => rt.Moments.Gui,
+        };
         int count = list.Count;
         for (int i = 0; i < count; i++)
         {

@@ -14,7 +14,20 @@ public sealed class GameObject
     internal long creationId;
 
     public string Name { get; set; }
-    public string Tag { get; set; } = "Untagged";
+    string tag = "Untagged";
+
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            value ??= "Untagged";
+            if (tag == value) return;
+            Scene.Runtime.Tags.Remove(this, tag);
+            tag = value;
+            if (!destroyed) Scene.Runtime.Tags.Add(this, tag);
+        }
+    }
     public int Layer { get; set; }
     public Transform Transform { get; }
     public bool ActiveSelf { get; private set; } = true;
@@ -33,6 +46,7 @@ public sealed class GameObject
         Scene = scene;
         Transform = new Transform(this);
         creationId = scene.Runtime.NextCreationId();
+        scene.Runtime.Tags.Add(this, tag);
         if (parent != null)
         {
             Scene = parent.GameObject.Scene;

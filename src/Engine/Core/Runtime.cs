@@ -55,6 +55,7 @@ public sealed class Runtime : IDisposable
     public UiEventSystem Ui { get; }
     public FrameLoop Loop { get; }
     internal Activation Activation { get; }
+    internal TagIndex Tags { get; } = new();
     internal PhysicsEvents Physics { get; }
     public int SleepTimeout { get; set; }
     public bool QuitRequested { get; internal set; }
@@ -66,7 +67,13 @@ public sealed class Runtime : IDisposable
 
     internal long NextCreationId() => ++creationCounter;
 
-    internal void Register(Behaviour b) => behaviours.Add(b);
+    internal MomentLists Moments { get; } = new();
+
+    internal void Register(Behaviour b)
+    {
+        behaviours.Add(b);
+        Moments.Add(b);
+    }
     internal void QueueStart(Behaviour b) => pendingStarts.Add(b);
 
     internal void RunPendingStarts()
@@ -174,6 +181,7 @@ public sealed class Runtime : IDisposable
             Physics.ComponentDestroyed(c);
         }
         obj.destroyed = true;
+        Tags.Remove(obj, obj.Tag);
         obj.Transform.DetachForDestroy();
         compactNeeded = true;
     }
@@ -183,6 +191,7 @@ public sealed class Runtime : IDisposable
     void Compact()
     {
         behaviours.RemoveAll(static b => b.destroyRequested);
+        Moments.RemoveDestroyed();
         compactNeeded = false;
     }
 
@@ -193,6 +202,7 @@ public sealed class Runtime : IDisposable
         {
             foreach (var c in o.components) c.destroyRequested = true;
             o.destroyed = true;
+            Tags.Remove(o, o.Tag);
         }
         scene.ReleasePhysics();
         Compact();

@@ -52,10 +52,15 @@ public sealed class Scene
         return null;
     }
 
+    /// <summary>The first object with the tag, in creation order.</summary>
     public GameObject? FindWithTag(string tag, bool includeInactive = false)
     {
-        foreach (var o in AllObjects())
-            if (o.Tag == tag && (includeInactive || o.activeInHierarchy)) return o;
+        var list = Runtime.Tags.Get(tag);
+        for (int i = 0; i < list.Count; i++)
+        {
+            var o = list[i];
+            if (o.Scene == this && !o.destroyed && (includeInactive || o.activeInHierarchy)) return o;
+        }
         return null;
     }
 

@@ -135,9 +135,10 @@ public sealed class SceneManager
 
     public GameObject? FindActiveWithTag(string tag)
     {
-        foreach (var s in Searchable())
+        var scenes = Searchable();
+        for (int i = 0; i < scenes.Count; i++)
         {
-            var o = s.FindWithTag(tag);
+            var o = scenes[i].FindWithTag(tag);
             if (o != null) return o;
         }
         return null;
@@ -147,8 +148,8 @@ public sealed class SceneManager
     {
         var list = new List<GameObject>();
         foreach (var s in Searchable())
-            foreach (var o in s.AllObjects())
-                if (o.Tag == tag && o.ActiveInHierarchy) list.Add(o);
+            foreach (var o in runtime.Tags.Get(tag))
+                if (o.Scene == s && o.ActiveInHierarchy && !o.IsDestroyed) list.Add(o);
         return list;
     }
 

@@ -54,6 +54,11 @@ internal sealed class TriggerFinder
     {
         foreach (var t in triggers)
         {
+            if (t.Rigidbody == null)
+            {
+                OverlapMovingBodies(t);
+                continue;
+            }
             candidates.Clear();
             tree.Query(candidates, t.Bounds);
             foreach (var proxy in candidates)
@@ -65,6 +70,29 @@ internal sealed class TriggerFinder
                 var trigger = t.TriggerShape!;
                 if (NarrowPhase.Overlap(trigger, s, t.Orientation, orientation, t.Position, position))
                     pairs.Add(ContactPair.Of(t, other, trigger: true));
+            }
+        }
+    }
+
+    /// <summary>A static volume can only meet bodies, and there are far fewer of those than static shapes in the tree.</summary>
+    void OverlapMovingBodies(ColliderShape t)
+    {
+        var trigger = t.TriggerShape!;
+        foreach (var body in moving)
+        {
+            var jb = body.Jitter;
+            foreach (var other in body.Shapes)
+            {
+                if (!Pairable(t, other)) continue;
+                foreach (var s in other.Shapes)
+                {
+                    if (JBoundingBox.Disjoint(s.WorldBoundingBox, t.Bounds)) continue;
+                    if (NarrowPhase.Overlap(trigger, s, t.Orientation, jb.Orientation, t.Position, jb.Position))
+                    {
+                        pairs.Add(ContactPair.Of(t, other, trigger: true));
+                        break;
+                    }
+                }
             }
         }
     }

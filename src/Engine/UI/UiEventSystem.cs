@@ -20,6 +20,7 @@ public sealed class UiEventSystem
         public Vector2 LastPosition;
         public bool Dragging;
         public bool Down;
+        public bool Fresh = true;
     }
 
     readonly Runtime runtime;
@@ -144,7 +145,10 @@ public sealed class UiEventSystem
     void Handle(int id, Vector2 pos, bool down)
     {
         if (!pointers.TryGetValue(id, out var p)) pointers[id] = p = new PointerState { LastPosition = pos };
-        var hit = HandlerAt(pos);
+        // A still, idle pointer keeps what it hovers; hit testing the whole canvas every frame is wasted then.
+        bool idle = down == p.Down && pos == p.LastPosition && !p.Fresh && (runtime.Time.FrameCount % 10) != 0;
+        p.Fresh = false;
+        var hit = idle ? p.Hovered : HandlerAt(pos);
         var delta = pos - p.LastPosition;
         var ev = new PointerEvent(id, pos, delta);
 

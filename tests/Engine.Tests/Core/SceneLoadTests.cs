@@ -109,3 +109,34 @@ public class SceneLoadTests
         protected override void Awake() => Awakes++;
     }
 }
+
+public class FindTests
+{
+    [Fact]
+    public void FindWithTag_SeesOnlyActiveObjects_AndFollowsRetagsAndDestroys()
+    {
+        using var host = Scenes.Start(s =>
+        {
+            var hidden = s.Create("hidden");
+            hidden.Tag = "gadi";
+            hidden.SetActive(false);
+            s.Create("car").Tag = "gadi";
+            s.Create("ball").Tag = "football";
+        });
+        host.Step();
+        Assert.Equal("car", GameObject.FindWithTag("gadi")?.Name);
+
+        host.Get("hidden").SetActive(true);
+        Assert.Equal("hidden", GameObject.FindWithTag("gadi")?.Name);
+
+        var ball = host.Get("ball");
+        ball.Tag = "Untagged";
+        Assert.Null(GameObject.FindWithTag("football"));
+        Assert.Contains(ball, GameObject.FindGameObjectsWithTag("Untagged"));
+
+        GameObject.Destroy(host.Get("hidden"));
+        host.Step();
+        Assert.Equal("car", GameObject.FindWithTag("gadi")?.Name);
+        Assert.Single(GameObject.FindGameObjectsWithTag("gadi"));
+    }
+}
