@@ -5,43 +5,41 @@ using Raylib_cs;
 namespace Engine.Desktop.Ui;
 
 /// <summary>
-/// The system's sans font (and its bold face), found through fontconfig and loaded at a few sizes; raylib's
-/// built-in font when none is found. Text is drawn from the nearest loaded size at or above the one asked for.
+/// The system's sans font (and its bold face), found through fontconfig and loaded at a few sizes, each the
+/// first time it is wanted; raylib's built-in font when none is found. Text is drawn from the nearest size at
+/// or above the one asked for.
 /// </summary>
 internal sealed class FontLibrary
 {
     static readonly int[] Sizes = { 14, 20, 28, 40, 64 };
     static readonly int[] Codepoints = Enumerable.Range(32, 224).ToArray();
 
-    readonly Font[] regular;
-    readonly Font[] bold;
+    readonly Font?[] regular = new Font?[Sizes.Length];
+    readonly Font?[] bold = new Font?[Sizes.Length];
+    readonly string? regularFile;
+    readonly string? boldFile;
+    readonly Font fallback;
     readonly bool builtIn;
 
     public FontLibrary(LogBook log)
     {
-        var regularFile = Find("sans");
-        var boldFile = Find("sans:bold") ?? regularFile;
+        fallback = Raylib.GetFontDefault();
+        regularFile = Find("sans");
+        boldFile = Find("sans:bold") ?? regularFile;
         if (regularFile == null)
         {
             log.Write("fonts: no system sans font found through fontconfig; using the built-in font");
             builtIn = true;
-            regular = bold = new[] { Raylib.GetFontDefault() };
             return;
         }
-        regular = Load(regularFile);
-        bold = boldFile == regularFile ? regular : Load(boldFile!);
         log.Write($"fonts: {regularFile}");
     }
 
-    static Font[] Load(string file)
+    static Font Load(string file, int size)
     {
-        var fonts = new Font[Sizes.Length];
-        for (int i = 0; i < Sizes.Length; i++)
-        {
-            fonts[i] = Raylib.LoadFontEx(file, Sizes[i], Codepoints, Codepoints.Length);
-            Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
-        }
-        return fonts;
+        var font = Raylib.LoadFontEx(file, size, Codepoints, Codepoints.Length);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
     }
 
     static string? Find(string pattern)
@@ -69,16 +67,16 @@ internal sealed class FontLibrary
 
     public Font Get(float size, bool isBold)
     {
-        var set = isBold ? bold : regular;
-        if (builtIn) return set[0];
-        for (int i = 0; i < Sizes.Length; i++) if (Sizes[i] >= size) return set[i];
-        return set[^1];
+        if (builtIn) return fallback;
+        int i = 0;
+        while (i < Sizes.Length - 1 && Sizes[i] < size) i++;
+        var set = isBold && boldFile != regularFile ? bold : regular;
+        return set[i] ??= Load(isBold ? boldFile! : regularFile!, Sizes[i]);
     }
 
     public void Unload()
     {
-        if (builtIn) return;
-        foreach (var f in regular) Raylib.UnloadFont(f);
-        if (!ReferenceEquals(bold, regular)) foreach (var f in bold) Raylib.UnloadFont(f);
+        foreach (var f in regular) if (f is { } font) Raylib.UnloadFont(font);
+        foreach (var f in bold) if (f is { } font) Raylib.UnloadFont(font);
     }
 }
