@@ -52,14 +52,14 @@ internal sealed unsafe class AudioPlayer
             case AudioRequestKind.Stop:
                 if (playing.Remove(r.Source, out var p)) Raylib.StopSound(p.Sound);
                 break;
-            case AudioRequestKind.OneShot when r.Clip != null && !paused:
+            case AudioRequestKind.OneShot when r.Clip is { Samples.Length: > 0 } && !paused:
                 var clip = Sound(r.Clip);
                 var shot = FreeAlias(clip);
                 Raylib.SetSoundVolume(shot, Math.Clamp(r.Volume, 0, 1));
                 Raylib.SetSoundPitch(shot, Math.Max(0.05f, r.Source.Pitch));
                 Raylib.PlaySound(shot);
                 break;
-            case AudioRequestKind.Play when r.Clip != null:
+            case AudioRequestKind.Play when r.Clip is { Samples.Length: > 0 }:
                 if (playing.Remove(r.Source, out var old)) Raylib.StopSound(old.Sound);
                 var cs = Sound(r.Clip);
                 var voice = FreeAlias(cs);

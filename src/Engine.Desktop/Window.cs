@@ -59,7 +59,9 @@ internal sealed class Window : IDisposable
             windowedWidth = Raylib.GetScreenWidth();
             windowedHeight = Raylib.GetScreenHeight();
         }
-        Settings = Settings with { Width = windowedWidth, Height = windowedHeight, Fullscreen = Fullscreen };
+        bool full = Fullscreen;
+        if (Settings.Width != windowedWidth || Settings.Height != windowedHeight || Settings.Fullscreen != full)
+            Settings = Settings with { Width = windowedWidth, Height = windowedHeight, Fullscreen = full };
     }
 
     public void Dispose()
