@@ -26,4 +26,7 @@ internal sealed class ColliderShape
     public JVector Position;
     public JQuaternion Orientation;
     public JBoundingBox Bounds;
+    /// <summary>The transform's pose version the trigger was last placed at; placing again is needed only after a change.</summary>
+    public uint PlacedVersion;
+    public bool Placed;
 }

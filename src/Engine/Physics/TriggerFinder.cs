@@ -44,6 +44,9 @@ internal sealed class TriggerFinder
         foreach (var t in triggers)
         {
             var tf = t.Collider.Transform;
+            if (t.Placed && t.PlacedVersion == tf.PoseVersion) continue;
+            t.Placed = true;
+            t.PlacedVersion = tf.PoseVersion;
             t.Position = tf.Position;
             t.Orientation = tf.Rotation;
             t.TriggerShape!.CalculateBoundingBox(t.Orientation, t.Position, out t.Bounds);
