@@ -142,8 +142,13 @@ internal sealed class PhysicsBody
     {
         if (!IsDynamic) return;
         var frozen = Owner!.Constraints;
-        Jitter.Velocity = Mask(linear, frozen, RigidbodyConstraints.FreezePositionX, RigidbodyConstraints.FreezePositionY, RigidbodyConstraints.FreezePositionZ);
-        Jitter.AngularVelocity = Mask(angular, frozen, RigidbodyConstraints.FreezeRotationX, RigidbodyConstraints.FreezeRotationY, RigidbodyConstraints.FreezeRotationZ);
+        JVector v = Mask(linear, frozen, RigidbodyConstraints.FreezePositionX, RigidbodyConstraints.FreezePositionY, RigidbodyConstraints.FreezePositionZ);
+        JVector w = Mask(angular, frozen, RigidbodyConstraints.FreezeRotationX, RigidbodyConstraints.FreezeRotationY, RigidbodyConstraints.FreezeRotationZ);
+        // Each setter refits a continuous body's swept bounds in the tree; when both change, the first goes
+        // straight in and the second setter refits once for both.
+        if (v != Jitter.Velocity && w != Jitter.AngularVelocity && Jitter.AllowedMotion == MotionAxes.All) Jitter.Data.Velocity = v;
+        else Jitter.Velocity = v;
+        Jitter.AngularVelocity = w;
         Jitter.SetActivationState(true);
     }
 

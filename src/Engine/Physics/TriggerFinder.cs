@@ -63,6 +63,7 @@ internal sealed class TriggerFinder
             t.Position = tf.Position;
             t.Orientation = tf.Rotation;
             t.TriggerShape!.CalculateBoundingBox(t.Orientation, t.Position, out t.Bounds);
+            t.Box = TriggerBox.Of(t.TriggerShape, t.Position, t.Orientation);
         }
     }
 
@@ -115,8 +116,10 @@ internal sealed class TriggerFinder
                 if (!Pairable(t, other)) continue;
                 foreach (var s in other.Shapes)
                 {
-                    if (JBoundingBox.Disjoint(s.WorldBoundingBox, t.Bounds)) continue;
-                    if (NarrowPhase.Overlap(trigger, s, t.Orientation, jb.Orientation, t.Position, jb.Position))
+                    var bounds = s.WorldBoundingBox;
+                    if (JBoundingBox.Disjoint(bounds, t.Bounds)) continue;
+                    // A shape whose bounds lie wholly inside a box volume overlaps it; no need to ask the narrow phase.
+                    if (t.Box.Encloses(bounds) || NarrowPhase.Overlap(trigger, s, t.Orientation, jb.Orientation, t.Position, jb.Position))
                     {
                         pairs.Add(ContactPair.Of(t, other, trigger: true));
                         break;
