@@ -14,6 +14,11 @@ public sealed class Transform
     Vector3 localScale = Vector3.One;
     Matrix4x4 world = Matrix4x4.Identity;
     bool worldDirty = true;
+    Quaternion worldRotation = Quaternion.Identity;
+    bool rotationDirty = true;
+
+    /// <summary>Changes whenever the world pose may have changed, so watchers can skip reading it when it has not.</summary>
+    internal uint PoseVersion { get; private set; }
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -53,7 +58,16 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => Parent == null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+        get
+        {
+            if (Parent == null) return localRotation;
+            if (rotationDirty)
+            {
+                worldRotation = Quaternion.Normalize(Parent.Rotation * localRotation);
+                rotationDirty = false;
+            }
+            return worldRotation;
+        }
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -168,8 +182,10 @@ public sealed class Transform
 
     void MarkDirty()
     {
-        if (worldDirty && children.Count == 0) return;
+        PoseVersion++;
+        if (worldDirty && rotationDirty && children.Count == 0) return;
         worldDirty = true;
+        rotationDirty = true;
         foreach (var c in children) c.MarkDirty();
     }
 

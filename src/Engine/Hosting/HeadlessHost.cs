@@ -79,6 +79,8 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Holds the key for one frame and lets it go.</summary>
     public void Press(KeyCode key)
     {
+        // Two presses in a row must read as two: let the last one's release be seen first.
+        if (Runtime.Input.GetKey(key) && !Runtime.Input.IsRawKeyDown(key)) Step();
         Hold(key);
         Step();
         Release(key);

@@ -26,4 +26,11 @@ internal sealed class ColliderShape
     public JVector Position;
     public JQuaternion Orientation;
     public JBoundingBox Bounds;
+    /// <summary>The transform's pose version the trigger was last placed at; placing again is needed only after a change.</summary>
+    public uint PlacedVersion;
+    public bool Placed;
+    /// <summary>For a volume on a body: the static colliders it overlapped when last looked for, valid while it and they stay put.</summary>
+    public readonly List<ColliderShape> StaticHits = new();
+    public bool StaticHitsValid;
+    public int StaticHitsEpoch;
 }

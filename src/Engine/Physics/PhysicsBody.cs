@@ -28,6 +28,7 @@ internal sealed class PhysicsBody
     public Vector3 SyncedPosition;
     public Quaternion SyncedRotation;
     public Vector3 SyncedScale;
+    uint syncedVersion;
 
     /// <summary>Pose and velocity at the start of the step, for swept trigger tests and impact speeds.</summary>
     public JVector StartPosition;
@@ -44,9 +45,17 @@ internal sealed class PhysicsBody
         SyncedPosition = Transform.Position;
         SyncedRotation = Transform.Rotation;
         SyncedScale = Transform.LossyScale;
+        syncedVersion = Transform.PoseVersion;
     }
 
-    public bool MovedSinceSync() => Transform.Position != SyncedPosition || Transform.Rotation != SyncedRotation;
+    public bool MovedSinceSync()
+    {
+        if (Transform.PoseVersion == syncedVersion) return false;
+        if (Transform.Position != SyncedPosition || Transform.Rotation != SyncedRotation) return true;
+        // Set again to where it was: nothing to push, and no need to look again until the next change.
+        syncedVersion = Transform.PoseVersion;
+        return false;
+    }
 
     /// <summary>Places the Jitter body where the transform is.</summary>
     public void Teleport()

@@ -112,6 +112,8 @@ public sealed class PhysicsWorld : IDisposable
     internal void Flush()
     {
         if (dirtyBodies.Count == 0 && dirtyColliders.Count == 0) return;
+        triggerFinder.StaticsChanged();
+        triggerFinder.TriggersChanged();
         for (int i = 0; i < dirtyBodies.Count; i++) RebuildBody(dirtyBodies[i]);
         dirtyBodies.Clear();
         dirtyBodySet.Clear();
@@ -237,6 +239,7 @@ public sealed class PhysicsWorld : IDisposable
         {
             var body = statics[i];
             if (!body.MovedSinceSync()) continue;
+            triggerFinder.StaticsChanged();
             if (body.Transform.LossyScale != body.SyncedScale) MarkDirty(body.Shapes[0].Collider);
             else body.Teleport();
         }

@@ -19,7 +19,17 @@ internal sealed class TriggerFinder
     readonly List<ColliderShape> triggers;
     readonly List<PhysicsBody> moving;
     readonly List<IDynamicTreeProxy> candidates = new();
+    readonly List<ContactPair> eachOther = new();
+    bool eachOtherValid, triggersMoved;
     PairTracker pairs = null!;
+
+    /// <summary>Counts changes to the static colliders (built, removed or moved); cached overlaps with them hold while it stays.</summary>
+    public int StaticEpoch { get; private set; }
+
+    public void StaticsChanged() => StaticEpoch++;
+
+    /// <summary>A volume was added or removed: the overlaps between volumes are looked for afresh.</summary>
+    public void TriggersChanged() => eachOtherValid = false;
 
     public TriggerFinder(DynamicTree tree, Dictionary<ulong, ColliderShape> byShapeId, List<ColliderShape> triggers, List<PhysicsBody> moving)
     {
@@ -33,6 +43,7 @@ internal sealed class TriggerFinder
     {
         pairs = into;
         if (triggers.Count == 0) return;
+        triggersMoved = false;
         PlaceTriggers();
         OverlapTree();
         SweepMovingBodies();
@@ -44,6 +55,11 @@ internal sealed class TriggerFinder
         foreach (var t in triggers)
         {
             var tf = t.Collider.Transform;
+            if (t.Placed && t.PlacedVersion == tf.PoseVersion) continue;
+            t.Placed = true;
+            t.StaticHitsValid = false;
+            triggersMoved = true;
+            t.PlacedVersion = tf.PoseVersion;
             t.Position = tf.Position;
             t.Orientation = tf.Rotation;
             t.TriggerShape!.CalculateBoundingBox(t.Orientation, t.Position, out t.Bounds);
@@ -59,6 +75,14 @@ internal sealed class TriggerFinder
                 OverlapMovingBodies(t);
                 continue;
             }
+            if (t.StaticHitsValid && t.StaticHitsEpoch == StaticEpoch)
+            {
+                // Neither the volume nor anything static moved: the static colliders it meets are the same as last step.
+                foreach (var other in t.StaticHits) pairs.Add(ContactPair.Of(t, other, trigger: true));
+                OverlapMovingBodies(t);
+                continue;
+            }
+            t.StaticHits.Clear();
             candidates.Clear();
             tree.Query(candidates, t.Bounds);
             foreach (var proxy in candidates)
@@ -69,8 +93,13 @@ internal sealed class TriggerFinder
                 var position = jb.Position;
                 var trigger = t.TriggerShape!;
                 if (NarrowPhase.Overlap(trigger, s, t.Orientation, orientation, t.Position, position))
+                {
                     pairs.Add(ContactPair.Of(t, other, trigger: true));
+                    if (other.Rigidbody == null) t.StaticHits.Add(other);
+                }
             }
+            t.StaticHitsValid = true;
+            t.StaticHitsEpoch = StaticEpoch;
         }
     }
 
@@ -99,6 +128,13 @@ internal sealed class TriggerFinder
 
     void OverlapEachOther()
     {
+        if (!triggersMoved && eachOtherValid)
+        {
+            foreach (var pair in eachOther) pairs.Add(pair);
+            return;
+        }
+        eachOther.Clear();
+        eachOtherValid = true;
         for (int i = 0; i < triggers.Count; i++)
         for (int k = i + 1; k < triggers.Count; k++)
         {
@@ -108,7 +144,11 @@ internal sealed class TriggerFinder
             var sa = a.TriggerShape!;
             var sb = b.TriggerShape!;
             if (NarrowPhase.Overlap(sa, sb, a.Orientation, b.Orientation, a.Position, b.Position))
-                pairs.Add(ContactPair.Of(a, b, trigger: true));
+            {
+                var pair = ContactPair.Of(a, b, trigger: true);
+                eachOther.Add(pair);
+                pairs.Add(pair);
+            }
         }
     }
 

@@ -135,7 +135,7 @@ public sealed class UiEventSystem
         if (obj.GetComponent<UiRect>() is { } rect)
         {
             box = rect.Layout(parentBox);
-            if (obj.GetComponent<Button>() is { IsActiveAndEnabled: true, Interactable: true } b
+            if (obj.GetComponent<Button>() is { IsActiveAndEnabled: true, Interactable: true, Navigable: true } b
                 && obj.GetComponent<UiGraphic>() is { IsActiveAndEnabled: true, RaycastTarget: true })
                 navigable.Add((b, box.Center));
         }

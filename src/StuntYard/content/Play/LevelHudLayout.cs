@@ -22,6 +22,7 @@ public static class LevelHudLayout
         var play = Group(canvas, "Game_ply");
         var (countdown, required) = TopBar(play);
         TopButtons(play, hud);
+        hud.GameObject.AddComponent<PauseKey>().hud = hud;
         var foot = Popup(play, "foot", "+10", "Nice kick!", Sounds.Pickup);
         var tri = Popup(play, "tri", "+20", "Points!", Sounds.Pickup);
         var gate = Popup(play, "GatePassed", "+25 s", "Checkpoint!", Sounds.Checkpoint);
@@ -62,8 +63,9 @@ public static class LevelHudLayout
         for (int i = 0; i < buttons.Length; i++)
         {
             var x = -MenuStyle.Margin - i * (IconSize.X + MenuStyle.Gap);
+            // The arrow keys steer while driving, so they must not wander onto these.
             Button(play, buttons[i].Name, buttons[i].Label, TopRight, new Vector2(x, MenuStyle.Margin), IconSize,
-                i == 0 ? ButtonStyle.Primary : ButtonStyle.Quiet, buttons[i].Click, MenuStyle.Body);
+                i == 0 ? ButtonStyle.Primary : ButtonStyle.Quiet, buttons[i].Click, MenuStyle.Body).Navigable = false;
             Label(play, buttons[i].Name + "Hint", buttons[i].Hint, MenuStyle.Small, TopRight, new Vector2(x + 8, MenuStyle.Margin + IconSize.Y + 4),
                 new Vector2(IconSize.X + 16, 22), TextAlign.Center, MenuStyle.TextMain, bold: true);
         }
