@@ -10,6 +10,8 @@ public sealed class GameOver : Behaviour
 {
     protected override void OnTriggerExit(Collider other)
     {
+        // The car's pickup reach only grazes an obstacle; the car crashes when its body strikes or leaves.
+        if (other.IsTrigger) return;
         if (other.GameObject.Tag == PlayTags.Car) Crash();
     }
 

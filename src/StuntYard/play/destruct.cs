@@ -13,9 +13,13 @@ public sealed class destruct : Behaviour
 
     public GameObject? drect_obj;
 
+    bool broken;
+
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.Tag != PlayTags.Car) return;
+        // Several of the car's colliders can arrive in the same step; the prop breaks once.
+        if (broken || other.GameObject.Tag != PlayTags.Car) return;
+        broken = true;
         ShowCarEffect(true);
         if (drect_obj != null) GameObject.Instantiate(drect_obj, Transform.Position, Transform.Rotation);
         if (GetComponent<BoxCollider>() is { } box) box.Enabled = false;

@@ -19,6 +19,9 @@ public static class GameOverScene
 {
     static readonly Vector2 CardSize = new(720, 500);
     static readonly Vector2 ButtonSize = new(200, MenuStyle.ButtonHeight);
+    static readonly Vector2 FigureSize = new(280, 130);
+    /// <summary>Between a heading and a title, so the earning and the time are the first thing read on the card.</summary>
+    const float FigureText = 50f;
 
     public static void Build(Scene scene)
     {
@@ -67,12 +70,13 @@ public static class GameOverScene
         return panel;
     }
 
-    /// <summary>A caption over a big value; the value's own object is the one the results screen writes.</summary>
+    /// <summary>A small caption along the top of a tile and the big value filling the rest of it; the value's own
+    /// object is the one the results screen writes.</summary>
     static GameObject Figure(GameObject card, string name, string caption, float x)
     {
-        var box = Panel(card, name + "Box", Center, new Vector2(x, 30), new Vector2(260, 120), MenuStyle.CardRaised);
-        Label(box, name + "Caption", caption, MenuStyle.Small, Top, new Vector2(0, 24), new Vector2(240, 24), color: MenuStyle.TextSoft, bold: true);
-        return Label(box, name, "", MenuStyle.Heading, Center, new Vector2(0, 14), new Vector2(240, 50), color: MenuStyle.Gold, bold: true).GameObject;
+        var box = Panel(card, name + "Box", Center, new Vector2(x, 30), FigureSize, MenuStyle.CardRaised);
+        Label(box, name + "Caption", caption, MenuStyle.Small, Top, new Vector2(0, 14), new Vector2(FigureSize.X - 20, 24), color: MenuStyle.TextSoft, bold: true);
+        return Label(box, name, "", FigureText, Bottom, new Vector2(0, -16), new Vector2(FigureSize.X - 20, 76), color: MenuStyle.Gold, bold: true).GameObject;
     }
 
     static void Dismiss(FinalGameOver results, GameObject dialog)

@@ -106,6 +106,7 @@ public static class GameplayScene
             var car = CarFactory.Build(scene, catalog[i], new Vector3(i * 5f, 0, -20f), Quaternion.Identity, root.Transform, controls);
             car.Name = i.ToString();
             car.AddComponent<PlayerTriger>();
+            CarPickupReach.Add(scene, car);
             var points = car.AddComponent<GetPoints>();
             points.foot = parts.FootballFeedback;
             points.tri = parts.PointFeedback;

@@ -6,8 +6,8 @@ using StuntYard.State;
 namespace StuntYard.Services;
 
 /// <summary>
-/// Asks for a rating with an in-game dialog. Due after a number of launches or of custom events (both settings),
-/// at most once a session, and never again once the player has rated or said no for good.
+/// Asks for a rating with an in-game dialog over the main menu. Due after a number of launches or of custom events
+/// (both settings), at most once a session, and never again once the player has rated or said no for good.
 /// </summary>
 public static class RatePrompt
 {
@@ -22,10 +22,12 @@ public static class RatePrompt
 
     static readonly ConditionalWeakTable<Runtime, Session> sessions = new();
 
+    /// <summary>Shows the dialog when due, but only over the main menu: a level or another screen is never interrupted,
+    /// and the menu's next opening asks again.</summary>
     public static void ShowRatePopupIfDue()
     {
         var s = Current();
-        if (!IsDue(s)) return;
+        if (Runtime.Current.Scenes.ActiveName != SceneNames.Mainmenu || !IsDue(s)) return;
         s.ShownThisSession = true;
         if (s.Dialog == null || s.Dialog.IsDestroyed) s.Dialog = RatePromptDialog.Create(Runtime.Current);
         s.Dialog.Open();

@@ -37,6 +37,23 @@ public class CourseTriggerTests
         Assert.False(g.Host.Get("GatePassed").ActiveSelf);
     }
 
+    [Fact]
+    public void DrivingThroughAGate_CountsItOnce_ThoughTheCarsBodyAndPickupReachBothCrossIt()
+    {
+        using var g = LevelDriver.Drive(3);
+        var hud = g.Hud();
+        var gate = hud.levels[2].checkPoints[0];
+        g.Teleport(gate.Position - gate.Forward * 6 + Lift, gate.Rotation);
+        g.Host.StepSeconds(0.5f);
+        hud.mytime = 100;
+        g.Car().GetComponent<Rigidbody>()!.Velocity = gate.Forward * 12;
+        g.Host.StepSeconds(1f);
+        Assert.False(gate.GameObject.ActiveSelf);
+        Assert.Equal(1, g.Car().GetComponent<PlayerTriger>()!.count);
+        Assert.Single(g.Host.Runtime.Audio.Played, s => s == "checkpoint");
+        Assert.InRange(hud.mytime, 123.9f, 124.1f);
+    }
+
     [Theory]
     [InlineData(0, GameResults.LevelComplete)]
     [InlineData(25, GameResults.LevelComplete)]

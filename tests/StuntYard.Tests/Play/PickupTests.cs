@@ -30,13 +30,20 @@ public class PickupTests
     static int Score => GetPoints.instance!.score;
 
     /// <summary>Puts the car a few metres short of the object, facing it, and rolls it in.</summary>
-    static void RollInto(TestGame g, GameObject target, float speed = 6f)
+    static void RollInto(TestGame g, GameObject target, float speed = 6f, Action? onFirstScore = null)
     {
         var to = target.Transform.Position;
         var from = to - new Vector3(0, 0, 4f);
         g.Teleport(new Vector3(from.X, g.Car().Transform.Position.Y, from.Z), Quaternion.Identity);
-        g.Settle();
+        // Down on its wheels first, so it meets the pickup driving rather than falling onto it.
+        g.Host.StepSeconds(1f);
         g.Car().GetComponent<Rigidbody>()!.Velocity = new Vector3(0, 0, speed);
+        if (onFirstScore != null)
+        {
+            var before = Score;
+            g.Host.RunUntil(() => Score != before, 60, "the car should reach the pickup");
+            onFirstScore();
+        }
         g.Host.StepSeconds(0.8f);
     }
 
@@ -64,27 +71,39 @@ public class PickupTests
         Assert.Contains("pickup", g.Host.Runtime.Audio.Played);
     }
 
-    [Fact]
-    public void AFootball_ScoresTenOnce()
+    [Theory]
+    [InlineData(12f)]
+    [InlineData(18f)]
+    public void AFootball_IsSetLooseBeforeTheCarReachesIt_AndScoresTenOnce(float speed)
     {
         using var g = LevelDriver.Drive(1);
         var ball = CourseObjects(g, "Football")[0];
+        var ballBody = ball.GetComponent<Rigidbody>()!;
         ball.Transform.Position = OpenGround(0.35f);
-        RollInto(g, ball);
+        Assert.True(ballBody.IsKinematic);
+        var carBody = g.Car().GetComponent<Rigidbody>()!;
+        float speedAtContact = 0;
+        RollInto(g, ball, speed, () => speedAtContact = carBody.Velocity.Z);
+        Assert.False(ballBody.IsKinematic);
         Assert.Equal(10, Score);
         Assert.Equal("Untagged", ball.Tag);
+        // A ball still fixed when struck would stop the car dead; a loose one is knocked away.
+        Assert.True(speedAtContact > speed * 0.7f, $"the car slowed to {speedAtContact} m/s on the ball");
         RollInto(g, ball);
         Assert.Equal(10, Score);
     }
 
     [Fact]
-    public void ABottle_ScoresTwentyOnce_AndShowsItsFeedback()
+    public void ABottle_GetsABodyOfThreeKilogramsWhenStruck_ScoresTwentyOnce_AndShowsItsFeedback()
     {
         using var g = LevelDriver.Drive(1);
         var bottle = CourseObjects(g, "Bottle")[0];
         bottle.Transform.Position = OpenGround(0);
+        Assert.Null(bottle.GetComponent<Rigidbody>());
         RollInto(g, bottle);
+        Assert.Equal(3f, bottle.GetComponent<Rigidbody>()!.Mass);
         Assert.Equal(20, Score);
+        Assert.True(GetPoints.instance!.tri!.ActiveSelf);
         Assert.Equal(PlayTags.Untagged, bottle.Tag);
         RollInto(g, bottle);
         Assert.Equal(20, Score);

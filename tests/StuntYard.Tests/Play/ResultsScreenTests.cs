@@ -142,4 +142,32 @@ public class ResultsScreenTests
             Assert.False(g.Host.Get("RateUsDialog").ActiveSelf);
         }
     }
+
+    [Theory]
+    [InlineData("earningTxt", 1280, 720)]
+    [InlineData("timeTxt", 1280, 720)]
+    [InlineData("earningTxt", 1920, 1080)]
+    [InlineData("timeTxt", 1920, 1080)]
+    public void EachFigure_ShowsItsValueBigUnderItsSmallCaption_InsideItsTile(string figure, int width, int height)
+    {
+        using var g = Open(GameResults.LevelComplete, 2);
+        var value = g.Host.Get(figure);
+        var caption = g.Host.Get(figure + "Caption");
+        var tileRect = g.Host.Get(figure + "Box").GetComponent<UiRect>()!;
+        var tile = tileRect.ScreenBox(width, height);
+        var scale = tile.Height / tileRect.Size.Y;
+        var valueBox = value.GetComponent<UiRect>()!.ScreenBox(width, height);
+        var captionBox = caption.GetComponent<UiRect>()!.ScreenBox(width, height);
+
+        Assert.True(value.GetComponent<Text>()!.FontSize >= 2 * caption.GetComponent<Text>()!.FontSize);
+        Assert.True(valueBox.Y >= captionBox.Bottom, $"the value starts at {valueBox.Y}, above the caption's foot at {captionBox.Bottom}");
+        Assert.True(valueBox.Height >= value.GetComponent<Text>()!.FontSize * scale, "the value's box is shorter than its text");
+        foreach (var box in new[] { valueBox, captionBox })
+        {
+            Assert.InRange(box.X, tile.X, tile.Right);
+            Assert.InRange(box.Right, tile.X, tile.Right);
+            Assert.InRange(box.Y, tile.Y, tile.Bottom);
+            Assert.InRange(box.Bottom, tile.Y, tile.Bottom);
+        }
+    }
 }

@@ -49,4 +49,25 @@ public class RatePromptTests
         g.Host.Step();
         Assert.NotNull(g.Host.FindActive("RatePromptDialog"));
     }
+
+    [Theory]
+    [InlineData(SceneNames.Gameplay)]
+    [InlineData(SceneNames.GameOver)]
+    [InlineData(SceneNames.Splash)]
+    public void ADuePrompt_WaitsForTheMainMenu_RatherThanInterruptingAnotherScreen(string scene)
+    {
+        using var g = SettingsFile.With("""{ "ratePrompt": { "launches": 1 } }""");
+        g.Prefs.SetInt(PrefKeys.Level, 1);
+        g.Prefs.SetInt(PrefKeys.Inst, 1);
+        g.Start(scene);
+        g.Host.Step(2);
+        Assert.True(RatePrompt.IsDueNow);
+        RatePrompt.ShowRatePopupIfDue();
+        g.Host.Step();
+        Assert.Null(g.Host.FindActive("RatePromptDialog"));
+
+        g.Host.Runtime.Scenes.Load(SceneNames.Mainmenu);
+        g.Host.Step(2);
+        Assert.NotNull(g.Host.FindActive("RatePromptDialog"));
+    }
 }
