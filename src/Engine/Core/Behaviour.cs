@@ -24,6 +24,8 @@ public abstract class Behaviour
     internal bool started;
     internal bool enabledState;
     internal bool destroyRequested;
+    /// <summary>Which trigger and contact moments the type overrides, looked up once; -1 until then.</summary>
+    internal int messageMask = -1;
     bool enabled = true;
 
     public GameObject GameObject => gameObject;

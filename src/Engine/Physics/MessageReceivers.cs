@@ -19,7 +19,12 @@ internal static class MessageReceivers
         (MessageKind.CollisionExit, "OnCollisionExit", typeof(Collision)),
     ];
 
-    public static bool Receives(Behaviour b, MessageKind kind) => (masks.GetOrAdd(b.GetType(), MaskOf) & (1 << (int)kind)) != 0;
+    public static bool Receives(Behaviour b, MessageKind kind)
+    {
+        int mask = b.messageMask;
+        if (mask < 0) b.messageMask = mask = masks.GetOrAdd(b.GetType(), MaskOf);
+        return (mask & (1 << (int)kind)) != 0;
+    }
 
     /// <summary>True when an active, enabled component of the object takes this moment.</summary>
     public static bool AnyOn(GameObject obj, MessageKind kind)
