@@ -29,6 +29,8 @@ internal sealed class ColliderShape
     /// <summary>The transform's pose version the trigger was last placed at; placing again is needed only after a change.</summary>
     public uint PlacedVersion;
     public bool Placed;
+    /// <summary>Placed anew in this step's search.</summary>
+    public bool Moved;
     public TriggerBox Box;
     /// <summary>For a volume on a body: the static colliders it overlapped when last looked for, valid while it and they stay put.</summary>
     public readonly List<ColliderShape> StaticHits = new();

@@ -55,7 +55,8 @@ internal sealed class TriggerFinder
         foreach (var t in triggers)
         {
             var tf = t.Collider.Transform;
-            if (t.Placed && t.PlacedVersion == tf.PoseVersion) continue;
+            t.Moved = !t.Placed || t.PlacedVersion != tf.PoseVersion;
+            if (!t.Moved) continue;
             t.Placed = true;
             t.StaticHitsValid = false;
             triggersMoved = true;
@@ -131,28 +132,40 @@ internal sealed class TriggerFinder
 
     void OverlapEachOther()
     {
-        if (!triggersMoved && eachOtherValid)
+        if (!eachOtherValid)
         {
-            foreach (var pair in eachOther) pairs.Add(pair);
-            return;
+            eachOther.Clear();
+            for (int i = 0; i < triggers.Count; i++)
+            for (int k = i + 1; k < triggers.Count; k++)
+                TestVolumes(triggers[i], triggers[k]);
+            eachOtherValid = true;
         }
-        eachOther.Clear();
-        eachOtherValid = true;
-        for (int i = 0; i < triggers.Count; i++)
-        for (int k = i + 1; k < triggers.Count; k++)
+        else if (triggersMoved)
         {
-            var a = triggers[i];
-            var b = triggers[k];
-            if (!Pairable(a, b) || JBoundingBox.Disjoint(a.Bounds, b.Bounds)) continue;
-            var sa = a.TriggerShape!;
-            var sb = b.TriggerShape!;
-            if (NarrowPhase.Overlap(sa, sb, a.Orientation, b.Orientation, a.Position, b.Position))
+            // Pairs of volumes that both stayed put still hold; only those with a moved side are looked at again.
+            int kept = 0;
+            for (int r = 0; r < eachOther.Count; r++)
+                if (!eachOther[r].A.Moved && !eachOther[r].B.Moved) eachOther[kept++] = eachOther[r];
+            eachOther.RemoveRange(kept, eachOther.Count - kept);
+            for (int i = 0; i < triggers.Count; i++)
             {
-                var pair = ContactPair.Of(a, b, trigger: true);
-                eachOther.Add(pair);
-                pairs.Add(pair);
+                if (!triggers[i].Moved) continue;
+                for (int k = 0; k < triggers.Count; k++)
+                {
+                    if (k == i || (k < i && triggers[k].Moved)) continue;
+                    if (k < i) TestVolumes(triggers[k], triggers[i]);
+                    else TestVolumes(triggers[i], triggers[k]);
+                }
             }
         }
+        foreach (var pair in eachOther) pairs.Add(pair);
+    }
+
+    void TestVolumes(ColliderShape a, ColliderShape b)
+    {
+        if (!Pairable(a, b) || JBoundingBox.Disjoint(a.Bounds, b.Bounds)) return;
+        if (NarrowPhase.Overlap(a.TriggerShape!, b.TriggerShape!, a.Orientation, b.Orientation, a.Position, b.Position))
+            eachOther.Add(ContactPair.Of(a, b, trigger: true));
     }
 
     /// <summary>A body fast enough to cross a thin volume within one step is tested along its path through the step.</summary>
