@@ -1,4 +1,6 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
 using Engine.Hosting;
 using Engine.Storage;
 using StuntYard.Play;
@@ -12,8 +14,16 @@ namespace StuntYard.Bench;
 /// Game seconds per wall second = 1 / mean; the allocation column is per second of play.
 /// </summary>
 [MemoryDiagnoser]
+[Config(typeof(AsTheGameRuns))]
 public class AutoplayBench
 {
+    /// <summary>The game is compiled fully optimised at first use (no tiered compilation); measure it that way.</summary>
+    sealed class AsTheGameRuns : ManualConfig
+    {
+        public AsTheGameRuns() => AddJob(Job.Default.WithWarmupCount(10).WithIterationCount(15)
+            .WithEnvironmentVariables(new EnvironmentVariable("DOTNET_TieredCompilation", "0")));
+    }
+
     const int Level = 8;
     const int FramesPerSecond = 60;
 
