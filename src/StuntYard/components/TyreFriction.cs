@@ -4,28 +4,28 @@ namespace StuntYard.Components;
 public static class TyreFriction
 {
     /// <summary>The friction force along one direction of the contact for a slip velocity (opposes the slip).</summary>
-    public static float Force(float slipMPerS, float gripRatio, float loadN, VehicleSpec spec)
+    public static float Force(float slipMPerS, float gripRatio, float loadN, VehicleTuning tuning)
     {
         float s = MathF.Abs(slipMPerS);
         if (s < 1e-6f || loadN <= 0) return 0;
-        float mu = gripRatio * Curve(s, spec);
-        if (s < spec.LowSpeedSlipMPerS) mu *= s / spec.LowSpeedSlipMPerS;
+        float mu = gripRatio * Curve(s, tuning);
+        if (s < tuning.LowSpeedSlipMPerS) mu *= s / tuning.LowSpeedSlipMPerS;
         return -MathF.Sign(slipMPerS) * mu * loadN;
     }
 
     /// <summary>Share of full grip at this slip speed.</summary>
-    public static float Curve(float slipMPerS, VehicleSpec spec)
+    public static float Curve(float slipMPerS, VehicleTuning tuning)
     {
-        if (slipMPerS <= spec.PeakSlipMPerS) return 1f;
-        if (slipMPerS >= spec.SlideSlipMPerS) return spec.SlideGripRatio;
-        float t = (slipMPerS - spec.PeakSlipMPerS) / (spec.SlideSlipMPerS - spec.PeakSlipMPerS);
-        return 1f + (spec.SlideGripRatio - 1f) * t;
+        if (slipMPerS <= tuning.PeakSlipMPerS) return 1f;
+        if (slipMPerS >= tuning.SlideSlipMPerS) return tuning.SlideGripRatio;
+        float t = (slipMPerS - tuning.PeakSlipMPerS) / (tuning.SlideSlipMPerS - tuning.PeakSlipMPerS);
+        return 1f + (tuning.SlideGripRatio - 1f) * t;
     }
 
     /// <summary>Scales the pair down onto the friction ellipse the two grips span.</summary>
-    public static (float Forward, float Side) ClampToCircle(float forwardN, float sideN, float loadN, VehicleSpec spec)
+    public static (float Forward, float Side) ClampToCircle(float forwardN, float sideN, float loadN, VehicleTuning tuning)
     {
-        float maxF = spec.ForwardGripRatio * loadN, maxS = spec.SideGripRatio * loadN;
+        float maxF = tuning.ForwardGripRatio * loadN, maxS = tuning.SideGripRatio * loadN;
         if (maxF <= 0 || maxS <= 0) return (0, 0);
         float f = forwardN / maxF, s = sideN / maxS;
         float len = MathF.Sqrt(f * f + s * s);

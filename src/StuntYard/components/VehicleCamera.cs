@@ -14,7 +14,7 @@ public sealed class VehicleCamera : Behaviour
 
     Transform? target;
     Rigidbody? targetBody;
-    VehicleSpec? spec;
+    VehicleTuning? tuning;
     Vector3 lookPoint;
     Vector3 heading = Vector3.UnitZ;
 
@@ -34,11 +34,11 @@ public sealed class VehicleCamera : Behaviour
     {
         target = vehicle.Transform;
         targetBody = vehicle.GetComponent<Rigidbody>();
-        spec = vehicle.GetComponent<VehicleChassis>()?.Spec;
-        if (spec != null)
+        tuning = vehicle.GetComponent<VehicleChassis>()?.Tuning;
+        if (tuning != null)
         {
-            DistanceM = spec.ChaseDistanceM;
-            HeightM = spec.ChaseHeightM;
+            DistanceM = tuning.ChaseDistanceM;
+            HeightM = tuning.ChaseHeightM;
         }
         // While the scene is still being laid out its colliders are not in the world yet.
         Transform.Position = GameObject.Scene.IsBuilding ? Desired() : Unblocked(Pivot(), Desired());

@@ -9,19 +9,19 @@ public sealed class VehicleCatalog
 
     static readonly Lazy<VehicleCatalog> standard = new(() => Load(Path.Combine(AppContext.BaseDirectory, "data", FileName)));
 
-    VehicleCatalog(IReadOnlyList<VehicleSpec> vehicles) => Vehicles = vehicles;
+    VehicleCatalog(IReadOnlyList<VehicleTuning> vehicles) => Vehicles = vehicles;
 
     /// <summary>The game's own file, read once per process.</summary>
     public static VehicleCatalog Standard => standard.Value;
 
-    public IReadOnlyList<VehicleSpec> Vehicles { get; }
+    public IReadOnlyList<VehicleTuning> Vehicles { get; }
     public int Count => Vehicles.Count;
-    public VehicleSpec this[int index] => Vehicles[index];
+    public VehicleTuning this[int index] => Vehicles[index];
 
     /// <summary>The car at this index, brought into range so an out-of-range saved choice still gives a car.</summary>
-    public VehicleSpec AtClamped(int index) => Vehicles[Math.Clamp(index, 0, Vehicles.Count - 1)];
+    public VehicleTuning AtClamped(int index) => Vehicles[Math.Clamp(index, 0, Vehicles.Count - 1)];
 
-    public VehicleSpec? Find(string id)
+    public VehicleTuning? Find(string id)
     {
         foreach (var v in Vehicles) if (v.Id == id) return v;
         return null;
@@ -53,7 +53,7 @@ public sealed class VehicleCatalog
         for (int i = 0; i < list.Count; i++)
         {
             if (list[i] == null) throw new VehicleDataException(fileName, $"#{i + 1}", "record", "is empty");
-            VehicleSpecValidator.Validate(list[i], i, fileName);
+            VehicleTuningValidator.Validate(list[i], i, fileName);
             if (!ids.Add(list[i].Id!)) throw new VehicleDataException(fileName, list[i].Id!, "Id", "is used by an earlier vehicle too");
         }
         return new VehicleCatalog(list);

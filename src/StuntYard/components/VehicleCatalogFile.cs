@@ -3,5 +3,5 @@ namespace StuntYard.Components;
 /// <summary>The shape of data/vehicles.json.</summary>
 public sealed class VehicleCatalogFile
 {
-    public List<VehicleSpec>? Vehicles { get; set; }
+    public List<VehicleTuning>? Vehicles { get; set; }
 }

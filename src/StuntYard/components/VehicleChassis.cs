@@ -21,7 +21,7 @@ public sealed class VehicleChassis : Behaviour
     BoostCharge boost = new(0, 0);
     bool stepped;
 
-    public VehicleSpec Spec { get; private set; } = null!;
+    public VehicleTuning Tuning { get; private set; } = null!;
     public int RayMask { get; set; } = DefaultRayMask;
     public IReadOnlyList<WheelState> Wheels => wheels;
     public Rigidbody? Body => body;
@@ -34,18 +34,18 @@ public sealed class VehicleChassis : Behaviour
     public float BoostFraction => boost.Fraction;
 
     /// <summary>Gives the chassis its tuning and wheels; called once while the car is built.</summary>
-    public void Configure(VehicleSpec spec)
+    public void Configure(VehicleTuning tuning)
     {
-        Spec = spec;
+        Tuning = tuning;
         var list = new List<WheelState>();
-        for (int i = 0; i < spec.Axles!.Count; i++)
+        for (int i = 0; i < tuning.Axles!.Count; i++)
         {
-            var a = spec.Axles[i];
+            var a = tuning.Axles[i];
             list.Add(new WheelState(new Vector3(-a.HalfTrackM, a.MountHeightM, a.ForwardM), a.Steered, a.Driven, true, i));
             list.Add(new WheelState(new Vector3(a.HalfTrackM, a.MountHeightM, a.ForwardM), a.Steered, a.Driven, false, i));
         }
         wheels = list.ToArray();
-        boost = new BoostCharge(spec.BoostChargeS, spec.BoostRefillSPerS);
+        boost = new BoostCharge(tuning.BoostChargeS, tuning.BoostRefillSPerS);
     }
 
     protected override void Awake()
@@ -56,7 +56,7 @@ public sealed class VehicleChassis : Behaviour
 
     protected override void FixedUpdate()
     {
-        if (body == null || Spec == null) return;
+        if (body == null || Tuning == null) return;
         if (body.IsKinematic)
         {
             stepped = false;
@@ -77,23 +77,23 @@ public sealed class VehicleChassis : Behaviour
     void SetTorques(VehicleInput input, float dt)
     {
         float v = ForwardSpeedMPerS;
-        float speedShare = Math.Clamp(MathF.Abs(v) / Spec.TopSpeedMPerS, 0, 1);
-        SteerAngleDeg = input.Steer * (Spec.SteerAngleAtRestDeg + (Spec.SteerAngleAtTopSpeedDeg - Spec.SteerAngleAtRestDeg) * speedShare);
+        float speedShare = Math.Clamp(MathF.Abs(v) / Tuning.TopSpeedMPerS, 0, 1);
+        SteerAngleDeg = input.Steer * (Tuning.SteerAngleAtRestDeg + (Tuning.SteerAngleAtTopSpeedDeg - Tuning.SteerAngleAtRestDeg) * speedShare);
 
         float engine = 0, brake = 0;
         if (input.Throttle > 0)
         {
-            if (v < -Spec.ReverseBelowMPerS) brake = input.Throttle;
+            if (v < -Tuning.ReverseBelowMPerS) brake = input.Throttle;
             else engine = input.Throttle;
         }
         if (input.Brake > 0)
         {
-            if (v > Spec.ReverseBelowMPerS) brake = MathF.Max(brake, input.Brake);
+            if (v > Tuning.ReverseBelowMPerS) brake = MathF.Max(brake, input.Brake);
             else engine -= input.Brake;
         }
         bool boosting = boost.Step(input.Boost, dt);
-        float limit = engine >= 0 ? (boosting ? Spec.BoostTopSpeedMPerS : Spec.TopSpeedMPerS) : Spec.ReverseTopSpeedMPerS;
-        float engineTorque = engine * Spec.EngineTorqueNm * SpeedFade(MathF.Sign(engine) * v, limit);
+        float limit = engine >= 0 ? (boosting ? Tuning.BoostTopSpeedMPerS : Tuning.TopSpeedMPerS) : Tuning.ReverseTopSpeedMPerS;
+        float engineTorque = engine * Tuning.EngineTorqueNm * SpeedFade(MathF.Sign(engine) * v, limit);
         IsBraking = brake > 0 || input.Handbrake;
 
         int driven = 0;
@@ -102,24 +102,24 @@ public sealed class VehicleChassis : Behaviour
         {
             w.Locked = input.Handbrake && !w.Steered;
             w.DriveTorqueNm = w.Driven && !w.Locked ? engineTorque / driven : 0;
-            float hold = engine == 0 && brake == 0 && MathF.Abs(w.SpinRadPerS) < Spec.CoastStopSpinRadPerS ? Spec.CoastHoldTorqueNm : 0;
-            float rolling = Spec.RollingResistanceRatio * w.LoadN * Spec.WheelRadiusM;
-            w.BrakeTorqueNm = brake * Spec.BrakeTorqueNm + hold + rolling;
+            float hold = engine == 0 && brake == 0 && MathF.Abs(w.SpinRadPerS) < Tuning.CoastStopSpinRadPerS ? Tuning.CoastHoldTorqueNm : 0;
+            float rolling = Tuning.RollingResistanceRatio * w.LoadN * Tuning.WheelRadiusM;
+            w.BrakeTorqueNm = brake * Tuning.BrakeTorqueNm + hold + rolling;
         }
 
         if (boosting && body != null)
-            body.AddForce(Transform.Forward * (Spec.BoostForceN * SpeedFade(v, Spec.BoostTopSpeedMPerS)));
+            body.AddForce(Transform.Forward * (Tuning.BoostForceN * SpeedFade(v, Tuning.BoostTopSpeedMPerS)));
     }
 
     /// <summary>1 well below the limit, falling to 0 at it, so top speed is a speed and not a wall.</summary>
-    float SpeedFade(float speed, float limit) => Math.Clamp((limit - speed) / (limit * Spec.TopSpeedFadeRatio), 0, 1);
+    float SpeedFade(float speed, float limit) => Math.Clamp((limit - speed) / (limit * Tuning.TopSpeedFadeRatio), 0, 1);
 
     void CastWheels(float dt)
     {
         var t = Transform;
         Vector3 up = t.Up, forward = t.Forward;
         var steer = Quaternion.CreateFromAxisAngle(up, SteerAngleDeg * MathUtil.Deg2Rad);
-        float r = Spec.WheelRadiusM, travel = Spec.SuspensionTravelM, rayLength = 2 * r + travel;
+        float r = Tuning.WheelRadiusM, travel = Tuning.SuspensionTravelM, rayLength = 2 * r + travel;
         GroundedWheels = 0;
         foreach (var w in wheels)
         {
@@ -131,7 +131,7 @@ public sealed class VehicleChassis : Behaviour
                 continue;
             }
             GroundedWheels++;
-            WheelDynamics.ApplyContact(w, hit, body!, Spec, up, wheelForward, t.Right, rayLength - hit.Distance, dt, wheels.Length);
+            WheelDynamics.ApplyContact(w, hit, body!, Tuning, up, wheelForward, t.Right, rayLength - hit.Distance, dt, wheels.Length);
         }
     }
 
@@ -141,7 +141,7 @@ public sealed class VehicleChassis : Behaviour
         for (int i = 0; i + 1 < wheels.Length; i += 2)
         {
             WheelState left = wheels[i], right = wheels[i + 1];
-            float push = Spec.Axles![left.Axle].AntiRollNPerM * (left.CompressionM - right.CompressionM);
+            float push = Tuning.Axles![left.Axle].AntiRollNPerM * (left.CompressionM - right.CompressionM);
             if (left.Grounded) body!.AddForceAtPosition(t.Up * push, t.TransformPoint(left.Mount));
             if (right.Grounded) body!.AddForceAtPosition(t.Up * -push, t.TransformPoint(right.Mount));
         }
@@ -151,7 +151,7 @@ public sealed class VehicleChassis : Behaviour
     /// jump can be corrected but the car cannot be flown.</summary>
     void ApplyAirControl(VehicleInput input, float dt)
     {
-        if (GroundedWheels > 0 || Spec.AirControlRadPerS2 <= 0) return;
+        if (GroundedWheels > 0 || Tuning.AirControlRadPerS2 <= 0) return;
         var t = Transform;
         TurnInAir(t.Up, input.Steer, dt);
         TurnInAir(t.Right, input.Throttle - input.Brake, dt);
@@ -161,8 +161,8 @@ public sealed class VehicleChassis : Behaviour
     {
         if (MathF.Abs(amount) < 0.01f) return;
         float rate = Vector3.Dot(body!.AngularVelocity, axis);
-        float wanted = amount * Spec.AirControlMaxRadPerS;
-        float most = Spec.AirControlRadPerS2 * MathF.Abs(amount);
+        float wanted = amount * Tuning.AirControlMaxRadPerS;
+        float most = Tuning.AirControlRadPerS2 * MathF.Abs(amount);
         float acceleration = Math.Clamp((wanted - rate) / dt, -most, most);
         if (acceleration * amount <= 0) return;
         body.AddTorque(axis * acceleration, ForceMode.Acceleration);
@@ -171,11 +171,11 @@ public sealed class VehicleChassis : Behaviour
     void ApplyAir()
     {
         var v = body!.Velocity;
-        body.AddForce(-v * v.Length() * Spec.AirDragNs2PerM2);
+        body.AddForce(-v * v.Length() * Tuning.AirDragNs2PerM2);
     }
 
     void UpdateSpins(float dt)
     {
-        foreach (var w in wheels) WheelDynamics.UpdateSpin(w, body!, Spec, dt);
+        foreach (var w in wheels) WheelDynamics.UpdateSpin(w, body!, Tuning, dt);
     }
 }

@@ -13,7 +13,7 @@ public sealed class VehicleController : Behaviour
     float steer, throttle, brake;
 
     public VehicleChassis Chassis { get; private set; } = null!;
-    public VehicleSpec Spec => Chassis.Spec;
+    public VehicleTuning Tuning => Chassis.Tuning;
     public Rigidbody? Body => Chassis.Body;
     /// <summary>The controls this car reads; when none is given the first in the scene is taken on enable.</summary>
     public VehicleButtons? Buttons { get; set; }
@@ -40,12 +40,12 @@ public sealed class VehicleController : Behaviour
 
     protected override void FixedUpdate()
     {
-        if (Chassis.Spec == null) return;
+        if (Chassis.Tuning == null) return;
         var wanted = Buttons?.Read() ?? VehicleInput.None;
         float dt = Time.FixedDeltaTime;
-        steer = MathUtil.MoveTowards(steer, wanted.Steer, Spec.SteerRatePerS * dt);
-        throttle = MathUtil.MoveTowards(throttle, wanted.Throttle, Spec.ThrottleRatePerS * dt);
-        brake = MathUtil.MoveTowards(brake, wanted.Brake, Spec.ThrottleRatePerS * dt);
+        steer = MathUtil.MoveTowards(steer, wanted.Steer, Tuning.SteerRatePerS * dt);
+        throttle = MathUtil.MoveTowards(throttle, wanted.Throttle, Tuning.ThrottleRatePerS * dt);
+        brake = MathUtil.MoveTowards(brake, wanted.Brake, Tuning.ThrottleRatePerS * dt);
         Input = new VehicleInput(steer, throttle, brake, wanted.Handbrake, wanted.Boost);
     }
 

@@ -24,7 +24,7 @@ public sealed class VehicleVisuals : Behaviour
 
     protected override void Update()
     {
-        if (chassis?.Spec == null) return;
+        if (chassis?.Tuning == null) return;
         var wheels = chassis.Wheels;
         for (int i = 0; i < Wheels.Count && i < wheels.Count; i++)
         {

@@ -17,14 +17,14 @@ public static class WheelDynamics
     }
 
     /// <summary>Spring, damper and tyre forces of a wheel whose ray hit the ground <paramref name="rise"/> above its lowest point.</summary>
-    public static void ApplyContact(WheelState w, RaycastHit hit, Rigidbody body, VehicleSpec spec, Vector3 up, Vector3 wheelForward,
+    public static void ApplyContact(WheelState w, RaycastHit hit, Rigidbody body, VehicleTuning tuning, Vector3 up, Vector3 wheelForward,
         Vector3 fallbackSide, float rise, float dt, int wheelCount)
     {
-        float r = spec.WheelRadiusM;
-        float compression = Math.Clamp(rise, 0, spec.SuspensionTravelM);
+        float r = tuning.WheelRadiusM;
+        float compression = Math.Clamp(rise, 0, tuning.SuspensionTravelM);
         // A wheel against a wall must not shove the car sideways, so the spring only pushes as much as the ground faces up.
-        float spring = spec.SpringStiffnessNPerM * compression * MathF.Max(0, Vector3.Dot(hit.Normal, up));
-        float damper = spec.DamperNsPerM * (compression - w.CompressionM) / dt;
+        float spring = tuning.SpringStiffnessNPerM * compression * MathF.Max(0, Vector3.Dot(hit.Normal, up));
+        float damper = tuning.DamperNsPerM * (compression - w.CompressionM) / dt;
         float load = MathF.Max(0, spring + damper);
 
         var side = Vector3.Cross(hit.Normal, wheelForward);
@@ -37,24 +37,24 @@ public static class WheelDynamics
         float slipForward = Vector3.Dot(velocity, groundForward) - w.SpinRadPerS * r;
         float slipSide = Vector3.Dot(velocity, side);
 
-        float forwardN = TyreFriction.Force(slipForward, spec.ForwardGripRatio, load, spec);
+        float forwardN = TyreFriction.Force(slipForward, tuning.ForwardGripRatio, load, tuning);
         if (!w.Locked)
         {
             // The tyre cannot pass on more than the wheel's own spin and its brake can give back in a step.
-            float held = MathF.Abs(w.SpinRadPerS) < spec.CoastStopSpinRadPerS ? w.BrakeTorqueNm / r : 0;
-            forwardN = ClampMagnitude(forwardN, MathF.Abs(slipForward) * spec.WheelInertiaKgM2 / (r * r * dt) + held);
+            float held = MathF.Abs(w.SpinRadPerS) < tuning.CoastStopSpinRadPerS ? w.BrakeTorqueNm / r : 0;
+            forwardN = ClampMagnitude(forwardN, MathF.Abs(slipForward) * tuning.WheelInertiaKgM2 / (r * r * dt) + held);
         }
-        float sideN = TyreFriction.Force(slipSide, spec.SideGripRatio, load, spec);
+        float sideN = TyreFriction.Force(slipSide, tuning.SideGripRatio, load, tuning);
         // Never more than stops this wheel's share of the car sideways in one step, or the grip would overshoot and shake.
-        sideN = ClampMagnitude(sideN, MathF.Abs(slipSide) * spec.MassKg / (wheelCount * dt));
-        (forwardN, sideN) = TyreFriction.ClampToCircle(forwardN, sideN, load, spec);
+        sideN = ClampMagnitude(sideN, MathF.Abs(slipSide) * tuning.MassKg / (wheelCount * dt));
+        (forwardN, sideN) = TyreFriction.ClampToCircle(forwardN, sideN, load, tuning);
 
         var force = up * load + groundForward * forwardN + side * sideN;
         body.AddForceAtPosition(force, hit.Point);
         if (ground is { IsKinematic: false })
         {
             var push = -force;
-            float limit = spec.GroundPushLimitMPerS2 * ground.Mass;
+            float limit = tuning.GroundPushLimitMPerS2 * ground.Mass;
             if (push.LengthSquared() > limit * limit) push = Vector3.Normalize(push) * limit;
             ground.AddForceAtPosition(push, hit.Point);
             ground.WakeUp();
@@ -74,14 +74,14 @@ public static class WheelDynamics
     /// After a step: the road's pull on the tyre turns the wheel towards its rolling speed (never past it),
     /// then drive and brake torques act; a locked wheel stands still.
     /// </summary>
-    public static void UpdateSpin(WheelState w, Rigidbody body, VehicleSpec spec, float dt)
+    public static void UpdateSpin(WheelState w, Rigidbody body, VehicleTuning tuning, float dt)
     {
         if (w.Locked)
         {
             w.SpinRadPerS = 0;
             return;
         }
-        float r = spec.WheelRadiusM, inertia = spec.WheelInertiaKgM2;
+        float r = tuning.WheelRadiusM, inertia = tuning.WheelInertiaKgM2;
         float spin = w.SpinRadPerS;
         if (w.Grounded)
         {
@@ -89,9 +89,9 @@ public static class WheelDynamics
             float after = spin - w.ForwardForceN * r * dt / inertia;
             spin = (spin - rolling) * (after - rolling) < 0 ? rolling : after;
         }
-        spin += w.DriveTorqueNm * (w.Grounded ? 1 : spec.AirborneDriveRatio) * dt / inertia;
+        spin += w.DriveTorqueNm * (w.Grounded ? 1 : tuning.AirborneDriveRatio) * dt / inertia;
         spin = MathUtil.MoveTowards(spin, 0, w.BrakeTorqueNm * dt / inertia);
-        spin = Math.Clamp(spin, -spec.MaxWheelSpinRadPerS, spec.MaxWheelSpinRadPerS);
+        spin = Math.Clamp(spin, -tuning.MaxWheelSpinRadPerS, tuning.MaxWheelSpinRadPerS);
         w.SpinRadPerS = spin;
         w.AngleRad = (w.AngleRad + spin * dt) % MathF.Tau;
     }

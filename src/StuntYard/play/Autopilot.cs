@@ -82,7 +82,7 @@ public sealed class Autopilot : Behaviour
     {
         float dt = Time.FixedDeltaTime;
         var t = driven.Transform;
-        var spec = driven.Spec;
+        var tuning = driven.Tuning;
         float speed = driven.Chassis.ForwardSpeedMPerS;
         along = line.Progress(t.Position, along);
         if (along >= endAlong + 2f) return new VehicleInput(0, 0, 1, false, false);
@@ -91,10 +91,10 @@ public sealed class Autopilot : Behaviour
         float lookahead = Math.Clamp(4f + 0.45f * MathF.Abs(speed), 5f, 14f);
         var local = Vector3.Transform(line.At(along + lookahead) - t.Position, Quaternion.Inverse(t.Rotation));
         float heading = MathF.Atan2(local.X, local.Z);
-        float wheelbase = Wheelbase(spec);
+        float wheelbase = Wheelbase(tuning);
         float wanted = MathF.Atan(2f * wheelbase * MathF.Sin(heading) / lookahead);
-        float topSpeed = spec.TopSpeedKmh / 3.6f;
-        float maxSteer = MathUtil.Lerp(spec.SteerAngleAtRestDeg, spec.SteerAngleAtTopSpeedDeg, MathF.Abs(speed) / topSpeed) * MathUtil.Deg2Rad;
+        float topSpeed = tuning.TopSpeedKmh / 3.6f;
+        float maxSteer = MathUtil.Lerp(tuning.SteerAngleAtRestDeg, tuning.SteerAngleAtTopSpeedDeg, MathF.Abs(speed) / topSpeed) * MathUtil.Deg2Rad;
         float steer = Math.Clamp(wanted / MathF.Max(0.05f, maxSteer), -1f, 1f);
 
         float limit = line.SpeedLimit(along, BrakingMPerS2);
@@ -129,9 +129,9 @@ public sealed class Autopilot : Behaviour
         return new VehicleInput(0, MathF.Max(0, pitch), MathF.Max(0, -pitch), false, false);
     }
 
-    static float Wheelbase(VehicleSpec spec)
+    static float Wheelbase(VehicleTuning tuning)
     {
-        var axles = spec.Axles;
+        var axles = tuning.Axles;
         if (axles == null || axles.Count < 2) return 2.5f;
         float front = float.MinValue, rear = float.MaxValue;
         foreach (var a in axles)

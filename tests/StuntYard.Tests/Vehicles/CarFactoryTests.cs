@@ -17,9 +17,9 @@ public class CarFactoryTests
         GameObject? car = null;
         host.Runtime.Scenes.Registry.Register("Garage test", scene =>
         {
-            var spec = VehicleCatalog.Standard[index];
-            car = display ? CarFactory.BuildDisplay(scene, spec, Vector3.Zero, Quaternion.Identity)
-                          : CarFactory.Build(scene, spec, Vector3.Zero, Quaternion.Identity);
+            var tuning = VehicleCatalog.Standard[index];
+            car = display ? CarFactory.BuildDisplay(scene, tuning, Vector3.Zero, Quaternion.Identity)
+                          : CarFactory.Build(scene, tuning, Vector3.Zero, Quaternion.Identity);
         });
         host.Start("Garage test");
         return car!;
@@ -87,8 +87,8 @@ public class CarFactoryTests
     [MemberData(nameof(CarIndices))]
     public void BodyPanels_EachStayInsideTheirOwnRegion(int index)
     {
-        var spec = VehicleCatalog.Standard[index];
-        var body = CarBodyMesh.Build(CarBodyStyles.Get(spec.Body!), new Vector3(spec.BodyWidthM, spec.BodyHeightM, spec.BodyLengthM));
+        var tuning = VehicleCatalog.Standard[index];
+        var body = CarBodyMesh.Build(CarBodyStyles.Get(tuning.Body!), new Vector3(tuning.BodyWidthM, tuning.BodyHeightM, tuning.BodyLengthM));
 
         Assert.All(body.Shell.Uv, uv => Assert.True(uv.X is >= 0 and <= 1 && uv.Y is >= 0 and <= 1, $"uv {uv} outside the texture"));
         foreach (var p in body.Panels)

@@ -39,7 +39,7 @@ sealed class DriveRig : IDisposable
     public VehicleController Controller { get; }
     public VehicleChassis Chassis { get; }
     public Rigidbody Body { get; }
-    public VehicleSpec Spec => Chassis.Spec;
+    public VehicleTuning Tuning => Chassis.Tuning;
     public float SpeedKmh => Chassis.ForwardSpeedMPerS * 3.6f;
     public float Time => Game.Host.Runtime.Time.Time;
     public Vector3 Position => Car.Transform.Position;

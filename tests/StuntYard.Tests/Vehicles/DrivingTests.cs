@@ -27,7 +27,7 @@ public class DrivingTests
         rig.Seconds(1);
         rig.Hold(KeyCode.W);
         float zeroTo60 = rig.Until(() => rig.SpeedKmh >= 60, 12, "60 km/h");
-        float top = rig.Spec.TopSpeedKmh;
+        float top = rig.Tuning.TopSpeedKmh;
         float toTop = zeroTo60 + rig.Until(() => rig.SpeedKmh >= top * 0.95f, 40, "95% of top speed");
         float max = 0;
         for (int i = 0; i < 120; i++) { rig.Game.Host.Step(); max = MathF.Max(max, rig.SpeedKmh); }
@@ -39,7 +39,7 @@ public class DrivingTests
         var from = rig.Position;
         float stopTime = rig.Until(() => rig.SpeedKmh <= 0.5f, 10, "a stop under brakes");
         float stopping = Vector3.Distance(from, rig.Position);
-        output.WriteLine($"| {rig.Spec.Name} | {zeroTo60:F2} s | {max:F0} km/h (rated {top:F0}, 95% in {toTop:F1} s) | {stopping:F1} m in {stopTime:F2} s |");
+        output.WriteLine($"| {rig.Tuning.Name} | {zeroTo60:F2} s | {max:F0} km/h (rated {top:F0}, 95% in {toTop:F1} s) | {stopping:F1} m in {stopTime:F2} s |");
         Assert.InRange(zeroTo60, 1.5f, 8f);
         Assert.InRange(stopping, 10f, 60f);
         Assert.True(rig.Car.Transform.Up.Y > 0.95f, "the car stays upright under full brakes");
@@ -61,7 +61,7 @@ public class DrivingTests
         rig.Hold(KeyCode.D);
         rig.Seconds(2);
         float right = Heading(rig) - start - left;
-        output.WriteLine($"{rig.Spec.Id}: left {left:F1} deg, then right {right:F1} deg");
+        output.WriteLine($"{rig.Tuning.Id}: left {left:F1} deg, then right {right:F1} deg");
         Assert.True(left < -10, $"steering left turned the car by {left} degrees");
         Assert.True(right > 10, $"steering right turned the car by {right} degrees");
         Assert.True(rig.Car.Transform.Up.Y > 0.9f, "the car stays upright while turning");
@@ -97,7 +97,7 @@ public class DrivingTests
         Assert.True(Vector3.Distance(rest, rig.Position) < 0.02f, $"a parked car drifted {Vector3.Distance(rest, rig.Position)} m");
         Assert.Equal(4, rig.Chassis.GroundedWheels);
         foreach (var w in rig.Chassis.Wheels)
-            Assert.InRange(w.CompressionM / rig.Spec.SuspensionTravelM, 0.3f, 0.6f);
+            Assert.InRange(w.CompressionM / rig.Tuning.SuspensionTravelM, 0.3f, 0.6f);
     }
 
     [Theory]
@@ -147,7 +147,7 @@ public class DrivingTests
         rig.Seconds(0.5f);
         rig.Hold(KeyCode.S);
         rig.Seconds(4);
-        Assert.InRange(rig.SpeedKmh, -rig.Spec.ReverseTopSpeedKmh * 1.03f, -5f);
+        Assert.InRange(rig.SpeedKmh, -rig.Tuning.ReverseTopSpeedKmh * 1.03f, -5f);
         Assert.True(rig.Position.Z < -2, $"the car backed to {rig.Position}");
     }
 }

@@ -35,12 +35,12 @@ public class FastCarTriggerTests
             counter = gate.AddComponent<EntryCounter>();
         });
         rig.Seconds(0.5f);
-        rig.Body.Velocity = rig.Car.Transform.Forward * rig.Spec.BoostTopSpeedMPerS;
+        rig.Body.Velocity = rig.Car.Transform.Forward * rig.Tuning.BoostTopSpeedMPerS;
         rig.Hold(KeyCode.W, KeyCode.LeftShift);
         rig.Until(() => rig.Position.Z > triggerZ + 10, 3, "the car to pass the gate");
 
         Assert.True(rig.Chassis.IsBoosting || rig.Chassis.BoostFraction < 1, "the car was boosting");
-        Assert.True(rig.SpeedKmh > rig.Spec.TopSpeedKmh, $"the car crossed at {rig.SpeedKmh} km/h");
+        Assert.True(rig.SpeedKmh > rig.Tuning.TopSpeedKmh, $"the car crossed at {rig.SpeedKmh} km/h");
         Assert.True(counter.Entries >= 1, "the gate never heard the car");
     }
 }

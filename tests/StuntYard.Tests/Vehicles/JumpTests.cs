@@ -35,7 +35,7 @@ public class JumpTests
             peak = MathF.Max(peak, driven.Transform.Position.Y);
         }
         g.Host.StepSeconds(1.5f);
-        output.WriteLine($"{chassis.Spec.Id}: launched at {launchKmh:F0} km/h, {airFrames / 60f:F2} s in the air, peak {peak:F2} m");
+        output.WriteLine($"{chassis.Tuning.Id}: launched at {launchKmh:F0} km/h, {airFrames / 60f:F2} s in the air, peak {peak:F2} m");
 
         Assert.True(airFrames >= 10, $"the car was in the air for only {airFrames} frames");
         Assert.True(driven.Transform.Up.Y > 0.9f, $"the car landed tilted, up = {driven.Transform.Up}");
@@ -59,7 +59,7 @@ public class JumpTests
         float crossingX = driven.Transform.Position.X;
         g.Host.Release(KeyCode.W);
         g.Host.StepSeconds(1.5f);
-        output.WriteLine($"{driven.Chassis.Spec.Id}: over the gap at {crossingKmh:F0} km/h");
+        output.WriteLine($"{driven.Chassis.Tuning.Id}: over the gap at {crossingKmh:F0} km/h");
 
         Assert.True(driven.Transform.Up.Y > 0.9f, $"the car came down tilted, up = {driven.Transform.Up}");
         Assert.Equal(4, driven.Chassis.GroundedWheels);

@@ -22,8 +22,8 @@ public class SuspensionEdgeTests
             foreach (var w in rig.Chassis.Wheels) deepest = MathF.Max(deepest, w.CompressionM);
         }
         rig.Seconds(2);
-        output.WriteLine($"{rig.Spec.Id}: deepest {deepest / rig.Spec.SuspensionTravelM:P0} of travel");
-        Assert.True(deepest >= rig.Spec.SuspensionTravelM * 0.7f, "a drop loads the suspension hard");
+        output.WriteLine($"{rig.Tuning.Id}: deepest {deepest / rig.Tuning.SuspensionTravelM:P0} of travel");
+        Assert.True(deepest >= rig.Tuning.SuspensionTravelM * 0.7f, "a drop loads the suspension hard");
         Assert.Equal(4, rig.Chassis.GroundedWheels);
         Assert.True(rig.Car.Transform.Up.Y > 0.99f);
         var settled = rig.Position;
@@ -41,10 +41,10 @@ public class SuspensionEdgeTests
         Assert.Equal(0, rig.Chassis.GroundedWheels);
         var flat = rig.Body.Velocity with { Y = 0 };
         Assert.True(flat.Length() < 0.05f, $"a car in the air was pushed to {flat.Length()} m/s");
-        Assert.All(rig.Chassis.Wheels, w => Assert.InRange(MathF.Abs(w.SpinRadPerS), 0, rig.Spec.MaxWheelSpinRadPerS));
+        Assert.All(rig.Chassis.Wheels, w => Assert.InRange(MathF.Abs(w.SpinRadPerS), 0, rig.Tuning.MaxWheelSpinRadPerS));
         float pitch = Vector3.Dot(rig.Body.AngularVelocity, rig.Car.Transform.Right);
         Assert.True(pitch > 0.05f, $"throttle in the air tips the nose down a little, pitch rate {pitch}");
-        Assert.True(pitch <= rig.Spec.AirControlMaxRadPerS + 0.05f, $"air control is small, pitch rate {pitch}");
+        Assert.True(pitch <= rig.Tuning.AirControlMaxRadPerS + 0.05f, $"air control is small, pitch rate {pitch}");
     }
 
     [Theory]
@@ -60,7 +60,7 @@ public class SuspensionEdgeTests
         var rest = rig.Position;
         rig.Seconds(3);
         float drift = Vector3.Distance(rest, rig.Position);
-        output.WriteLine($"{rig.Spec.Id} on {slopeDeg} deg: {drift:F3} m in 3 s");
+        output.WriteLine($"{rig.Tuning.Id} on {slopeDeg} deg: {drift:F3} m in 3 s");
         Assert.True(drift < 0.15f, $"crept {drift} m in 3 s");
         Assert.Equal(4, rig.Chassis.GroundedWheels);
     }

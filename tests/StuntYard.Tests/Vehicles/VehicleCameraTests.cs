@@ -27,7 +27,7 @@ public class VehicleCameraTests
         rig.Seconds(4);
 
         var offset = cam.Transform.Position - rig.Position;
-        Assert.True(offset.Z < -rig.Spec.ChaseDistanceM * 0.5f, $"camera offset {offset}");
+        Assert.True(offset.Z < -rig.Tuning.ChaseDistanceM * 0.5f, $"camera offset {offset}");
         Assert.True(offset.Y > 1f, $"camera offset {offset}");
         Assert.True(Vector3.Dot(cam.Transform.Forward, rig.Car.Transform.Forward) > 0.8f, "the camera looks where the car goes");
     }

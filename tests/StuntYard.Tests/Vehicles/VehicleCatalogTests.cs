@@ -12,7 +12,7 @@ public class VehicleCatalogTests
     {
         var catalog = VehicleCatalog.Parse(ShippedJson);
         Assert.Equal(5, catalog.Count);
-        Assert.Equal(VehicleSpecValidator.BodyStyles.Order(), catalog.Vehicles.Select(v => v.Body!).Order());
+        Assert.Equal(VehicleTuningValidator.BodyStyles.Order(), catalog.Vehicles.Select(v => v.Body!).Order());
         Assert.Equal(5, catalog.Vehicles.Select(v => v.MassKg).Distinct().Count());
         Assert.Equal(5, catalog.Vehicles.Select(v => v.TopSpeedKmh).Distinct().Count());
         Assert.All(catalog.Vehicles, v => Assert.Equal(4, v.WheelCount));

@@ -27,14 +27,14 @@ public static class CarFactory
     /// body with continuous collision, box colliders on children (also tagged "gadi"), its chassis, and a
     /// <see cref="VehicleController"/> that is enabled only when <paramref name="driven"/>.
     /// </summary>
-    public static GameObject Build(Scene scene, VehicleSpec spec, Vector3 groundPosition, Quaternion rotation,
+    public static GameObject Build(Scene scene, VehicleTuning tuning, Vector3 groundPosition, Quaternion rotation,
         Transform? parent = null, VehicleButtons? buttons = null, bool driven = false)
     {
-        var car = Shell(scene, spec, groundPosition, rotation, parent, out var parts);
+        var car = Shell(scene, tuning, groundPosition, rotation, parent, out var parts);
         car.Tag = CarTag;
         var body = car.AddComponent<Rigidbody>();
-        body.Mass = spec.MassKg;
-        body.CenterOfMass = new Vector3(0, spec.CenterOfMassHeightM, 0);
+        body.Mass = tuning.MassKg;
+        body.CenterOfMass = new Vector3(0, tuning.CenterOfMassHeightM, 0);
         body.CollisionDetection = CollisionDetectionMode.Continuous;
         body.AngularDrag = 0.05f;
 
@@ -54,7 +54,7 @@ public static class CarFactory
         var controller = car.AddComponent<VehicleController>();
         controller.Buttons = buttons;
         controller.Enabled = driven;
-        car.AddComponent<VehicleChassis>().Configure(spec);
+        car.AddComponent<VehicleChassis>().Configure(tuning);
         var visuals = car.AddComponent<VehicleVisuals>();
         visuals.Wheels.AddRange(parts.Wheels);
         visuals.BrakeLights = parts.BrakeLights;
@@ -64,9 +64,9 @@ public static class CarFactory
     }
 
     /// <summary>The same car to look at only (garage turntables): no physics, no driving, not tagged.</summary>
-    public static GameObject BuildDisplay(Scene scene, VehicleSpec spec, Vector3 groundPosition, Quaternion rotation, Transform? parent = null)
+    public static GameObject BuildDisplay(Scene scene, VehicleTuning tuning, Vector3 groundPosition, Quaternion rotation, Transform? parent = null)
     {
-        var car = Shell(scene, spec, groundPosition, rotation, parent, out _);
+        var car = Shell(scene, tuning, groundPosition, rotation, parent, out _);
         car.SetActive(true);
         return car;
     }
@@ -77,27 +77,27 @@ public static class CarFactory
         ?? throw new ArgumentException($"'{car.Name}' is not a car built by the factory.", nameof(car));
 
     /// <summary>Height of the body's underside above flat ground with the car at rest.</summary>
-    public static float RideHeightM(VehicleSpec spec)
+    public static float RideHeightM(VehicleTuning tuning)
     {
-        float restCompression = Math.Clamp(spec.MassKg * Gravity / (spec.WheelCount * spec.SpringStiffnessNPerM), 0, spec.SuspensionTravelM);
-        return spec.WheelRadiusM - (spec.Axles![0].MountHeightM + restCompression);
+        float restCompression = Math.Clamp(tuning.MassKg * Gravity / (tuning.WheelCount * tuning.SpringStiffnessNPerM), 0, tuning.SuspensionTravelM);
+        return tuning.WheelRadiusM - (tuning.Axles![0].MountHeightM + restCompression);
     }
 
     sealed record Parts(CarBodyMesh Body, List<(Transform Pivot, Transform Spin)> Wheels, Material BrakeLights, GameObject BoostFlame);
 
-    static GameObject Shell(Scene scene, VehicleSpec spec, Vector3 groundPosition, Quaternion rotation, Transform? parent, out Parts parts)
+    static GameObject Shell(Scene scene, VehicleTuning tuning, Vector3 groundPosition, Quaternion rotation, Transform? parent, out Parts parts)
     {
-        var car = scene.Create(spec.Name!, parent);
+        var car = scene.Create(tuning.Name!, parent);
         car.SetActive(false);
         car.Layer = Layers.Vehicle;
         car.Transform.Rotation = rotation;
-        car.Transform.Position = groundPosition + Vector3.Transform(Vector3.UnitY, rotation) * RideHeightM(spec);
+        car.Transform.Position = groundPosition + Vector3.Transform(Vector3.UnitY, rotation) * RideHeightM(tuning);
 
-        var size = new Vector3(spec.BodyWidthM, spec.BodyHeightM, spec.BodyLengthM);
-        var style = CarBodyStyles.Get(spec.Body!);
+        var size = new Vector3(tuning.BodyWidthM, tuning.BodyHeightM, tuning.BodyLengthM);
+        var style = CarBodyStyles.Get(tuning.Body!);
         var mesh = CarBodyMesh.Build(style, size);
-        var paint = Color.FromHex(spec.PaintColor!);
-        var trimColor = Color.FromHex(spec.TrimColor!);
+        var paint = Color.FromHex(tuning.PaintColor!);
+        var trimColor = Color.FromHex(tuning.TrimColor!);
 
         FinishView(scene, car, size);
         var effect = Part(scene, car, EffectName, CarPartMeshes.Burst(MathF.Max(size.X, size.Y) * 0.6f),
@@ -105,9 +105,9 @@ public static class CarFactory
         effect.Transform.LocalPosition = new Vector3(0, size.Y * 0.5f, size.Z * 0.5f);
         effect.SetActive(false);
 
-        Part(scene, car, BodyName, mesh.Shell, new Material(Color.White, CarPaintTexture.Create(paint, mesh.Panels, spec.Id + " paint"), "car body"));
+        Part(scene, car, BodyName, mesh.Shell, new Material(Color.White, CarPaintTexture.Create(paint, mesh.Panels, tuning.Id + " paint"), "car body"));
         Part(scene, car, "Trim", mesh.Trim, new Material(trimColor, name: "trim"));
-        var wheels = Wheels(scene, car, spec);
+        var wheels = Wheels(scene, car, tuning);
         var brake = Lamps(scene, car, style, size);
         var flame = Part(scene, car, "BoostFlame", CarPartMeshes.Flame(1.2f),
             new Material(new Color(0.4f, 0.7f, 1f, 0.85f), name: "flame") { Emission = new Color(0.3f, 0.6f, 1f), Transparent = true, Unlit = true });
@@ -136,20 +136,20 @@ public static class CarFactory
         return obj;
     }
 
-    static List<(Transform, Transform)> Wheels(Scene scene, GameObject car, VehicleSpec spec)
+    static List<(Transform, Transform)> Wheels(Scene scene, GameObject car, VehicleTuning tuning)
     {
-        var tyre = CarPartMeshes.Tyre(spec.WheelRadiusM, spec.WheelWidthM);
-        var rim = CarPartMeshes.Rim(spec.WheelRadiusM, spec.WheelWidthM);
+        var tyre = CarPartMeshes.Tyre(tuning.WheelRadiusM, tuning.WheelWidthM);
+        var rim = CarPartMeshes.Rim(tuning.WheelRadiusM, tuning.WheelWidthM);
         var rubber = new Material(new Color(0.08f, 0.08f, 0.09f), name: "tyre");
-        var metal = new Material(Color.Lerp(Color.FromHex(spec.TrimColor!), new Color(0.8f, 0.8f, 0.82f), 0.5f), name: "rim");
-        float rest = RideHeightM(spec);
+        var metal = new Material(Color.Lerp(Color.FromHex(tuning.TrimColor!), new Color(0.8f, 0.8f, 0.82f), 0.5f), name: "rim");
+        float rest = RideHeightM(tuning);
         var list = new List<(Transform, Transform)>();
-        foreach (var (axle, i) in spec.Axles!.Select((a, i) => (a, i)))
+        foreach (var (axle, i) in tuning.Axles!.Select((a, i) => (a, i)))
         {
             foreach (var side in new[] { -1f, 1f })
             {
                 var pivot = scene.Create($"Wheel {i}{(side < 0 ? "L" : "R")}", car);
-                pivot.Transform.LocalPosition = new Vector3(side * axle.HalfTrackM, spec.WheelRadiusM - rest, axle.ForwardM);
+                pivot.Transform.LocalPosition = new Vector3(side * axle.HalfTrackM, tuning.WheelRadiusM - rest, axle.ForwardM);
                 var spin = scene.Create("Spin", pivot);
                 Part(scene, spin, "Tyre", tyre, rubber);
                 Part(scene, spin, "Rim", rim, metal);

@@ -4,7 +4,7 @@ using StuntYard.Components;
 namespace StuntYard.Content.Menu;
 
 /// <summary>One car as the garage shows it: its record from the vehicles' data (null if that data is unusable), its name, paint and price.</summary>
-public sealed record GarageCar(VehicleSpec? Spec, string Name, string Paint, int Price)
+public sealed record GarageCar(VehicleTuning? Tuning, string Name, string Paint, int Price)
 {
     /// <summary>Shown and charged prices, in garage order; the first car is every player's own.</summary>
     public static readonly IReadOnlyList<int> Prices = [0, 250, 900, 1800, 3000];
@@ -21,8 +21,8 @@ public sealed record GarageCar(VehicleSpec? Spec, string Name, string Paint, int
         var cars = new List<GarageCar>();
         for (int i = 0; i < Prices.Count; i++)
         {
-            var spec = catalog != null && i < catalog.Count ? catalog[i] : null;
-            cars.Add(new GarageCar(spec, spec?.Name ?? FallbackNames[i], spec?.PaintColor ?? FallbackPaints[i], Prices[i]));
+            var tuning = catalog != null && i < catalog.Count ? catalog[i] : null;
+            cars.Add(new GarageCar(tuning, tuning?.Name ?? FallbackNames[i], tuning?.PaintColor ?? FallbackPaints[i], Prices[i]));
         }
         return cars;
     }

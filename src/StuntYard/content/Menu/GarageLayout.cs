@@ -6,14 +6,14 @@ using static StuntYard.Content.Menu.MenuKit;
 
 namespace StuntYard.Content.Menu;
 
-/// <summary>The garage screen over the showroom camera: header with balance, browse arrows, per-car name and spec panel, lock and buy, the dialogs.</summary>
+/// <summary>The garage screen over the showroom camera: header with balance, browse arrows, per-car name and figures panel, lock and buy, the dialogs.</summary>
 public static class GarageLayout
 {
     static readonly Vector2 SpecSize = new(330, 196);
 
     public static void Build(GameObject panel, VehicleSelection garage, IReadOnlyList<GarageCar> cars)
     {
-        var specs = VehicleSpecFigures.For(cars);
+        var tunings = VehicleTuningFigures.For(cars);
         Button(panel, "GarageBackButton", "Back", TopLeft, new Vector2(40, 86), new Vector2(150, 54), ButtonStyle.Quiet, garage.BackButtonFun, MenuStyle.Body);
         Label(panel, "GarageTitle", "CHOOSE YOUR RIDE", MenuStyle.Heading, Top, new Vector2(0, 88), new Vector2(560, 50), bold: true);
 
@@ -28,7 +28,7 @@ public static class GarageLayout
         {
             var name = Label(panel, "VehicleName" + (i + 1), cars[i].Name.ToUpperInvariant(), MenuStyle.Heading + 6, Top, new Vector2(0, 150), new Vector2(560, 52), color: MenuStyle.Accent, bold: true);
             garage.vehicles[i] = name.GameObject;
-            garage.Car_Specs[i] = SpecPanel(panel, i, specs[i]).Transform;
+            garage.Car_Specs[i] = SpecPanel(panel, i, tunings[i]).Transform;
         }
 
         garage.leftButton = Button(panel, "LeftButton", "<", Left, new Vector2(40, 10), new Vector2(76, 76), ButtonStyle.Secondary, garage.LeftFun, 40).GameObject;
@@ -74,10 +74,10 @@ public static class GarageLayout
         }
     }
 
-    static GameObject SpecPanel(GameObject panel, int index, VehicleSpecFigures figures)
+    static GameObject SpecPanel(GameObject panel, int index, VehicleTuningFigures figures)
     {
         var card = Card(panel, "Car_Specs" + (index + 1), BottomLeft, new Vector2(40, -40), SpecSize);
-        Label(card, "Car_SpecsTitle" + (index + 1), "SPECS", MenuStyle.Small, TopLeft, new Vector2(22, 16), new Vector2(200, 24), TextAlign.Left, MenuStyle.Gold, bold: true);
+        Label(card, "Car_SpecsTitle" + (index + 1), "STATS", MenuStyle.Small, TopLeft, new Vector2(22, 16), new Vector2(200, 24), TextAlign.Left, MenuStyle.Gold, bold: true);
         for (int r = 0; r < figures.Rows.Count; r++)
         {
             var (label, value, share) = figures.Rows[r];

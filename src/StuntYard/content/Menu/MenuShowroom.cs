@@ -76,7 +76,7 @@ public static class MenuShowroom
     /// <summary>The car as the vehicles' data builds it, or a simple stand-in when that data is unusable.</summary>
     static void Car(Scene scene, GameObject holder, GarageCar car, int index)
     {
-        if (car.Spec != null) CarFactory.BuildDisplay(scene, car.Spec, holder.Transform.Position, holder.Transform.Rotation, holder.Transform);
+        if (car.Tuning != null) CarFactory.BuildDisplay(scene, car.Tuning, holder.Transform.Position, holder.Transform.Rotation, holder.Transform);
         else MenuCarModel.Build(holder, Color.FromHex(car.Paint), index);
     }
 

@@ -1,7 +1,7 @@
 namespace StuntYard.Components;
 
 /// <summary>A pair of wheels mirrored across the car, placed in the body's space (origin at the middle of the body's underside).</summary>
-public sealed class AxleSpec
+public sealed class AxleTuning
 {
     /// <summary>How far ahead of the body's middle the axle sits (negative: behind it).</summary>
     public float ForwardM { get; set; } = float.NaN;

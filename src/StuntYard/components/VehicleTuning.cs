@@ -4,11 +4,11 @@ namespace StuntYard.Components;
 /// One car's tuning as the designer writes it in data/vehicles.json. Every figure carries its unit in its
 /// name. Numbers start as NaN so a figure left out of the file is told apart from a zero.
 /// </summary>
-public sealed class VehicleSpec
+public sealed class VehicleTuning
 {
     public string? Id { get; set; }
     public string? Name { get; set; }
-    /// <summary>Which body shape the car wears: see <see cref="VehicleSpecValidator.BodyStyles"/>.</summary>
+    /// <summary>Which body shape the car wears: see <see cref="VehicleTuningValidator.BodyStyles"/>.</summary>
     public string? Body { get; set; }
     public string? PaintColor { get; set; }
     public string? TrimColor { get; set; }
@@ -19,7 +19,7 @@ public sealed class VehicleSpec
     public float BodyHeightM { get; set; } = float.NaN;
     /// <summary>Height of the centre of mass above the body's underside; kept low for stability.</summary>
     public float CenterOfMassHeightM { get; set; } = float.NaN;
-    public List<AxleSpec>? Axles { get; set; }
+    public List<AxleTuning>? Axles { get; set; }
 
     public float WheelRadiusM { get; set; } = float.NaN;
     public float WheelWidthM { get; set; } = float.NaN;

@@ -3,14 +3,14 @@ using Engine.Rendering;
 namespace StuntYard.Components;
 
 /// <summary>Checks a vehicle record against the ranges a drivable car needs; the first fault found is thrown.</summary>
-public static class VehicleSpecValidator
+public static class VehicleTuningValidator
 {
     public static readonly string[] BodyStyles = { "Hatchback", "Sports", "Pickup", "Buggy", "Monster" };
 
     public const int MinAxles = 2;
     public const int MaxAxles = 4;
 
-    readonly record struct Range(string Field, Func<VehicleSpec, float> Read, float Min, float Max);
+    readonly record struct Range(string Field, Func<VehicleTuning, float> Read, float Min, float Max);
 
     static readonly Range[] ranges =
     {
@@ -58,7 +58,7 @@ public static class VehicleSpecValidator
         new("ChaseHeightM", s => s.ChaseHeightM, 0, 30),
     };
 
-    readonly record struct AxleRange(string Field, Func<AxleSpec, float> Read, float Min, float Max);
+    readonly record struct AxleRange(string Field, Func<AxleTuning, float> Read, float Min, float Max);
 
     static readonly AxleRange[] axleRanges =
     {
@@ -69,26 +69,26 @@ public static class VehicleSpecValidator
     };
 
     /// <summary>The name a message uses for the record at this place in the file.</summary>
-    public static string CarName(VehicleSpec spec, int index) =>
-        string.IsNullOrWhiteSpace(spec.Id) ? $"#{index + 1}" : spec.Id;
+    public static string CarName(VehicleTuning tuning, int index) =>
+        string.IsNullOrWhiteSpace(tuning.Id) ? $"#{index + 1}" : tuning.Id;
 
-    public static void Validate(VehicleSpec spec, int index, string fileName)
+    public static void Validate(VehicleTuning tuning, int index, string fileName)
     {
-        var car = CarName(spec, index);
+        var car = CarName(tuning, index);
         void Fail(string field, string problem) => throw new VehicleDataException(fileName, car, field, problem);
 
-        if (string.IsNullOrWhiteSpace(spec.Id)) Fail("Id", "is missing");
-        if (string.IsNullOrWhiteSpace(spec.Name)) Fail("Name", "is missing");
-        if (spec.Body == null) Fail("Body", "is missing");
-        else if (Array.IndexOf(BodyStyles, spec.Body) < 0) Fail("Body", $"is \"{spec.Body}\", must be one of {string.Join(", ", BodyStyles)}");
-        CheckColour(spec.PaintColor, "PaintColor", Fail);
-        CheckColour(spec.TrimColor, "TrimColor", Fail);
+        if (string.IsNullOrWhiteSpace(tuning.Id)) Fail("Id", "is missing");
+        if (string.IsNullOrWhiteSpace(tuning.Name)) Fail("Name", "is missing");
+        if (tuning.Body == null) Fail("Body", "is missing");
+        else if (Array.IndexOf(BodyStyles, tuning.Body) < 0) Fail("Body", $"is \"{tuning.Body}\", must be one of {string.Join(", ", BodyStyles)}");
+        CheckColour(tuning.PaintColor, "PaintColor", Fail);
+        CheckColour(tuning.TrimColor, "TrimColor", Fail);
 
-        foreach (var r in ranges) CheckRange(r.Field, r.Read(spec), r.Min, r.Max, Fail);
+        foreach (var r in ranges) CheckRange(r.Field, r.Read(tuning), r.Min, r.Max, Fail);
 
-        var axles = spec.Axles;
+        var axles = tuning.Axles;
         if (axles == null || axles.Count < MinAxles)
-            Fail("Axles", $"has {spec.WheelCount} wheels, a car needs {MinAxles} to {MaxAxles} axles of two wheels");
+            Fail("Axles", $"has {tuning.WheelCount} wheels, a car needs {MinAxles} to {MaxAxles} axles of two wheels");
         else if (axles.Count > MaxAxles)
             Fail("Axles", $"has {axles.Count} axles, at most {MaxAxles} are allowed");
         for (int i = 0; i < axles!.Count; i++)
@@ -98,8 +98,8 @@ public static class VehicleSpecValidator
         }
         if (!axles.Exists(a => a.Driven)) Fail("Axles", "has no driven axle");
         if (!axles.Exists(a => a.Steered)) Fail("Axles", "has no steered axle");
-        if (spec.SlideSlipMPerS <= spec.PeakSlipMPerS) Fail("SlideSlipMPerS", $"is {spec.SlideSlipMPerS}, must be above PeakSlipMPerS ({spec.PeakSlipMPerS})");
-        if (spec.BoostTopSpeedKmh < spec.TopSpeedKmh) Fail("BoostTopSpeedKmh", $"is {spec.BoostTopSpeedKmh}, must not be below TopSpeedKmh ({spec.TopSpeedKmh})");
+        if (tuning.SlideSlipMPerS <= tuning.PeakSlipMPerS) Fail("SlideSlipMPerS", $"is {tuning.SlideSlipMPerS}, must be above PeakSlipMPerS ({tuning.PeakSlipMPerS})");
+        if (tuning.BoostTopSpeedKmh < tuning.TopSpeedKmh) Fail("BoostTopSpeedKmh", $"is {tuning.BoostTopSpeedKmh}, must not be below TopSpeedKmh ({tuning.TopSpeedKmh})");
     }
 
     static void CheckRange(string field, float value, float min, float max, Action<string, string> fail)
