@@ -15,7 +15,8 @@ using StuntYard.Services;
 namespace StuntYard.Scenes;
 
 /// <summary>
-/// "Gameplay": the fifteen courses (only the chosen one is shown), their spawn points and parking bays, the
+/// "Gameplay": the course of the level in "Level" (the other fourteen as outlines of their markers, so the
+/// controller's fifteen records stay whole), the spawn points and parking bays of all fifteen, the
 /// scenery of the first three levels, the five cars, the chase and character cameras, the driving controls,
 /// the level screen, and the level controller on "GamePlayScript" wired to all of it.
 /// "Game Play" is the same scene; "Game Play 1" is the same levels under snow.
@@ -82,9 +83,13 @@ public static class GameplayScene
         var kit = new CourseKit();
         var courses = scene.Create("Courses", parent);
         var levels = new LevelInfo[catalog.Levels.Count];
+        // The controller reads "Level" the same way before its first frame; a level change always reloads the scene.
+        int played = PlayRange.Level(levels.Length);
         for (int n = 1; n <= levels.Length; n++)
         {
-            var course = CourseBuilder.Build(scene, courses.Transform, catalog.Get(n), n, kit);
+            var course = n == played
+                ? CourseBuilder.Build(scene, courses.Transform, catalog.Get(n), n, kit)
+                : CourseBuilder.Outline(scene, courses.Transform, catalog.Get(n), n);
             levels[n - 1] = new LevelInfo
             {
                 levelno = course.Level.Levelno,
