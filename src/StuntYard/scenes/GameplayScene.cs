@@ -2,11 +2,13 @@ using System.Numerics;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Rendering;
+using StuntYard.Bests;
 using StuntYard.Components;
 using StuntYard.Content;
 using StuntYard.Content.Cars;
 using StuntYard.Content.Levels;
 using StuntYard.Content.Play;
+using StuntYard.Ghost;
 using StuntYard.Play;
 using StuntYard.Services;
 
@@ -73,6 +75,7 @@ public static class GameplayScene
 
         Vehicles(scene, vehicles, hud, controls, parts, PlayMarkers.PointEffect(scene));
         Cameras(scene, hud);
+        RunAndGhost(scene);
     }
 
     static LevelInfo[] Courses(Scene scene, Transform parent, LevelCatalog catalog, LevelLook look)
@@ -120,6 +123,14 @@ public static class GameplayScene
             hud.BicycleList[i] = car;
             hud.vehicles[i] = car.Transform;
         }
+    }
+
+    /// <summary>The drive's timer and ghost recorder, and the replay of the level's best run beside the car.</summary>
+    static void RunAndGhost(Scene scene)
+    {
+        var recorder = scene.Create("RunRecorder").AddComponent<RunRecorder>();
+        var ghost = scene.Create("Ghost").AddComponent<GhostCar>();
+        ghost.recorder = recorder;
     }
 
     static void Cameras(Scene scene, HudCameraScript hud)
