@@ -59,7 +59,8 @@ public sealed class CameraManager : Behaviour
 
     protected override void Start()
     {
-        if (characterSelect.instance?.target is { } chosen) target = chosen;
+        // A spawn left over from another runtime's scene must not hand over its target.
+        if (characterSelect.instance is { } spawn && spawn.GameObject.Scene == GameObject.Scene && spawn.target != null) target = spawn.target;
         mainCamera = FindMainCamera();
         if (mainCamera == null)
         {
