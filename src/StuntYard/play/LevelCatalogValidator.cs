@@ -26,6 +26,8 @@ internal static class LevelCatalogValidator
         if (!float.IsFinite(level.LevelTime) || level.LevelTime <= 0) fail("levelTime", $"must be a number of seconds above 0 (is {level.LevelTime})");
         if (level.Levelscore < 0) fail("levelscore", $"must be 0 or more (is {level.Levelscore})");
         CheckColor(level.Sky, "sky", fail);
+        if (level.Medals is { } m && !(m.Bronze >= 0 && m.Silver >= m.Bronze && m.Gold >= m.Silver))
+            fail("medals", $"must give seconds left with gold >= silver >= bronze >= 0 (are {m.Gold}, {m.Silver}, {m.Bronze})");
 
         var ground = level.Ground;
         if (ground.Size.X <= 0 || ground.Size.Y <= 0) fail("ground.size", "must be two sizes above 0");
