@@ -23,7 +23,7 @@ public class GhostTests
                 });
                 Assert.True(first.Host.Get("NewBestBadge").ActiveSelf);
             }
-            var track = BestsDriver.Ghost(new TestGame(root), 1);
+            var track = GhostFile.Load(Path.Combine(root, "data"), 1, PhysicsVersion.Current, _ => { });
             Assert.NotNull(track);
             Assert.Equal((1, 0, PhysicsVersion.Current), (track.Level, track.Car, track.PhysicsVersion));
             Assert.True(track.Count > 50, $"only {track.Count} samples");
