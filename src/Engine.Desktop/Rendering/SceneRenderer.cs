@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Rendering;
+using Engine.Rendering.Particles;
 using Raylib_cs;
 using EngineColor = Engine.Rendering.Color;
 
@@ -54,6 +55,7 @@ internal sealed unsafe class SceneRenderer
     readonly MeshShader plainShader;
     readonly MeshShader projectorShader;
     readonly SkyShader sky;
+    readonly ParticleBatch particles;
     readonly List<Camera> cameras = new();
     readonly List<Item> all = new();
     readonly List<Item> opaque = new();
@@ -70,6 +72,7 @@ internal sealed unsafe class SceneRenderer
         plainShader = new MeshShader(false);
         projectorShader = new MeshShader(true);
         sky = new SkyShader();
+        particles = new ParticleBatch(gpu);
     }
 
     public bool ShaderReady => plainShader.IsValid && projectorShader.IsValid;
@@ -87,6 +90,7 @@ internal sealed unsafe class SceneRenderer
     {
         cameras.Clear();
         all.Clear();
+        particles.Clear();
         light = null;
         projector = null;
         var list = runtime.Behaviours;
@@ -108,9 +112,13 @@ internal sealed unsafe class SceneRenderer
                 case Projector p when projector == null && p.Material?.MainTexture != null:
                     projector = p;
                     break;
+                case ParticleSystem ps:
+                    particles.Add(ps);
+                    break;
             }
         }
         cameras.Sort(byDepth);
+        particles.Sort();
         if (projector != null) projectorVolume = Frustum.From(ProjectorMatrix(projector));
     }
 
@@ -186,6 +194,11 @@ internal sealed unsafe class SceneRenderer
             DrawItems(transparent, 1);
             Rlgl.EnableDepthMask();
             EndMeshes(fw, fh);
+        }
+        if (particles.Count > 0)
+        {
+            particles.Draw(viewProj, cam.Transform.Rotation, viewport, cam.CullingMask);
+            Rlgl.Viewport(0, 0, fw, fh);
         }
         Raylib.EndScissorMode();
     }
@@ -325,5 +338,6 @@ internal sealed unsafe class SceneRenderer
         plainShader.Unload();
         projectorShader.Unload();
         sky.Unload();
+        particles.Unload();
     }
 }
