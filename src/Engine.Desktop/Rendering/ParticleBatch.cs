@@ -5,9 +5,9 @@ using Raylib_cs;
 namespace Engine.Desktop.Rendering;
 
 /// <summary>
-/// Draws every live particle system as camera-facing quads through raylib's vertex batch: systems sharing a
-/// material and blend go in together, so each material costs one draw call. Depth-tested against the scene
-/// but not written, drawn after the transparent meshes. A system without a texture gets a soft round dot.
+/// Draws the live particle systems as camera-facing quads through raylib's vertex batch. The draw list hands
+/// them over grouped by blend and material, so each material costs one draw call. Depth-tested against the
+/// scene but not written, drawn after the transparent meshes. A system without a texture gets a soft round dot.
 /// </summary>
 internal sealed unsafe class ParticleBatch
 {
@@ -36,16 +36,7 @@ internal sealed unsafe class ParticleBatch
         void main() { finalColor = texture(texture0, fragUv) * fragColor; }
         """;
 
-    sealed class Order : IComparer<ParticleSystem>
-    {
-        public int Compare(ParticleSystem? a, ParticleSystem? b) =>
-            a!.Blend != b!.Blend ? a.Blend.CompareTo(b.Blend) : Key(a).CompareTo(Key(b));
-        static int Key(ParticleSystem s) => s.Material == null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(s.Material);
-    }
-
-    static readonly Order order = new();
     readonly GpuCache gpu;
-    readonly List<ParticleSystem> systems = new();
     readonly Shader shader;
     readonly int viewProjLoc;
     readonly Raylib_cs.Texture2D dot;
@@ -62,17 +53,7 @@ internal sealed unsafe class ParticleBatch
         Raylib.SetTextureFilter(dot, TextureFilter.Bilinear);
     }
 
-    public int Count => systems.Count;
-    public void Clear() => systems.Clear();
-
-    public void Add(ParticleSystem s)
-    {
-        if (s.AliveCount > 0) systems.Add(s);
-    }
-
-    public void Sort() => systems.Sort(order);
-
-    public void Draw(in Matrix4x4 viewProj, Quaternion cameraRotation, Vector4 viewport, int layerMask)
+    public void Draw(List<ParticleSystem> systems, in Matrix4x4 viewProj, Quaternion cameraRotation, Vector4 viewport, int layerMask)
     {
         if (systems.Count == 0 || shader.Id == 0) return;
         var right = Vector3.Transform(Vector3.UnitX, cameraRotation);

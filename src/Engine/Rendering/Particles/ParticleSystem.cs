@@ -9,7 +9,7 @@ namespace Engine.Rendering.Particles;
 /// object is created, so steady running allocates nothing; a full pool drops new particles. Runs the same
 /// headless; the desktop host draws every live system in one batch per material.
 /// </summary>
-public sealed class ParticleSystem : Behaviour
+public sealed class ParticleSystem : Behaviour, IRenderable
 {
     public const float Gravity = -9.81f;
 
