@@ -62,6 +62,8 @@ public sealed class Runtime : IDisposable
     /// <summary>Problems worth showing to the player (bad data, a failed load), newest last.</summary>
     public IReadOnlyList<string> Errors => errors;
     public IReadOnlyList<Behaviour> Behaviours => behaviours;
+    /// <summary>The components that implement <see cref="Engine.Rendering.IRenderable"/>, destroyed ones removed at the end of a frame.</summary>
+    public IReadOnlyList<Behaviour> Renderables => Moments.Rendered;
 
     public void MakeCurrent() => current = this;
 
