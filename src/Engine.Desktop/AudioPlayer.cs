@@ -25,8 +25,13 @@ internal sealed unsafe class AudioPlayer
 
     public bool Ready { get; }
 
-    public AudioPlayer(LogBook log)
+    public AudioPlayer(LogBook log, bool enabled = true)
     {
+        if (!enabled)
+        {
+            log.Write("audio: switched off from the command line");
+            return;
+        }
         AlsaQuiet.Apply();
         NativeLog.Hushed(Raylib.InitAudioDevice);
         Ready = Raylib.IsAudioDeviceReady();

@@ -26,6 +26,8 @@ public static class DesktopHost
         if (runtime.Log.FilePath != null) Console.WriteLine($"log: {runtime.Log.FilePath}");
         var settingsFile = options.Paths != null ? WindowSettings.FileIn(options.Paths.ConfigDir) : null;
         var settings = settingsFile != null ? WindowSettings.Load(settingsFile, runtime.Log.Write) : new WindowSettings();
+        if (desktop.ScreenSize is { } size) settings = settings with { Width = size.Width, Height = size.Height };
+        if (desktop.VSync is { } vsync) settings = settings with { VSync = vsync };
 
         using var window = Window.Open(runtime.Log, settings, desktop.Fullscreen ?? settings.Fullscreen);
         if (window == null)

@@ -6,4 +6,10 @@ public sealed record DesktopOptions
     public string? Screenshot { get; init; }
     /// <summary>Null opens the window as it was last time.</summary>
     public bool? Fullscreen { get; init; }
+    /// <summary>Null opens the window at the size it had last time.</summary>
+    public (int Width, int Height)? ScreenSize { get; init; }
+    /// <summary>Null keeps the saved choice.</summary>
+    public bool? VSync { get; init; }
+    /// <summary>No sound device is opened at all.</summary>
+    public bool NoAudio { get; init; }
 }

@@ -36,7 +36,7 @@ internal sealed class FrameRunner
         var text = new TextPainter(fonts);
         var ui = new UiRenderer(gpu, text);
         var errorBar = new ErrorBar(text);
-        var audio = new AudioPlayer(log);
+        var audio = new AudioPlayer(log, enabled: !desktop.NoAudio);
         var input = new InputFeeder();
         var gui = new RaylibGuiBackend(gpu, text);
         Engine.Gui.GuiContext.For(runtime).Backend = gui;

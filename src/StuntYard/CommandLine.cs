@@ -15,6 +15,10 @@ public sealed record LaunchOptions
     public string? Screenshot { get; init; }
     public bool Windowed { get; init; }
     public bool Fullscreen { get; init; }
+    /// <summary>Window size asked for with --screensize WxH.</summary>
+    public (int Width, int Height)? ScreenSize { get; init; }
+    public bool? VSync { get; init; }
+    public bool NoAudio { get; init; }
     public bool ShowVersion { get; init; }
     public bool ShowHelp { get; init; }
 }
@@ -30,7 +34,8 @@ public static class CommandLine
 
           --level N          start level N (1-15) straight away
           --vehicle K        drive car K (0-4) in that level
-          --autoplay         let the built-in driver run the level's course
+          --autoplay         let the built-in driver run the level's course (or, with
+                             --scene Walkabout, the built-in walker cross its obstacles)
           --scene NAME       start in the scene NAME
           --headless         run without a window
           --frames N         stop after N frames
@@ -39,6 +44,9 @@ public static class CommandLine
           --screenshot FILE  save the last frame as a PNG when --frames or --seconds ends the run
           --windowed         open in a window
           --fullscreen       open full screen
+          --screensize WxH   open the window W pixels wide and H high, e.g. 1600x900
+          --vsync on|off     wait for the display between frames, or not
+          --no-audio         play without sound
           --version          print the version and exit
           --help             print this help and exit
         """;
@@ -61,6 +69,16 @@ public static class CommandLine
                 case "--windowed": o = o with { Windowed = true }; break;
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
                 case "--version": o = o with { ShowVersion = true }; break;
+                case "--no-audio": o = o with { NoAudio = true }; break;
+                case "--vsync":
+                    var sync = Value();
+                    if (sync is not ("on" or "off")) return Fail("--vsync takes on or off.");
+                    o = o with { VSync = sync == "on" };
+                    break;
+                case "--screensize":
+                    if (!TrySize(Value(), out var size)) return Fail($"--screensize takes a width and height in pixels like 1280x720, each from {MinSide} to {MaxSide}.");
+                    o = o with { ScreenSize = size };
+                    break;
                 case "--help" or "-h": o = o with { ShowHelp = true }; break;
                 case "--frames":
                     if (!TryInt(Value(), 1, int.MaxValue, out var frames)) return Fail("--frames takes a whole number of frames, 1 or more.");
@@ -101,11 +119,23 @@ public static class CommandLine
         }
         if (o.Windowed && o.Fullscreen) return Fail("Choose one of --windowed and --fullscreen.");
         if (o.Vehicle != null && o.Level == null) return Fail("--vehicle goes with --level.");
-        if (o.Autoplay && o.Level == null) return Fail("--autoplay goes with --level.");
+        if (o.Autoplay && o.Level == null && o.Scene != State.SceneNames.Walkabout) return Fail($"--autoplay goes with --level, or with --scene {State.SceneNames.Walkabout}.");
         if (o.Level != null && o.Scene != null) return Fail("Choose one of --level and --scene.");
         if (o.Screenshot != null && o.Headless) return Fail("--screenshot needs a window; leave out --headless.");
         if (o.Screenshot != null && o.Frames == null && o.Seconds == null) return Fail("--screenshot goes with --frames or --seconds.");
         return (o, null);
+    }
+
+    const int MinSide = 320;
+    const int MaxSide = 16384;
+
+    static bool TrySize(string? s, out (int, int) size)
+    {
+        size = default;
+        var parts = s?.ToLowerInvariant().Split('x');
+        if (parts is not { Length: 2 } || !TryInt(parts[0], MinSide, MaxSide, out var w) || !TryInt(parts[1], MinSide, MaxSide, out var h)) return false;
+        size = (w, h);
+        return true;
     }
 
     static (LaunchOptions?, string?) Fail(string message) => (null, message);

@@ -40,6 +40,9 @@ if (!options.Headless)
     {
         Screenshot = options.Screenshot,
         Fullscreen = options.Fullscreen ? true : options.Windowed ? false : null,
+        ScreenSize = options.ScreenSize,
+        VSync = options.VSync,
+        NoAudio = options.NoAudio,
     };
     return DesktopHost.Run(scenes, hostOptions, desktop, session.FirstScene, session.Prepare, session.ShouldStop, () => session.ResultLine);
 }

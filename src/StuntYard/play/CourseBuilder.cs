@@ -11,8 +11,7 @@ public static class CourseBuilder
 {
     public static CourseBuilderResult Build(Scene scene, Transform? parent, LevelDefinition level, int levelNumber, CourseKit kit)
     {
-        var root = parent == null ? scene.Create($"Course {levelNumber}") : scene.Create($"Course {levelNumber}", parent);
-        root.Tag = PlayTags.Circle;
+        var root = Root(scene, parent, levelNumber);
         if (level.Sky != null) root.AddComponent<CourseSky>().SkyTop = Engine.Rendering.Color.FromHex(level.Sky);
 
         var yard = scene.Create("Yard", root);
@@ -56,5 +55,39 @@ public static class CourseBuilder
 
         root.SetActive(false);
         return new CourseBuilderResult(level, root, checkpoints, end.Transform, level.Spawn, level.Parking);
+    }
+
+    /// <summary>
+    /// A course that is not played in this scene: its root and its markers where the full course has them, in
+    /// the same order and state, with nothing to draw or touch, so its record reads as the full course's would.
+    /// </summary>
+    public static CourseBuilderResult Outline(Scene scene, Transform? parent, LevelDefinition level, int levelNumber)
+    {
+        var root = Root(scene, parent, levelNumber);
+        var checkpoints = new List<Transform>(level.Checkpoints.Count);
+        for (int i = 0; i < level.Checkpoints.Count; i++)
+        {
+            var gate = Marker(scene, root.Transform, $"CheckPoint {i + 1}", PlayTags.CheckPoint, level.Checkpoints[i].Position, level.Checkpoints[i].Rotation);
+            gate.SetActive(i == 0);
+            checkpoints.Add(gate.Transform);
+        }
+        var end = Marker(scene, root.Transform, "EndPoint", PlayTags.EndPoint, level.EndPoint.Position, level.EndPoint.Rotation);
+        end.SetActive(false);
+        root.SetActive(false);
+        return new CourseBuilderResult(level, root, checkpoints, end.Transform, level.Spawn, level.Parking);
+    }
+
+    static GameObject Root(Scene scene, Transform? parent, int levelNumber)
+    {
+        var root = parent == null ? scene.Create($"Course {levelNumber}") : scene.Create($"Course {levelNumber}", parent);
+        root.Tag = PlayTags.Circle;
+        return root;
+    }
+
+    static GameObject Marker(Scene scene, Transform parent, string name, string tag, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation)
+    {
+        var o = CourseBuilderParts.Place(scene, parent, name, position, rotation);
+        o.Tag = tag;
+        return o;
     }
 }

@@ -3,6 +3,7 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
+using StuntYard.Bests;
 using StuntYard.Content;
 using StuntYard.Content.Menu;
 using StuntYard.Play;
@@ -17,7 +18,7 @@ namespace StuntYard.Scenes;
 /// </summary>
 public static class GameOverScene
 {
-    static readonly Vector2 CardSize = new(720, 500);
+    static readonly Vector2 CardSize = new(720, 580);
     static readonly Vector2 ButtonSize = new(200, MenuStyle.ButtonHeight);
     static readonly Vector2 FigureSize = new(280, 130);
     /// <summary>Between a heading and a title, so the earning and the time are the first thing read on the card.</summary>
@@ -42,6 +43,7 @@ public static class GameOverScene
 
         results.earningTxt = Figure(card, "earningTxt", "EARNED", -150);
         results.timeTxt = Figure(card, "timeTxt", "TIME LEFT", 150);
+        BestLine(scene, card);
 
         Button(card, "RestartButton", "RETRY", Bottom, new Vector2(-ButtonSize.X - MenuStyle.Gap, -40), ButtonSize, ButtonStyle.Secondary, results.Restart);
         results.NextButtonSkip = Button(card, "NextButton", "NEXT LEVEL", Bottom, new Vector2(0, -40), ButtonSize, ButtonStyle.Primary, results.Next).GameObject;
@@ -77,6 +79,20 @@ public static class GameOverScene
         var box = Panel(card, name + "Box", Center, new Vector2(x, 30), FigureSize, MenuStyle.CardRaised);
         Label(box, name + "Caption", caption, MenuStyle.Small, Top, new Vector2(0, 14), new Vector2(FigureSize.X - 20, 24), color: MenuStyle.TextSoft, bold: true);
         return Label(box, name, "", FigureText, Bottom, new Vector2(0, -16), new Vector2(FigureSize.X - 20, 76), color: MenuStyle.Gold, bold: true).GameObject;
+    }
+
+    /// <summary>The run's time and score against the level's best, a badge for a new best and the medal earned.</summary>
+    static void BestLine(Scene scene, GameObject card)
+    {
+        var best = scene.Create("ResultsBest").AddComponent<ResultsBest>();
+        var panel = Group(card, "BestPanel");
+        best.panel = panel;
+        best.runText = Label(panel, "RunFigures", "", MenuStyle.Body, Top, new Vector2(0, 392), new Vector2(CardSize.X - 60, 30), bold: true);
+        best.bestText = Label(panel, "BestFigures", "", MenuStyle.Small + 1, Top, new Vector2(0, 426), new Vector2(CardSize.X - 60, 26), color: MenuStyle.TextSoft, bold: true);
+        var badge = Panel(panel, "NewBestBadge", TopRight, new Vector2(-24, 26), new Vector2(176, 40), MenuStyle.Gold, 20);
+        Label(badge, "NewBestBadgeText", "NEW BEST!", MenuStyle.Body, Center, Vector2.Zero, new Vector2(170, 36), color: MenuStyle.TextOnAccent, bold: true);
+        best.newBestBadge = badge;
+        best.medalText = Label(panel, "MedalText", "", MenuStyle.Small + 1, TopLeft, new Vector2(28, 32), new Vector2(200, 30), TextAlign.Left, MenuStyle.Gold, bold: true);
     }
 
     static void Dismiss(FinalGameOver results, GameObject dialog)

@@ -2,18 +2,22 @@ using System.Numerics;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Rendering;
+using StuntYard.Bests;
+using StuntYard.Character;
 using StuntYard.Components;
 using StuntYard.Content;
 using StuntYard.Content.Cars;
 using StuntYard.Content.Levels;
 using StuntYard.Content.Play;
+using StuntYard.Ghost;
 using StuntYard.Play;
 using StuntYard.Services;
 
 namespace StuntYard.Scenes;
 
 /// <summary>
-/// "Gameplay": the fifteen courses (only the chosen one is shown), their spawn points and parking bays, the
+/// "Gameplay": the course of the level in "Level" (the other fourteen as outlines of their markers, so the
+/// controller's fifteen records stay whole), the spawn points and parking bays of all fifteen, the
 /// scenery of the first three levels, the five cars, the chase and character cameras, the driving controls,
 /// the level screen, and the level controller on "GamePlayScript" wired to all of it.
 /// "Game Play" is the same scene; "Game Play 1" is the same levels under snow.
@@ -42,6 +46,7 @@ public static class GameplayScene
 
         var world = scene.Create("World");
         hud.levels = Courses(scene, world.Transform, catalog, look);
+        WalkUpArea.ForChosenLevel(scene, world.Transform, catalog, hud.levels);
         (hud.Env1, hud.Env2, hud.Env3) = LevelEnvironments.Build(scene, world.Transform, catalog.Levels, look);
 
         var cars = VehicleCatalog.Standard;
@@ -72,6 +77,7 @@ public static class GameplayScene
 
         Vehicles(scene, vehicles, hud, controls, parts, PlayMarkers.PointEffect(scene));
         Cameras(scene, hud);
+        RunAndGhost(scene);
     }
 
     static LevelInfo[] Courses(Scene scene, Transform parent, LevelCatalog catalog, LevelLook look)
@@ -79,9 +85,13 @@ public static class GameplayScene
         var kit = new CourseKit();
         var courses = scene.Create("Courses", parent);
         var levels = new LevelInfo[catalog.Levels.Count];
+        // The controller reads "Level" the same way before its first frame; a level change always reloads the scene.
+        int played = PlayRange.Level(levels.Length);
         for (int n = 1; n <= levels.Length; n++)
         {
-            var course = CourseBuilder.Build(scene, courses.Transform, catalog.Get(n), n, kit);
+            var course = n == played
+                ? CourseBuilder.Build(scene, courses.Transform, catalog.Get(n), n, kit)
+                : CourseBuilder.Outline(scene, courses.Transform, catalog.Get(n), n);
             levels[n - 1] = new LevelInfo
             {
                 levelno = course.Level.Levelno,
@@ -115,6 +125,14 @@ public static class GameplayScene
             hud.BicycleList[i] = car;
             hud.vehicles[i] = car.Transform;
         }
+    }
+
+    /// <summary>The drive's timer and ghost recorder, and the replay of the level's best run beside the car.</summary>
+    static void RunAndGhost(Scene scene)
+    {
+        var recorder = scene.Create("RunRecorder").AddComponent<RunRecorder>();
+        var ghost = scene.Create("Ghost").AddComponent<GhostCar>();
+        ghost.recorder = recorder;
     }
 
     static void Cameras(Scene scene, HudCameraScript hud)

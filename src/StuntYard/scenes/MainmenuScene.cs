@@ -1,5 +1,6 @@
 using Engine.Audio;
 using Engine.Core;
+using StuntYard.Bests;
 using StuntYard.Content;
 using StuntYard.Content.Menu;
 using StuntYard.Frontend;
@@ -65,7 +66,7 @@ public static class MainmenuScene
         levels.mainMenuPanel = mainPanel;
         levels.mainMenuScript = mainScript;
         levels.cam1 = showroom.Cam1;
-        LevelSelectLayout.Build(levelPanel, levels);
+        LevelSelectLayout.Build(levelPanel, levels, levelScript.AddComponent<LevelBestsBoard>());
 
         garagePanel.SetActive(false);
         garageScript.SetActive(false);

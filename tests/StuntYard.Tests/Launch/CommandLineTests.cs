@@ -21,6 +21,13 @@ public class CommandLineTests
     [InlineData("--windowed --fullscreen")]
     [InlineData("--headless --screenshot a.png --frames 2")]
     [InlineData("--screenshot a.png")]
+    [InlineData("--screensize 1280")]
+    [InlineData("--screensize 1280x")]
+    [InlineData("--screensize 100x100")]
+    [InlineData("--screensize 1280x720x2")]
+    [InlineData("--screensize -1280x720")]
+    [InlineData("--vsync")]
+    [InlineData("--vsync yes")]
     public void BadArguments_AreRefusedWithAReason(string args)
     {
         var (options, error) = CommandLine.Parse(args.Split(' '));
@@ -34,6 +41,19 @@ public class CommandLineTests
         var (o, error) = CommandLine.Parse("--headless --level 8 --vehicle 4 --autoplay --seconds 2.5 --data-dir /tmp/x".Split(' '));
         Assert.Null(error);
         Assert.Equal(new LaunchOptions { Headless = true, Level = 8, Vehicle = 4, Autoplay = true, Seconds = 2.5f, DataDir = "/tmp/x" }, o);
+    }
+
+    [Theory]
+    [InlineData("--screensize 1600x900", 1600, 900, null, false)]
+    [InlineData("--screensize 640X480 --vsync off", 640, 480, false, false)]
+    [InlineData("--vsync on --no-audio", null, null, true, true)]
+    public void WindowAndSoundArguments_AreRead(string args, int? width, int? height, bool? vsync, bool noAudio)
+    {
+        var (o, error) = CommandLine.Parse(args.Split(' '));
+        Assert.Null(error);
+        Assert.Equal(width == null ? null : (width.Value, height!.Value), o!.ScreenSize);
+        Assert.Equal((vsync, noAudio), (o.VSync, o.NoAudio));
+        foreach (var flag in new[] { "--screensize WxH", "--vsync on|off", "--no-audio" }) Assert.Contains(flag, CommandLine.Usage);
     }
 
     static (int code, string stdout, string stderr) RunGame(params string[] args)

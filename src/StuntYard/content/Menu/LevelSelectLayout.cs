@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
+using StuntYard.Bests;
 using StuntYard.Frontend;
 using static StuntYard.Content.Menu.MenuKit;
 
@@ -23,7 +24,7 @@ public static class LevelSelectLayout
         ("CITY", "Levels 11-15"),
     ];
 
-    public static void Build(GameObject panel, Levelselection levels)
+    public static void Build(GameObject panel, Levelselection levels, LevelBestsBoard board)
     {
         Shade(panel, "LevelBackdrop", MenuStyle.Backdrop.WithAlpha(0.9f));
         Button(panel, "LevelBackButton", "Back", TopLeft, new Vector2(40, 86), new Vector2(150, 54), ButtonStyle.Quiet, levels.BackButton, MenuStyle.Body);
@@ -33,6 +34,8 @@ public static class LevelSelectLayout
         float gridWidth = PerRow * ButtonSize.X + (PerRow - 1) * 20;
         float left = -gridWidth / 2;
         levels.levelButton = new Button[Levels];
+        board.captions = new Text[Levels];
+        board.medals = new Image[Levels];
         for (int row = 0; row < Rows.Length; row++)
         {
             float y = GridTop + row * RowStep;
@@ -42,7 +45,7 @@ public static class LevelSelectLayout
             {
                 int level = row * PerRow + col + 1;
                 float x = left + col * (ButtonSize.X + 20) + ButtonSize.X / 2;
-                levels.levelButton[level - 1] = LevelButton(panel, levels, level, new Vector2(x, y), achievements[row]);
+                levels.levelButton[level - 1] = LevelButton(panel, levels, board, level, new Vector2(x, y), achievements[row]);
             }
         }
 
@@ -58,7 +61,7 @@ public static class LevelSelectLayout
     }
 
     /// <summary>A level button; its first child is the lock icon, drawn under the number so the number stays readable.</summary>
-    static Button LevelButton(GameObject panel, Levelselection levels, int level, Vector2 position, Action achievement)
+    static Button LevelButton(GameObject panel, Levelselection levels, LevelBestsBoard board, int level, Vector2 position, Action achievement)
     {
         var number = level.ToString(CultureInfo.InvariantCulture);
         var o = Panel(panel, "LevelButton" + number, Top, position, ButtonSize, MenuStyle.Secondary);
@@ -73,7 +76,14 @@ public static class LevelSelectLayout
         Padlock.Build(lockIcon, "LevelLockPadlock" + number, TopRight, new Vector2(-10, 10), 30, MenuStyle.Gold);
 
         Label(o, "LevelNumber" + number, number, 46, Top, new Vector2(0, 12), new Vector2(ButtonSize.X, 56), bold: true);
-        Label(o, "LevelCaption" + number, "LEVEL", MenuStyle.Small - 2, Bottom, new Vector2(0, -12), new Vector2(ButtonSize.X, 22), color: MenuStyle.TextSoft, bold: true);
+        board.captions[level - 1] = Label(o, "LevelCaption" + number, LevelBestsBoard.NoBestCaption, MenuStyle.Small - 2, Bottom, new Vector2(0, -12), new Vector2(ButtonSize.X, 22), color: MenuStyle.TextSoft, bold: true);
+        var medal = Panel(o, "LevelMedal" + number, TopLeft, new Vector2(10, 10), new Vector2(26, 26), MenuStyle.Gold, 13);
+        var disc = medal.GetComponent<Image>()!;
+        disc.OutlineColor = MenuStyle.Backdrop;
+        disc.OutlineWidth = 2;
+        disc.RaycastTarget = false;
+        medal.SetActive(false);
+        board.medals[level - 1] = disc;
         return button;
     }
 }

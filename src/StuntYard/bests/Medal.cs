@@ -1,0 +1,3 @@
+namespace StuntYard.Bests;
+
+public enum Medal { None, Bronze, Silver, Gold }
