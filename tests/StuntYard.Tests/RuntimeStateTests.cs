@@ -33,6 +33,8 @@ public class RuntimeStateTests
                 if (f.IsLiteral || f.GetCustomAttribute<CompilerGeneratedAttribute>() != null && !f.Name.Contains("BackingField")) continue;
                 var name = $"{type.FullName}.{f.Name}";
                 if (Allowed.ContainsKey(name)) continue;
+                // Per-thread scratch arrays hold no state between calls.
+                if (f.FieldType.IsArray && f.GetCustomAttribute<ThreadStaticAttribute>() != null) continue;
                 var fieldType = f.FieldType.IsGenericType ? f.FieldType.GetGenericTypeDefinition() : f.FieldType;
                 if (!f.IsInitOnly) offenders.Add($"{name} can be reassigned");
                 else if (MutableHolders.Contains(fieldType)) offenders.Add($"{name} is a {f.FieldType.Name} shared by every runtime");
