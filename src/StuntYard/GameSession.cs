@@ -1,5 +1,6 @@
 using Engine.Core;
 using StuntYard.Play;
+using StuntYard.Settings;
 using StuntYard.State;
 
 namespace StuntYard;
@@ -18,6 +19,7 @@ public sealed class GameSession
 
     public void Prepare(Runtime runtime)
     {
+        SettingsStore.For(runtime);
         if (options.Level is { } level)
         {
             runtime.Prefs.SetInt(PrefKeys.Level, level);

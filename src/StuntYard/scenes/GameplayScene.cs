@@ -11,6 +11,7 @@ using StuntYard.Content.Play;
 using StuntYard.Ghost;
 using StuntYard.Play;
 using StuntYard.Services;
+using StuntYard.Settings;
 
 namespace StuntYard.Scenes;
 
@@ -131,6 +132,7 @@ public static class GameplayScene
         var recorder = scene.Create("RunRecorder").AddComponent<RunRecorder>();
         var ghost = scene.Create("Ghost").AddComponent<GhostCar>();
         ghost.recorder = recorder;
+        ghost.Shown = () => SettingsStore.Current.Settings.ShowGhost;
     }
 
     static void Cameras(Scene scene, HudCameraScript hud)
