@@ -32,6 +32,7 @@ public sealed class UiEventSystem
     readonly List<(Button button, Vector2 center)> navigable = new();
     Button? selected;
     Vector2 lastPointer;
+    UiBox navigationArea;
 
     internal UiEventSystem(Runtime runtime) => this.runtime = runtime;
 
@@ -136,6 +137,7 @@ public sealed class UiEventSystem
         navigable.Clear();
         int w = runtime.Platform.ScreenWidth, h = runtime.Platform.ScreenHeight;
         var area = Canvas.ReferenceArea(w, h);
+        navigationArea = area;
         foreach (var canvas in ActiveCanvases()) CollectFrom(canvas.GameObject, area);
     }
 
@@ -146,12 +148,18 @@ public sealed class UiEventSystem
         if (obj.GetComponent<UiRect>() is { } rect)
         {
             box = rect.Layout(parentBox);
+            var graphic = obj.GetComponent<UiGraphic>();
+            // A full-screen shade (a dialog's, an ad's, a loading panel's) hides every control drawn before it.
+            if (graphic is { IsActiveAndEnabled: true, RaycastTarget: true } && Covers(box, navigationArea)) navigable.Clear();
             if (obj.GetComponent<Button>() is { IsActiveAndEnabled: true, Interactable: true, Navigable: true } b
-                && obj.GetComponent<UiGraphic>() is { IsActiveAndEnabled: true, RaycastTarget: true })
+                && graphic is { IsActiveAndEnabled: true, RaycastTarget: true })
                 navigable.Add((b, box.Center));
         }
         foreach (var child in obj.Transform.Children) CollectFrom(child.GameObject, box);
     }
+
+    static bool Covers(UiBox box, UiBox area) =>
+        box.X <= area.X + 1 && box.Y <= area.Y + 1 && box.Right >= area.Right - 1 && box.Bottom >= area.Bottom - 1;
 
     void Handle(int id, Vector2 pos, bool down)
     {
