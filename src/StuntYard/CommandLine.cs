@@ -34,7 +34,8 @@ public static class CommandLine
 
           --level N          start level N (1-15) straight away
           --vehicle K        drive car K (0-4) in that level
-          --autoplay         let the built-in driver run the level's course
+          --autoplay         let the built-in driver run the level's course (or, with
+                             --scene Walkabout, the built-in walker cross its obstacles)
           --scene NAME       start in the scene NAME
           --headless         run without a window
           --frames N         stop after N frames
@@ -118,7 +119,7 @@ public static class CommandLine
         }
         if (o.Windowed && o.Fullscreen) return Fail("Choose one of --windowed and --fullscreen.");
         if (o.Vehicle != null && o.Level == null) return Fail("--vehicle goes with --level.");
-        if (o.Autoplay && o.Level == null) return Fail("--autoplay goes with --level.");
+        if (o.Autoplay && o.Level == null && o.Scene != State.SceneNames.Walkabout) return Fail($"--autoplay goes with --level, or with --scene {State.SceneNames.Walkabout}.");
         if (o.Level != null && o.Scene != null) return Fail("Choose one of --level and --scene.");
         if (o.Screenshot != null && o.Headless) return Fail("--screenshot needs a window; leave out --headless.");
         if (o.Screenshot != null && o.Frames == null && o.Seconds == null) return Fail("--screenshot goes with --frames or --seconds.");

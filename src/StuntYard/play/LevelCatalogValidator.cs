@@ -59,6 +59,24 @@ internal static class LevelCatalogValidator
 
         for (int p = 0; p < level.Pieces.Count; p++) CheckPiece(level.Pieces[p], $"pieces[{p}]", fail);
         for (int p = 0; p < level.Pickups.Count; p++) CheckOnGround(level, level.Pickups[p].Position, $"pickups[{p}].position", fail);
+        if (level.WalkUp is { } walkUp) CheckWalkUp(level, walkUp, fail);
+    }
+
+    static void CheckWalkUp(LevelDefinition level, LevelWalkUpRecord walkUp, Action<string, string> fail)
+    {
+        CheckOnGround(level, walkUp.Start.Position, "walkUp.start.position", fail);
+        CheckYaw(walkUp.Start.YawDegrees, "walkUp.start.yaw", fail);
+        if (walkUp.Route.Count == 0) fail("walkUp.route", "must have at least one point");
+        for (int p = 0; p < walkUp.Route.Count; p++) CheckOnGround(level, walkUp.Route[p], $"walkUp.route[{p}]", fail);
+        for (int o = 0; o < walkUp.Obstacles.Count; o++)
+        {
+            var obstacle = walkUp.Obstacles[o];
+            var at = $"walkUp.obstacles[{o}]";
+            CheckOnGround(level, obstacle.Position, at + ".position", fail);
+            CheckYaw(obstacle.YawDegrees, at + ".yaw", fail);
+            var size = obstacle.Dimensions;
+            if (!(size.X > 0 && size.Y > 0 && size.Z > 0)) fail(at + ".size", $"must be three sizes above 0 (is {size.X}, {size.Y}, {size.Z})");
+        }
     }
 
     static void CheckPiece(LevelPieceRecord piece, string at, Action<string, string> fail)

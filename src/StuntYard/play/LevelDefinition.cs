@@ -23,4 +23,6 @@ public sealed record LevelDefinition
     [JsonPropertyName("line")] public required List<LevelLinePointRecord> Line { get; init; }
     /// <summary>Time left needed for each medal; a level without them awards none.</summary>
     [JsonPropertyName("medals")] public LevelMedalsRecord? Medals { get; init; }
+    /// <summary>Where the driver walks to the parked car before the drive.</summary>
+    [JsonPropertyName("walkUp")] public LevelWalkUpRecord? WalkUp { get; init; }
 }

@@ -14,5 +14,6 @@ public static class GameScenes
         .Register(SceneNames.GamePlay1, GameplayScene.BuildSnow)
         .Register(SceneNames.GameOver, GameOverScene.Build)
         .Register(SceneNames.LookTest, LookTestScene.Build)
-        .Register(SceneNames.Playground, PlaygroundScene.Build);
+        .Register(SceneNames.Playground, PlaygroundScene.Build)
+        .Register(SceneNames.Walkabout, WalkaboutScene.Build);
 }

@@ -3,6 +3,7 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Rendering;
 using StuntYard.Bests;
+using StuntYard.Character;
 using StuntYard.Components;
 using StuntYard.Content;
 using StuntYard.Content.Cars;
@@ -46,6 +47,7 @@ public static class GameplayScene
 
         var world = scene.Create("World");
         hud.levels = Courses(scene, world.Transform, catalog, look);
+        WalkUpArea.ForChosenLevel(scene, world.Transform, catalog, hud.levels);
         (hud.Env1, hud.Env2, hud.Env3) = LevelEnvironments.Build(scene, world.Transform, catalog.Levels, look);
 
         var cars = VehicleCatalog.Standard;

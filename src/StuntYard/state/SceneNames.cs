@@ -15,4 +15,5 @@ public static class SceneNames
     public const string Splash = "Splash";
     public const string LookTest = "LookTest";
     public const string Playground = "Playground";
+    public const string Walkabout = "Walkabout";
 }

@@ -1,0 +1,172 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+
+namespace StuntYard.Character;
+
+/// <summary>
+/// The on-foot follow camera: a rig root that glides after its target, a pivot pitched down at a fixed angle,
+/// a camera holder whose local z is the distance, and the main camera at its end. The rig always looks along -Z,
+/// so its own axes are the frame for the driver's camera-relative input. It pulls the camera in when something
+/// lies between the pivot and the camera.
+/// </summary>
+public sealed class CameraManager : Behaviour
+{
+    public const string MainCameraTag = "MainCamera";
+    public const string NoMainCameraError = "There is No Camera Taged as Main Camera";
+    public const string DefaultStateId = "defualt";
+    public const string NormalStateId = "Normal";
+    const float YawDegrees = 180f;
+    const float PitchDegrees = 20f;
+    const float GlideRate = 5f;
+    const float PullInShrink = 1.5f;
+    const float SideRayLength = 0.4f;
+    const int SweepPoints = 5;
+
+    public static CameraManager? singelton;
+
+    public Transform? target;
+    public Vector3 targetPosOffset;
+    public Vector3 targetPosition;
+    public float moveSpeed = 5f;
+    public bool holdCamera;
+    public bool addDefualtAsNormal;
+    public bool lockCursor;
+    /// <summary>The layers the collision rays may hit.</summary>
+    public int ignoreLayers = Layers.AllLayers;
+    public Transform? pivot;
+    public Transform? cameraTrans;
+    public List<CameraState> cameraStates = new();
+    public CameraState? activeState;
+    public CameraState? defualtState;
+    public string activeStateID = "";
+    public float turnSpeed = 1.5f;
+    public float turnSpeedController = 5.5f;
+    public float turnSmooth = 0.1f;
+    public bool isController;
+
+    Camera? mainCamera;
+
+    public Camera? MainCamera => mainCamera;
+
+    protected override void Awake() => singelton = this;
+
+    protected override void OnDestroy()
+    {
+        if (singelton == this) singelton = null;
+    }
+
+    protected override void Start()
+    {
+        // A spawn left over from another runtime's scene must not hand over its target.
+        if (characterSelect.instance is { } spawn && spawn.GameObject.Scene == GameObject.Scene && spawn.target != null) target = spawn.target;
+        mainCamera = FindMainCamera();
+        if (mainCamera == null)
+        {
+            Log.Write("error: " + NoMainCameraError);
+            return;
+        }
+        cameraTrans = mainCamera.Transform.Parent;
+        pivot = cameraTrans?.Parent;
+        if (cameraTrans == null || pivot == null)
+        {
+            Log.Write("error: the main camera must sit under a camera holder under the pivot of the follow camera");
+            mainCamera = null;
+            return;
+        }
+        defualtState = new CameraState
+        {
+            id = DefaultStateId,
+            minAngle = 15,
+            maxAngle = 60,
+            cameraFov = mainCamera.FieldOfView,
+            cameraZ = cameraTrans.LocalPosition.Z,
+        };
+        if (addDefualtAsNormal)
+        {
+            cameraStates.Add(defualtState);
+            defualtState.id = NormalStateId;
+        }
+        activeState = defualtState;
+        activeStateID = defualtState.id;
+        Transform.Rotation = MathUtil.Euler(0, YawDegrees, 0);
+    }
+
+    Camera? FindMainCamera()
+    {
+        var tagged = GameObject.Scene.FindWithTag(MainCameraTag);
+        return tagged?.GetComponent<Camera>();
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (mainCamera == null || pivot == null || cameraTrans == null || activeState == null || defualtState == null) return;
+        float dt = Time.DeltaTime;
+        if (target != null) targetPosition = target.Position + targetPosOffset;
+        Transform.Position = Vector3.Lerp(Transform.Position, targetPosition, MathUtil.Clamp01(dt * moveSpeed));
+        if (!holdCamera)
+        {
+            Transform.Rotation = MathUtil.Euler(0, YawDegrees, 0);
+            pivot.LocalRotation = MathUtil.Euler(PitchDegrees, 0, 0);
+        }
+
+        var p = activeState.useDefualtPosition ? defualtState : activeState;
+        pivot.LocalPosition = Vector3.Lerp(pivot.LocalPosition, p.pivotPosition, MathUtil.Clamp01(dt * GlideRate));
+
+        var c = activeState.useDefualtCameraZ ? defualtState : activeState;
+        float actualZ = c.cameraZ;
+        CameraCollision(c.cameraZ, ref actualZ);
+        var local = cameraTrans.LocalPosition;
+        cameraTrans.LocalPosition = new Vector3(local.X, local.Y, MathUtil.Lerp(local.Z, actualZ, dt * GlideRate));
+
+        var f = activeState.useDefualtFov ? defualtState : activeState;
+        float wanted = f.cameraFov < 1 ? 2 : f.cameraFov;
+        mainCamera.FieldOfView = MathUtil.Lerp(mainCamera.FieldOfView, wanted, dt * GlideRate);
+    }
+
+    /// <summary>
+    /// Where the camera may sit: two thirds of the way to whatever the back ray hits, else to the last sweep point
+    /// whose side ray hits, else <paramref name="targetZ"/>. At most 21 rays; the sweep only when the back ray is clear.
+    /// </summary>
+    public void CameraCollision(float targetZ, ref float actualZ)
+    {
+        actualZ = targetZ;
+        if (pivot == null || cameraTrans == null) return;
+        var o = pivot.Position;
+        var back = -pivot.Forward;
+        float d = MathF.Abs(targetZ);
+        if (Physics.Raycast(o, back, out var hit, d, ignoreLayers))
+        {
+            actualZ = -Vector3.Distance(o, hit.Point) / PullInShrink;
+            return;
+        }
+        var right = cameraTrans.Right;
+        var up = cameraTrans.Up;
+        for (int i = 0; i < SweepPoints; i++)
+        {
+            var q = o + back * (i * (d * 0.25f));
+            if (Physics.Raycast(q, right, SideRayLength, ignoreLayers)) actualZ = -Vector3.Distance(o, q) / PullInShrink;
+            if (Physics.Raycast(q, -right, SideRayLength, ignoreLayers)) actualZ = -Vector3.Distance(o, q) / PullInShrink;
+            if (Physics.Raycast(q, up, SideRayLength, ignoreLayers)) actualZ = -Vector3.Distance(o, q) / PullInShrink;
+            if (Physics.Raycast(q, -up, SideRayLength, ignoreLayers)) actualZ = -Vector3.Distance(o, q) / PullInShrink;
+        }
+    }
+
+    /// <summary>Switches to the listed state with this id; an unknown id, or the state already in force, changes nothing.</summary>
+    public void ChangeState(string id)
+    {
+        if (activeState != null && activeState.id == id) return;
+        var state = GetState(id);
+        if (state == null) return;
+        activeState = state;
+        activeStateID = state.id;
+    }
+
+    public CameraState? GetState(string id)
+    {
+        foreach (var s in cameraStates)
+            if (s.id == id) return s;
+        return null;
+    }
+}

@@ -1,0 +1,40 @@
+using Engine.Core;
+using StuntYard.Play;
+
+namespace StuntYard.Character;
+
+/// <summary>
+/// Lays out the on-foot part of a scene under one object: the character spawn, then the follow camera, then the
+/// five drivers (switched off) and the spawn point. Switching the object on starts them in that order: the spawn
+/// switches its driver on in its first-frame step, so the driver's start-up always runs after the camera's, and the
+/// follow target the spawn hands the camera is the driver's own transform, so either order ends following the driver.
+/// </summary>
+public static class DriverSpawn
+{
+    public const string RootName = "CharacterSpawn";
+    public const int DriverCount = 5;
+
+    public static characterSelect Build(Scene scene, Transform? parent, LevelPoseRecord spawn)
+    {
+        var root = parent == null ? scene.Create(RootName) : scene.Create(RootName, parent);
+        var select = root.AddComponent<characterSelect>();
+        FollowCameraRig.Build(scene, root.Transform, spawn.Position);
+
+        var point = scene.Create("spawn_char", root);
+        point.Transform.SetPositionAndRotation(spawn.Position, spawn.Rotation);
+        select.spawn_char = point;
+
+        var drivers = scene.Create("Drivers", root);
+        select.Char_list = new GameObject[DriverCount];
+        select.char_vehicles = new Transform[DriverCount];
+        for (int i = 0; i < DriverCount; i++)
+        {
+            var driver = DriverFactory.Build(scene, drivers.Transform, "Driver " + (i + 1), spawn.Rotation);
+            driver.Transform.Position = spawn.Position;
+            driver.SetActive(false);
+            select.Char_list[i] = driver;
+            select.char_vehicles[i] = driver.Transform;
+        }
+        return select;
+    }
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+using StuntYard.Character;
+using StuntYard.Content.Levels;
+using StuntYard.Content.Play;
+using StuntYard.Play;
+
+namespace StuntYard.Scenes;
+
+/// <summary>
+/// "Walkabout": a yard to try the driver alone. Down the middle lane, away from the follow camera, a wall to
+/// vault, a bench to slide across and a block to climb; to the right a flight of steps up to a ledge to drop
+/// from; to the left more obstacles and a high wall that blocks the way. The driver of "char_Vehicle" (the
+/// first when unset) stands at the near end of the middle lane.
+/// </summary>
+public static class WalkaboutScene
+{
+    const float GroundSizeM = 160f;
+    const float StepRiseM = 0.2f;
+    const float StepDepthM = 0.45f;
+    const int StepCount = 8;
+
+    /// <summary>The middle lane: one obstacle of each kind and the route a walker takes over them.</summary>
+    public static readonly LevelWalkUpRecord Lane = new()
+    {
+        Start = new LevelPoseRecord { Position = new Vector3(0, 0, 6), YawDegrees = 180 },
+        Obstacles =
+        [
+            new LevelObstacleRecord { Kind = LevelObstacleKind.Scale, Position = new Vector3(0, 0, 0) },
+            new LevelObstacleRecord { Kind = LevelObstacleKind.Slide, Position = new Vector3(0, 0, -7) },
+            new LevelObstacleRecord { Kind = LevelObstacleKind.Climb, Position = new Vector3(0, 0, -14) },
+        ],
+        Route = [new Vector3(0, 0, 6), new Vector3(0, 0, -22)],
+    };
+
+    public static void Build(Scene scene)
+    {
+        LevelLook.Standard.Apply(scene);
+        var kit = new CourseKit();
+        Ground(scene, kit);
+        Steps(scene, kit, new Vector3(7, 0, 3));
+        SideLane(scene, kit);
+        WalkUpArea.Build(scene, scene.Create("World").Transform, Lane, null, kit).Open();
+    }
+
+    static void Ground(Scene scene, CourseKit kit)
+    {
+        var ground = scene.Create("Ground");
+        ground.Layer = Layers.Ground;
+        ground.Transform.Position = new Vector3(0, -1, 0);
+        var r = ground.AddComponent<MeshRenderer>();
+        r.Mesh = CourseMeshes.Block(new Vector3(GroundSizeM, 1, GroundSizeM), 8f);
+        r.Material = kit.Grass;
+        var box = ground.AddComponent<BoxCollider>();
+        box.Size = new Vector3(GroundSizeM, 1, GroundSizeM);
+        box.Center = new Vector3(0, 0.5f, 0);
+    }
+
+    /// <summary>Steps rising away from the camera onto a platform whose far edge is a ledge to drop from.</summary>
+    static void Steps(Scene scene, CourseKit kit, Vector3 foot)
+    {
+        var root = scene.Create("Steps");
+        root.Transform.Position = foot;
+        for (int i = 0; i < StepCount; i++)
+            Solid(scene, root.Transform, "Step " + (i + 1), new Vector3(0, 0, -(i + 0.5f) * StepDepthM), new Vector3(3, (i + 1) * StepRiseM, StepDepthM), kit.Concrete, Statics.Step);
+        float top = StepCount * StepRiseM;
+        Solid(scene, root.Transform, "Ledge", new Vector3(0, 0, -StepCount * StepDepthM - 2.5f), new Vector3(3, top, 5), kit.Concrete, Statics.Step);
+    }
+
+    static void SideLane(Scene scene, CourseKit kit)
+    {
+        var root = scene.Create("Side Lane");
+        root.Transform.Position = new Vector3(-7, 0, 0);
+        ObstacleBuilder.Build(scene, root.Transform, new LevelObstacleRecord { Kind = LevelObstacleKind.Climb, Position = new Vector3(0, 0, 1) }, kit);
+        ObstacleBuilder.Build(scene, root.Transform, new LevelObstacleRecord { Kind = LevelObstacleKind.Slide, Position = new Vector3(0, 0, -6), YawDegrees = 90, Size = new Vector3(2.2f, 0.95f, 1.1f) }, kit);
+        ObstacleBuilder.Build(scene, root.Transform, new LevelObstacleRecord { Kind = LevelObstacleKind.Scale, Position = new Vector3(0, 0, -11) }, kit);
+        // Too high to vault or climb: the driver stops in front of it.
+        var wall = Solid(scene, root.Transform, "High Wall", new Vector3(0, 0, -17), new Vector3(4, 2.4f, 0.5f), kit.Warning, "Untagged");
+        wall.Layer = Layers.Obstical;
+    }
+
+    static GameObject Solid(Scene scene, Transform parent, string name, Vector3 localPosition, Vector3 size, Material material, string tag)
+    {
+        var o = scene.Create(name, parent);
+        o.Tag = tag;
+        o.Transform.LocalPosition = localPosition;
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = CourseMeshes.Block(size, 1f);
+        r.Material = material;
+        var box = o.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.Center = new Vector3(0, size.Y / 2, 0);
+        return o;
+    }
+}

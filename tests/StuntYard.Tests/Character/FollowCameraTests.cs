@@ -1,0 +1,132 @@
+using System.Numerics;
+using Engine.Core;
+using StuntYard.Character;
+
+namespace StuntYard.Tests.Character;
+
+public class FollowCameraTests
+{
+    static readonly Vector3 RigAt = new(0, 0, 0);
+
+    static (CharacterYard Yard, CameraManager Rig) Rig(float cameraZ, Action<Scene>? obstacles = null, Action<CameraManager>? setUp = null)
+    {
+        CameraManager? rig = null;
+        var yard = new CharacterYard(scene =>
+        {
+            rig = FollowCameraRig.Build(scene, scene.Create("Holder").Transform, RigAt);
+            rig.targetPosOffset = Vector3.Zero;
+            rig.targetPosition = RigAt;
+            rig.Transform.Position = RigAt;
+            scene.Find("CameraHolder")!.Transform.LocalPosition = new Vector3(0, 0, cameraZ);
+            setUp?.Invoke(rig);
+            obstacles?.Invoke(scene);
+        });
+        yard.Host.Step(3);
+        return (yard, rig!);
+    }
+
+    /// <summary>Where a sweep point lies: i quarter-distances back from the pivot along the camera's back ray.</summary>
+    static Vector3 SweepPoint(float distance, int i) => Back * (i * distance * 0.25f);
+
+    /// <summary>The pivot's world rotation: the rig's fixed heading, then its fixed pitch.</summary>
+    static Quaternion ViewRotation => MathUtil.Euler(0, 180, 0) * MathUtil.Euler(20, 0, 0);
+
+    static Vector3 Back => -Vector3.Transform(Vector3.UnitZ, ViewRotation);
+
+    static Vector3 Right => Vector3.Transform(Vector3.UnitX, ViewRotation);
+
+    [Fact]
+    public void WallThreeUnitsBehindThePivot_PullsTheCameraToTwo()
+    {
+        var (yard, rig) = Rig(-5, scene => CharacterYard.Cube(scene, "Wall", Back * 3.5f, new Vector3(1, 1, 1), ViewRotation));
+        using var _ = yard;
+        yard.Host.Step(400);
+        Assert.InRange(rig.cameraTrans!.LocalPosition.Z, -2.0f - 0.02f, -2.0f + 0.02f);
+    }
+
+    [Theory]
+    [InlineData(new[] { 1, 3 }, -2f)]
+    [InlineData(new[] { 3, 1 }, -2f)]
+    [InlineData(new[] { 2 }, -4f / 3f)]
+    [InlineData(new[] { 0 }, 0f)]
+    [InlineData(new[] { 0, 4 }, -8f / 3f)]
+    [InlineData(new int[0], -4f)]
+    public void SideRays_TheLastSweepHitDecides(int[] touched, float expected)
+    {
+        const float cameraZ = -4;
+        var (yard, rig) = Rig(cameraZ, scene =>
+        {
+            foreach (var i in touched)
+                CharacterYard.Cube(scene, "Post " + i, SweepPoint(4, i) + Right * 0.3f, new Vector3(0.1f, 0.1f, 0.1f));
+        });
+        using var _ = yard;
+        float actual = 0;
+        rig.CameraCollision(cameraZ, ref actual);
+        Assert.Equal(expected, actual, 3);
+    }
+
+    [Fact]
+    public void DefaultState_AddedAsNormal_IsInForceAndChangeStateToItChangesNothing()
+    {
+        var close = new CameraState { id = "Close", cameraZ = -2, cameraFov = 40, pivotPosition = new Vector3(0, 1, 0) };
+        var (yard, rig) = Rig(-4, setUp: r =>
+        {
+            r.addDefualtAsNormal = true;
+            r.cameraStates.Add(close);
+        });
+        using var _ = yard;
+        Assert.Equal("Normal", rig.activeStateID);
+        Assert.Contains(rig.defualtState!, rig.cameraStates);
+
+        var cases = new (string Id, string Expected)[] { ("Normal", "Normal"), ("nowhere", "Normal"), ("Close", "Close"), ("Close", "Close"), ("Normal", "Normal") };
+        foreach (var (id, expected) in cases)
+        {
+            rig.ChangeState(id);
+            Assert.Equal(expected, rig.activeStateID);
+            Assert.Same(rig.GetState(expected), rig.activeState);
+        }
+    }
+
+    [Fact]
+    public void StateUsingTheDefaultDistance_KeepsItsOwnPivotAndFieldOfView()
+    {
+        var near = new CameraState { id = "Near", useDefualtCameraZ = true, cameraZ = -1, cameraFov = 35, pivotPosition = new Vector3(0, 0.5f, 0) };
+        var (yard, rig) = Rig(-4, setUp: r => r.cameraStates.Add(near));
+        using var _ = yard;
+        rig.ChangeState("Near");
+        yard.Host.Step(300);
+        Assert.Equal(-4f, rig.cameraTrans!.LocalPosition.Z, 2);
+        Assert.Equal(35f, rig.MainCamera!.FieldOfView, 1);
+        Assert.Equal(0.5f, rig.pivot!.LocalPosition.Y, 2);
+    }
+
+    [Fact]
+    public void HoldCamera_KeepsTheOrientation_WhileFollowingGoesOn()
+    {
+        var (yard, rig) = Rig(-4);
+        using var _ = yard;
+        rig.holdCamera = true;
+        var turned = MathUtil.Euler(0, 90, 0);
+        rig.Transform.Rotation = turned;
+        rig.targetPosition = new Vector3(10, 0, 0);
+        rig.target = null;
+        yard.Host.Step(120);
+        Assert.True(MathUtil.Angle(turned, rig.Transform.Rotation) < 0.01f);
+        Assert.True(rig.Transform.Position.X > 9.9f);
+    }
+
+    [Fact]
+    public void NoMainCamera_IsLoggedAndTheRigStaysPut()
+    {
+        CameraManager? rig = null;
+        using var yard = new CharacterYard(scene =>
+        {
+            rig = FollowCameraRig.Build(scene, scene.Create("Holder").Transform, Vector3.Zero);
+            scene.Find("MainCamera")!.Tag = "Untagged";
+            rig.targetPosition = new Vector3(5, 0, 0);
+        });
+        yard.Host.Step(30);
+        Assert.Contains(yard.Host.LogLines, l => l.Contains(CameraManager.NoMainCameraError));
+        Assert.Null(rig!.pivot);
+    }
+}
