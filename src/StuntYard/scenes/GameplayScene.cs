@@ -79,6 +79,7 @@ public static class GameplayScene
         Vehicles(scene, vehicles, hud, controls, parts, PlayMarkers.PointEffect(scene));
         Cameras(scene, hud);
         RunAndGhost(scene);
+        hud.rcccamera!.AddComponent<CameraShakeSetting>().chase = hud.rcccamera.GetComponent<VehicleCamera>();
     }
 
     static LevelInfo[] Courses(Scene scene, Transform parent, LevelCatalog catalog, LevelLook look)

@@ -21,9 +21,8 @@ public static class PlayerSettingsFile
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException) { }
         if (root == null)
         {
-            var aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
-            try { File.Move(path, aside, overwrite: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-            report($"settings: {Path.GetFileName(path)} could not be read; it was set aside as {Path.GetFileName(aside)} and the default settings are used.");
+            var aside = SavedFiles.SetAside(path);
+            report($"settings: {Path.GetFileName(path)} could not be read; it was set aside as {Path.GetFileName(aside) ?? "(it could not be moved)"} and the default settings are used.");
             return s;
         }
         var r = new FieldReader(root, Path.GetFileName(path), report);
@@ -55,7 +54,7 @@ public static class PlayerSettingsFile
         return s;
     }
 
-    public static void Save(string path, PlayerSettings s, Action<string> report)
+    public static void Save(string path, PlayerSettings s)
     {
         var bindings = new JsonObject();
         foreach (var group in s.Bindings.GroupBy(b => b.Action))
@@ -87,7 +86,7 @@ public static class PlayerSettingsFile
             },
         };
         var json = root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
-        SavedFiles.Write(path, System.Text.Encoding.UTF8.GetBytes(json), report);
+        SavedFiles.Write(path, System.Text.Encoding.UTF8.GetBytes(json));
     }
 
     static readonly string[] SlotNames = ["key1", "key2", "pad"];

@@ -44,7 +44,7 @@ public sealed class SettingsStore
         Settings = next;
         Version++;
         Apply();
-        if (path != null) PlayerSettingsFile.Save(path, Settings, runtime.Log.Write);
+        if (path != null) PlayerSettingsFile.Save(path, Settings);
     }
 
     /// <summary>Keeps what the action map now holds as the player's bindings.</summary>
