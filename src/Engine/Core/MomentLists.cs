@@ -1,5 +1,6 @@
 using System.Reflection;
 using Engine.Animation;
+using Engine.Rendering;
 
 namespace Engine.Core;
 
@@ -10,7 +11,7 @@ namespace Engine.Core;
 internal sealed class MomentLists
 {
     [Flags]
-    enum Moments { None = 0, FixedUpdate = 1, Update = 2, LateUpdate = 4, Gui = 8, Animated = 16 }
+    enum Moments { None = 0, FixedUpdate = 1, Update = 2, LateUpdate = 4, Gui = 8, Animated = 16, Rendered = 32 }
 
     static readonly Dictionary<Type, Moments> byType = new();
 
@@ -19,6 +20,8 @@ internal sealed class MomentLists
     public readonly List<Behaviour> LateUpdate = new();
     public readonly List<Behaviour> Gui = new();
     public readonly List<Behaviour> Animated = new();
+    /// <summary>What the renderer reads, in registration order.</summary>
+    public readonly List<Behaviour> Rendered = new();
 
     public void Add(Behaviour b)
     {
@@ -28,6 +31,7 @@ internal sealed class MomentLists
         if ((m & Moments.LateUpdate) != 0) LateUpdate.Add(b);
         if ((m & Moments.Gui) != 0) Gui.Add(b);
         if ((m & Moments.Animated) != 0) Animated.Add(b);
+        if ((m & Moments.Rendered) != 0) Rendered.Add(b);
     }
 
     public void RemoveDestroyed()
@@ -37,6 +41,7 @@ internal sealed class MomentLists
         LateUpdate.RemoveAll(static b => b.destroyRequested);
         Gui.RemoveAll(static b => b.destroyRequested);
         Animated.RemoveAll(static b => b.destroyRequested);
+        Rendered.RemoveAll(static b => b.destroyRequested);
     }
 
     static Moments MomentsOf(Type type)
@@ -50,6 +55,7 @@ internal sealed class MomentLists
             if (Overrides(type, "LateUpdate")) m |= Moments.LateUpdate;
             if (Overrides(type, "OnGUI")) m |= Moments.Gui;
             if (typeof(IAnimated).IsAssignableFrom(type)) m |= Moments.Animated;
+            if (typeof(IRenderable).IsAssignableFrom(type)) m |= Moments.Rendered;
             byType[type] = m;
             return m;
         }

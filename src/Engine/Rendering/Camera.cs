@@ -5,7 +5,7 @@ namespace Engine.Rendering;
 public enum CameraClear { Skybox, SolidColor, DepthOnly, Nothing }
 
 /// <summary>A view of the scene. Active cameras draw in order of <see cref="Depth"/>, lowest first.</summary>
-public sealed class Camera : Behaviour
+public sealed class Camera : Behaviour, IRenderable
 {
     public float FieldOfView { get; set; } = 60f;
     public float NearClip { get; set; } = 0.1f;

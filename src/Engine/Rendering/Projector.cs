@@ -3,7 +3,7 @@ using Engine.Core;
 namespace Engine.Rendering;
 
 /// <summary>Casts its material's texture along its forward axis onto what it covers.</summary>
-public sealed class Projector : Behaviour
+public sealed class Projector : Behaviour, IRenderable
 {
     public Material? Material { get; set; }
     public float FieldOfView { get; set; } = 30f;

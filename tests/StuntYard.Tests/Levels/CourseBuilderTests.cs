@@ -48,6 +48,29 @@ public class CourseBuilderTests
     }
 
     [Fact]
+    public void An_outline_has_the_full_courses_markers_where_the_course_has_them_and_nothing_to_draw_or_touch()
+    {
+        var outlines = new List<CourseBuilderResult>();
+        var scenes = new SceneRegistry().Register("Outlines", scene =>
+        {
+            for (int n = 1; n <= LevelCatalog.LevelCount; n++) outlines.Add(CourseBuilder.Outline(scene, null, LevelCatalog.Shipped.Get(n), n));
+        });
+        using var outlineHost = new HeadlessHost(scenes);
+        outlineHost.Start("Outlines");
+        var (host, courses) = AllCourses();
+        using var _ = host;
+        static object Marker(Transform t) => (t.GameObject.Name, t.GameObject.Tag, t.GameObject.ActiveSelf, t.Position, t.Rotation);
+        for (int i = 0; i < courses.Count; i++)
+        {
+            var (full, outline) = (courses[i], outlines[i]);
+            Assert.Equal((full.Root.Name, full.Root.Tag, full.Root.ActiveSelf), (outline.Root.Name, outline.Root.Tag, outline.Root.ActiveSelf));
+            Assert.Equal(full.Checkpoints.Append(full.EndPoint).Select(Marker), outline.Checkpoints.Append(outline.EndPoint).Select(Marker));
+            Assert.Same(outline.Root.Transform, outline.EndPoint.Parent);
+            Assert.Empty(outline.Root.GetComponentsInChildren<Behaviour>(includeInactive: true));
+        }
+    }
+
+    [Fact]
     public void The_markers_are_the_last_children_so_the_last_active_child_is_the_next_gate()
     {
         var (host, courses) = AllCourses();

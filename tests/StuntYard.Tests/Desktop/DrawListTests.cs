@@ -1,0 +1,68 @@
+using Engine.Core;
+using Engine.Desktop.Rendering;
+using Engine.Hosting;
+using Engine.Rendering;
+using StuntYard.Tests.Play;
+
+namespace StuntYard.Tests.Desktop;
+
+public class DrawListTests
+{
+    static HeadlessHost Cameras(params (string Name, float Depth, CameraClear Clear, (float, float, float, float) Viewport, bool On)[] cams)
+    {
+        var scenes = new SceneRegistry().Register("Cams", scene =>
+        {
+            foreach (var c in cams)
+            {
+                var o = scene.Create(c.Name);
+                var cam = o.AddComponent<Camera>();
+                cam.Depth = c.Depth;
+                cam.ClearFlags = c.Clear;
+                cam.Viewport = c.Viewport;
+                o.SetActive(c.On);
+            }
+            var box = scene.Create("Box").AddComponent<MeshRenderer>();
+            box.Mesh = Primitives.Box(System.Numerics.Vector3.One);
+            box.Material = new Material(Color.White);
+        });
+        var host = new HeadlessHost(scenes);
+        host.Start("Cams");
+        return host;
+    }
+
+    static readonly (float, float, float, float) Full = (0, 0, 1, 1);
+    static readonly (float, float, float, float) Corner = (0.7f, 0, 0.3f, 0.3f);
+
+    public static TheoryData<string, (string, float, CameraClear, (float, float, float, float), bool)[], string> Cases => new()
+    {
+        { "a later sky camera hides the one below", [("below", 0, CameraClear.Skybox, Full, true), ("above", 1, CameraClear.Skybox, Full, true)], "above" },
+        { "a later colour clear hides too", [("below", 0, CameraClear.Skybox, Full, true), ("above", 1, CameraClear.SolidColor, Full, true)], "above" },
+        { "depth order, not making order", [("above", 2, CameraClear.Skybox, Full, true), ("below", 1, CameraClear.Skybox, Full, true)], "above" },
+        { "a depth-only clear draws over what is below", [("below", 0, CameraClear.Skybox, Full, true), ("overlay", 1, CameraClear.DepthOnly, Full, true)], "below overlay" },
+        { "a corner view covers only part", [("below", 0, CameraClear.Skybox, Full, true), ("mirror", 1, CameraClear.Skybox, Corner, true)], "below mirror" },
+        { "a switched-off camera hides nothing", [("below", 0, CameraClear.Skybox, Full, true), ("above", 1, CameraClear.Skybox, Full, false)], "below" },
+        { "only what the last full camera paints over goes", [("a", 0, CameraClear.Skybox, Full, true), ("b", 1, CameraClear.Skybox, Full, true), ("c", 2, CameraClear.Nothing, Corner, true)], "b c" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_camera_wholly_painted_over_by_a_later_full_screen_camera_is_not_drawn(string why, (string, float, CameraClear, (float, float, float, float), bool)[] cams, string drawn)
+    {
+        using var host = Cameras(cams);
+        var list = new DrawList();
+        list.Collect(host.Runtime);
+        Assert.True(drawn == string.Join(' ', list.Cameras.Select(c => c.GameObject.Name)), why);
+        Assert.Equal(1, list.Candidates);
+    }
+
+    [Fact]
+    public void A_level_draws_through_the_chase_camera_alone_though_the_character_camera_stays_on()
+    {
+        using var g = LevelDriver.Drive(8);
+        var hud = g.Hud();
+        Assert.True(hud.chractcam!.ActiveSelf);
+        var list = new DrawList();
+        list.Collect(g.Host.Runtime);
+        Assert.Same(hud.rcccamera!.GetComponent<Camera>(), Assert.Single(list.Cameras));
+    }
+}
