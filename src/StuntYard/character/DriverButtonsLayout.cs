@@ -17,9 +17,10 @@ public static class DriverButtonsLayout
     static readonly Color ButtonColor = new(0.1f, 0.12f, 0.15f, 0.45f);
     static readonly Color VaultColor = new(1f, 0.62f, 0.12f, 0.45f);
 
-    public static DriverButtons Create(Scene scene, Transform parent, characterSelect spawn)
+    /// <summary>A root canvas object (canvases draw only at the root of a scene) carrying <see cref="DriverButtons"/>.</summary>
+    public static DriverButtons Create(Scene scene, characterSelect spawn)
     {
-        var root = scene.Create(RootName, parent);
+        var root = scene.Create(RootName);
         root.AddComponent<Canvas>().SortOrder = 1;
         var buttons = root.AddComponent<DriverButtons>();
         buttons.spawn = spawn;

@@ -38,7 +38,7 @@ public static class DriverSpawn
             select.Char_list[i] = driver;
             select.char_vehicles[i] = driver.Transform;
         }
-        DriverButtonsLayout.Create(scene, root.Transform, select);
+        DriverButtonsLayout.Create(scene, select);
         return select;
     }
 }

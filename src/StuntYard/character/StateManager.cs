@@ -140,6 +140,8 @@ public sealed class StateManager : Behaviour
         if (!isHit) return false;
         var p = Transform.Position;
         Transform.Position = new Vector3(p.X, hit.Point.Y + groundOffset, p.Z);
+        // Held up by the snap rather than by the capsule, a standing body must not keep falling into the ground.
+        if (rBody != null && !rBody.IsKinematic && rBody.Velocity.Y < 0) rBody.Velocity = rBody.Velocity with { Y = 0 };
         return true;
     }
 
