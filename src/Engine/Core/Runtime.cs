@@ -17,6 +17,8 @@ public sealed class Runtime : IDisposable
     [ThreadStatic] static Runtime? current;
 
     internal readonly List<Behaviour> behaviours = new();
+    /// <summary>The values of every <see cref="RuntimeLocal{T}"/> in this runtime.</summary>
+    internal readonly Dictionary<object, object> locals = new(ReferenceEqualityComparer.Instance);
     readonly List<Behaviour> pendingStarts = new();
     readonly List<GameObject> pendingDestroys = new();
     readonly List<(GameObject obj, double due)> delayedDestroys = new();
@@ -221,6 +223,7 @@ public sealed class Runtime : IDisposable
         Prefs.Dispose();
         Saver.FlushPending();
         FolderLock?.Dispose();
+        locals.Clear();
         Log.Dispose();
         if (current == this) current = null;
     }

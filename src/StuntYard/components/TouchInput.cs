@@ -27,6 +27,7 @@ public static class TouchInput
         public readonly HashSet<string> Buttons = new();
         public readonly HashSet<KeyCode> KeysDown = new();
         public long KeysFrame = -1;
+        public bool TouchSeen;
     }
 
     static readonly ConditionalWeakTable<Runtime, Feed> feeds = new();
@@ -60,6 +61,17 @@ public static class TouchInput
         var feed = Current;
         return Input.GetKeyDown(key) || (key == KeyCode.W && (Input.GetKeyDown(KeyCode.V) || Input.GetKeyDown(KeyCode.JoystickButton1)))
             || (feed.KeysFrame == Time.FrameCount && feed.KeysDown.Contains(key));
+    }
+
+    /// <summary>True from the first touch of the screen on, for the rest of the run: a desktop player never sees touch controls.</summary>
+    public static bool TouchSeen
+    {
+        get
+        {
+            var feed = Current;
+            if (!feed.TouchSeen && Input.TouchCount > 0) feed.TouchSeen = true;
+            return feed.TouchSeen;
+        }
     }
 
     public static void SetAxis(string name, float value) => Current.Axes[name] = Math.Clamp(value, -1f, 1f);

@@ -46,6 +46,7 @@ public static class VehicleButtonsLayout
         var image = obj.AddComponent<Image>();
         image.Color = ButtonColor;
         image.CornerRadius = 24;
+        buttons.DrawOnlyForTouch(image);
         var trigger = obj.AddComponent<EventTrigger>();
         trigger.PointerDown = _ => buttons.SetHeld(control, true);
         trigger.PointerUp = _ => buttons.SetHeld(control, false);
@@ -57,5 +58,6 @@ public static class VehicleButtonsLayout
         t.FontSize = 30;
         t.Bold = true;
         t.Color = new Color(1, 1, 1, 0.85f);
+        buttons.DrawOnlyForTouch(t);
     }
 }
