@@ -22,6 +22,7 @@ public static class LevelHudLayout
         var play = Group(canvas, "Game_ply");
         var (countdown, required) = TopBar(play);
         TopButtons(play, hud);
+        DrivingHud.Build(play, hud);
         hud.GameObject.AddComponent<PauseKey>().hud = hud;
         var recovery = hud.GameObject.AddComponent<CarRecovery>();
         recovery.hud = hud;
