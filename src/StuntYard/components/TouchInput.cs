@@ -9,7 +9,8 @@ namespace StuntYard.Components;
 /// Named virtual axes, buttons and keys. On-screen controls feed values in; the player's bound actions are read
 /// alongside, so a query answers for every way the player can give that input.
 /// Axes: "Horizontal" (walk left/right: A/D, arrows, left stick), "Vertical" (walk forward/back: W/S, arrows, left stick).
-/// Buttons: "Jump" (Space, pad A), "Fire3" (run: Left Shift, pad X), "Boost" (Shift, pad B), "Handbrake" (Space, pad A).
+/// Buttons: "Jump" (Space, pad A), "Fire3" (run: Shift, pad right trigger), "Boost" (Shift, pad B), "Handbrake" (Space, pad A).
+/// Keys: W also goes down with the vault action (V, pad B), the driver's vault key.
 /// </summary>
 public static class TouchInput
 {
@@ -68,7 +69,8 @@ public static class TouchInput
     public static bool GetKeyDown(KeyCode key)
     {
         var feed = Current;
-        return Input.GetKeyDown(key) || (feed.KeysFrame == Time.FrameCount && feed.KeysDown.Contains(key));
+        return Input.GetKeyDown(key) || (key == KeyCode.W && SettingsStore.Current.Actions.Pressed(GameActions.Vault))
+            || (feed.KeysFrame == Time.FrameCount && feed.KeysDown.Contains(key));
     }
 
     /// <summary>True from the first touch of the screen on, for the rest of the run: a desktop player never sees touch controls.</summary>

@@ -20,11 +20,12 @@ public static class GameActions
     public const string MoveRight = "MoveRight";
     public const string Jump = "Jump";
     public const string Run = "Run";
+    public const string Vault = "Vault";
 
     public sealed record Group(string Title, string[] Actions);
 
     public static readonly Group Driving = new("DRIVING", [SteerLeft, SteerRight, Throttle, Brake, Handbrake, Boost, Pause]);
-    public static readonly Group OnFoot = new("ON FOOT", [MoveForward, MoveBack, MoveLeft, MoveRight, Jump, Run]);
+    public static readonly Group OnFoot = new("ON FOOT", [MoveForward, MoveBack, MoveLeft, MoveRight, Jump, Run, Vault]);
     public static readonly Group Menus = new("MENUS", UiActions.All);
     public static readonly Group[] Groups = [Driving, OnFoot, Menus];
 
@@ -43,6 +44,7 @@ public static class GameActions
         MoveRight => "Walk right",
         Jump => "Jump",
         Run => "Run",
+        Vault => "Vault, slide, climb",
         UiActions.Up => "Up",
         UiActions.Down => "Down",
         UiActions.Left => "Left",
@@ -71,7 +73,8 @@ public static class GameActions
         map.Define(MoveLeft, K(KeyCode.A), K(KeyCode.LeftArrow), A(GamepadAxis.LeftX, false));
         map.Define(MoveRight, K(KeyCode.D), K(KeyCode.RightArrow), A(GamepadAxis.LeftX, true));
         map.Define(Jump, K(KeyCode.Space), InputControl.None, K(KeyCode.JoystickButton0));
-        map.Define(Run, K(KeyCode.LeftShift), InputControl.None, K(KeyCode.JoystickButton2));
+        map.Define(Run, K(KeyCode.LeftShift), K(KeyCode.RightShift), A(GamepadAxis.RightTrigger, true));
+        map.Define(Vault, K(KeyCode.V), InputControl.None, K(KeyCode.JoystickButton1));
         UiActions.DefineDefaults(map);
     }
 }
