@@ -1,5 +1,7 @@
 using Engine.Core;
+using StuntYard.Character;
 using StuntYard.Play;
+using StuntYard.Scenes;
 using StuntYard.State;
 
 namespace StuntYard;
@@ -29,6 +31,8 @@ public sealed class GameSession
     void OnSceneLoaded(Runtime runtime, Scene scene)
     {
         if (options.Autoplay && scene.Name == SceneNames.Gameplay) AutoplayDriver.Attach(scene);
+        if (options.Autoplay && scene.Name == SceneNames.Walkabout)
+            AutoplayWalker.Attach(scene, WalkaboutScene.Lane.Route, line => ResultLine ??= line);
         if (options.Autoplay && scene.Name == SceneNames.GameOver && ResultLine == null)
             ResultLine = $"result: {runtime.Prefs.GetString(PrefKeys.GameOver)} time: {runtime.Prefs.GetInt(PrefKeys.Time)}";
     }

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Rendering;
+using Engine.Rendering.Particles;
 
 namespace Engine.Desktop.Rendering;
 
@@ -39,6 +40,14 @@ internal sealed class DrawList
 
     static readonly OpaqueOrder opaqueOrder = new();
     static readonly FarToNear farToNear = new();
+    static readonly ParticleOrder particleOrder = new();
+
+    sealed class ParticleOrder : IComparer<ParticleSystem>
+    {
+        public int Compare(ParticleSystem? a, ParticleSystem? b) =>
+            a!.Blend != b!.Blend ? a.Blend.CompareTo(b.Blend) : Key(a).CompareTo(Key(b));
+        static int Key(ParticleSystem s) => s.Material == null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(s.Material);
+    }
 
     readonly List<Item> all = new();
 
@@ -46,6 +55,8 @@ internal sealed class DrawList
     public List<Camera> Cameras { get; } = new();
     public List<Item> Opaque { get; } = new();
     public List<Item> Transparent { get; } = new();
+    /// <summary>Particle systems with live particles, grouped by blend and material.</summary>
+    public List<ParticleSystem> Particles { get; } = new();
     public Light? Light { get; private set; }
     public Projector? Projector { get; private set; }
     public Frustum ProjectorVolume { get; private set; }
@@ -56,6 +67,7 @@ internal sealed class DrawList
     {
         Cameras.Clear();
         all.Clear();
+        Particles.Clear();
         Light = null;
         Projector = null;
         var list = runtime.Renderables;
@@ -77,8 +89,12 @@ internal sealed class DrawList
                 case Projector p when Projector == null && p.Material?.MainTexture != null:
                     Projector = p;
                     break;
+                case ParticleSystem ps when ps.AliveCount > 0:
+                    Particles.Add(ps);
+                    break;
             }
         }
+        Particles.Sort(particleOrder);
         SortByDepth();
         DropCovered();
         if (Projector != null) ProjectorVolume = Frustum.From(ProjectorMatrix(Projector));

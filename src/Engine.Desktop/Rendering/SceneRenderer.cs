@@ -18,6 +18,7 @@ internal sealed unsafe class SceneRenderer
     readonly MeshShader plainShader;
     readonly MeshShader projectorShader;
     readonly SkyShader sky;
+    readonly ParticleBatch particles;
     readonly DrawList list = new();
     readonly Matrix4x4[] worlds = new Matrix4x4[MeshShader.MaxInstances];
     readonly Matrix4x4[] normals = new Matrix4x4[MeshShader.MaxInstances];
@@ -28,6 +29,7 @@ internal sealed unsafe class SceneRenderer
         plainShader = new MeshShader(false);
         projectorShader = new MeshShader(true);
         sky = new SkyShader();
+        particles = new ParticleBatch(gpu);
     }
 
     public bool ShaderReady => plainShader.IsValid && projectorShader.IsValid;
@@ -91,6 +93,11 @@ internal sealed unsafe class SceneRenderer
             DrawItems(transparent, 1);
             Rlgl.EnableDepthMask();
             EndMeshes(fw, fh);
+        }
+        if (list.Particles.Count > 0)
+        {
+            particles.Draw(list.Particles, viewProj, cam.Transform.Rotation, viewport, cam.CullingMask);
+            Rlgl.Viewport(0, 0, fw, fh);
         }
         Raylib.EndScissorMode();
     }
@@ -207,5 +214,6 @@ internal sealed unsafe class SceneRenderer
         plainShader.Unload();
         projectorShader.Unload();
         sky.Unload();
+        particles.Unload();
     }
 }

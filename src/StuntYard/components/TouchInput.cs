@@ -8,7 +8,8 @@ namespace StuntYard.Components;
 /// Named virtual axes, buttons and keys. On-screen controls feed values in; keyboard and gamepad are read
 /// alongside, so a query answers for every way the player can give that input.
 /// Axes: "Horizontal" (A/D, arrows, left stick), "Vertical" (W/S, arrows, left stick).
-/// Buttons: "Jump" (Space, pad A), "Fire3" (Left Shift, pad X), "Boost" (Shift, pad B), "Handbrake" (Space, pad A).
+/// Buttons: "Jump" (Space, pad A), "Fire3" (Shift, pad right trigger), "Boost" (Shift, pad B), "Handbrake" (Space, pad A).
+/// Keys: W also goes down with V and pad B, the driver's vault key.
 /// </summary>
 public static class TouchInput
 {
@@ -18,6 +19,7 @@ public static class TouchInput
     public const string Fire3 = "Fire3";
     public const string Boost = "Boost";
     public const string Handbrake = "Handbrake";
+    const float TriggerHeld = 0.5f;
 
     sealed class Feed
     {
@@ -25,6 +27,7 @@ public static class TouchInput
         public readonly HashSet<string> Buttons = new();
         public readonly HashSet<KeyCode> KeysDown = new();
         public long KeysFrame = -1;
+        public bool TouchSeen;
     }
 
     static readonly ConditionalWeakTable<Runtime, Feed> feeds = new();
@@ -47,7 +50,7 @@ public static class TouchInput
     public static bool GetButton(string name) => Current.Buttons.Contains(name) || name switch
     {
         Jump or Handbrake => Input.GetKey(KeyCode.Space) || Input.GetKey(KeyCode.JoystickButton0),
-        Fire3 => Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.JoystickButton2),
+        Fire3 => Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift) || Input.GetAxis(GamepadAxis.RightTrigger) > TriggerHeld,
         Boost => Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift) || Input.GetKey(KeyCode.JoystickButton1),
         _ => false,
     };
@@ -56,7 +59,19 @@ public static class TouchInput
     public static bool GetKeyDown(KeyCode key)
     {
         var feed = Current;
-        return Input.GetKeyDown(key) || (feed.KeysFrame == Time.FrameCount && feed.KeysDown.Contains(key));
+        return Input.GetKeyDown(key) || (key == KeyCode.W && (Input.GetKeyDown(KeyCode.V) || Input.GetKeyDown(KeyCode.JoystickButton1)))
+            || (feed.KeysFrame == Time.FrameCount && feed.KeysDown.Contains(key));
+    }
+
+    /// <summary>True from the first touch of the screen on, for the rest of the run: a desktop player never sees touch controls.</summary>
+    public static bool TouchSeen
+    {
+        get
+        {
+            var feed = Current;
+            if (!feed.TouchSeen && Input.TouchCount > 0) feed.TouchSeen = true;
+            return feed.TouchSeen;
+        }
     }
 
     public static void SetAxis(string name, float value) => Current.Axes[name] = Math.Clamp(value, -1f, 1f);

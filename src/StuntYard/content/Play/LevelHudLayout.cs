@@ -22,7 +22,11 @@ public static class LevelHudLayout
         var play = Group(canvas, "Game_ply");
         var (countdown, required) = TopBar(play);
         TopButtons(play, hud);
+        DrivingHud.Build(play, hud);
         hud.GameObject.AddComponent<PauseKey>().hud = hud;
+        var recovery = hud.GameObject.AddComponent<CarRecovery>();
+        recovery.hud = hud;
+        recovery.offer = RecoveryOffer(play, recovery);
         var foot = Popup(play, "foot", "+10", "Nice kick!", Sounds.Pickup);
         var tri = Popup(play, "tri", "+20", "Points!", Sounds.Pickup);
         var gate = Popup(play, "GatePassed", "+25 s", "Checkpoint!", Sounds.Checkpoint);
@@ -69,6 +73,17 @@ public static class LevelHudLayout
             Label(play, buttons[i].Name + "Hint", buttons[i].Hint, MenuStyle.Small, TopRight, new Vector2(x + 8, MenuStyle.Margin + IconSize.Y + 4),
                 new Vector2(IconSize.X + 16, 22), TextAlign.Center, MenuStyle.TextMain, bold: true);
         }
+    }
+
+    static GameObject RecoveryOffer(GameObject play, CarRecovery recovery)
+    {
+        var card = Card(play, "RecoveryOffer", Center, new Vector2(0, 40), new Vector2(560, 150));
+        Label(card, "RecoveryLine", "On your roof? Back to the last gate for " + CarRecovery.TimeCostSeconds + " s.", MenuStyle.Body, Top,
+            new Vector2(0, 32), new Vector2(520, 32), bold: true);
+        Button(card, "RecoverButton", "BACK ON TRACK  (R / pad Y)", Bottom, new Vector2(0, -20), new Vector2(420, MenuStyle.ButtonHeight),
+            ButtonStyle.Primary, recovery.Recover).Navigable = false;
+        card.SetActive(false);
+        return card;
     }
 
     // The skip dialog belongs to the skip control's own wiring; the controller only freezes time for it.
