@@ -9,9 +9,9 @@ namespace StuntYard.Content.Levels;
 public static class GuideArrow
 {
     /// <summary>Where the arrow floats in the chase camera's view: a few metres ahead of the car, above the road, clear of the roof.</summary>
-    public static readonly Vector3 InFrontOfCamera = new(0, 0.55f, 13f);
+    public static readonly Vector3 InFrontOfCamera = new(0, 1.5f, 13f);
     /// <summary>Grown to read at that distance as the small arrow did close up.</summary>
-    const float Size = 1.9f;
+    const float Size = 2.6f;
 
     public static GameObject Build(Scene scene, Transform camera)
     {
