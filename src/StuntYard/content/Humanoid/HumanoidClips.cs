@@ -9,7 +9,7 @@ namespace StuntYard.Content.Humanoid;
 /// </summary>
 public static class HumanoidClips
 {
-    public const float WalkSpeedMps = 1.5f;
+    public const float WalkSpeedMps = 1.4f;
     public const float RunSpeedMps = 5f;
     /// <summary>The climb lasts as long as the vault that plays it; its root rises this far and moves this far forward.</summary>
     public const float ClimbSeconds = 3.5f;
@@ -17,8 +17,8 @@ public static class HumanoidClips
     public const float ClimbForwardM = 0.7f;
 
     static readonly Lazy<AnimationClip> idle = new(() => Cycle("Idle", 3f, 0, 0));
-    static readonly Lazy<AnimationClip> walk = new(() => Cycle("Walk", 0.85f, WalkSpeedMps, 0.6f));
-    static readonly Lazy<AnimationClip> run = new(() => Cycle("Run", 0.66f, RunSpeedMps, 1f));
+    static readonly Lazy<AnimationClip> walk = new(() => GaitClip.Build("Walk", GaitStyle.Walk));
+    static readonly Lazy<AnimationClip> run = new(() => GaitClip.Build("Run", GaitStyle.Run));
 
     public static AnimationClip Idle => idle.Value;
     public static AnimationClip Walk => walk.Value;
@@ -41,6 +41,12 @@ public static class HumanoidClips
         p[HumanBone.LeftUpperArm] = Pitch(-160 * MathF.Sin(MathF.PI * u));
         p[HumanBone.RightUpperArm] = Pitch(-160 * MathF.Sin(MathF.PI * u));
     });
+
+    /// <summary>Every clip, for previews and checks.</summary>
+    public static IReadOnlyList<AnimationClip> All => new[]
+    {
+        Idle, Walk, Run, RunToStop, JumpIdle, RunJump, Land0, Land1, Land2, Vault49, Vault50, Vault51, Slide52, Climb54,
+    };
 
     static Quaternion Pitch(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * MathF.PI / 180);
 
