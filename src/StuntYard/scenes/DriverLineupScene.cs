@@ -13,7 +13,7 @@ namespace StuntYard.Scenes;
 public static class DriverLineupScene
 {
     static readonly string[] front = { "Idle", "Walk", "Run", "Walk", "Idle" };
-    static readonly string[] back = { "RunJump", "Vault49", "Slide52", "Climb54", "Land1" };
+    static readonly string[] back = { "RunJump", "Vault50", "JumpIdle", "Climb54", "Land1" };
 
     public static void Build(Scene scene)
     {
@@ -23,8 +23,8 @@ public static class DriverLineupScene
 
         var cam = scene.Create("Main Camera");
         cam.AddComponent<Camera>().FieldOfView = 40;
-        cam.Transform.Position = new Vector3(7.5f, 1.2f, 0f);
-        cam.Transform.LookAt(new Vector3(0, 0.9f, 0));
+        cam.Transform.Position = new Vector3(0, 1.9f, -7.4f);
+        cam.Transform.LookAt(new Vector3(0, 0.95f, 0));
 
         var sun = scene.Create("Sun");
         sun.AddComponent<Light>().Intensity = 0.95f;
@@ -37,8 +37,8 @@ public static class DriverLineupScene
         var controller = PreviewController();
         for (int i = 0; i < DriverLook.Presets.Length; i++)
         {
-            Place(scene, controller, DriverLook.Presets[i], new Vector3(0, 0, (i - 2) * 1.3f), front[i], i * 0.13f);
-            
+            Place(scene, controller, DriverLook.Presets[i], new Vector3((i - 2) * 1.15f, 0, 0), front[i], i * 0.13f);
+            Place(scene, controller, DriverLook.Presets[i], new Vector3((i - 2) * 1.6f + 0.8f, 0, 3.2f), back[i], 0);
         }
     }
 
@@ -47,10 +47,11 @@ public static class DriverLineupScene
         var driver = DriverModel.Build(look);
         driver.Transform.Position = at;
         // Facing the camera, turned a little so limbs read in depth.
-        driver.Transform.Rotation = MathUtil.Euler(0, 180, 0);
+        driver.Transform.Rotation = MathUtil.Euler(0, 180 + (at.X > 0 ? 25 : -25), 0);
         var animator = driver.GetComponent<Animator>()!;
         animator.Controller = controller;
         animator.Play(clip, 0, phase);
+        animator.AlwaysAnimate = true;
     }
 
     /// <summary>One state per clip, each looping back on itself, so any clip can be watched.</summary>
