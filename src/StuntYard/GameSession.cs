@@ -1,5 +1,8 @@
 using Engine.Core;
+using StuntYard.Character;
 using StuntYard.Play;
+using StuntYard.Scenes;
+using StuntYard.Settings;
 using StuntYard.State;
 
 namespace StuntYard;
@@ -18,6 +21,7 @@ public sealed class GameSession
 
     public void Prepare(Runtime runtime)
     {
+        SettingsStore.For(runtime);
         if (options.Level is { } level)
         {
             runtime.Prefs.SetInt(PrefKeys.Level, level);
@@ -29,6 +33,8 @@ public sealed class GameSession
     void OnSceneLoaded(Runtime runtime, Scene scene)
     {
         if (options.Autoplay && scene.Name == SceneNames.Gameplay) AutoplayDriver.Attach(scene);
+        if (options.Autoplay && scene.Name == SceneNames.Walkabout)
+            AutoplayWalker.Attach(scene, WalkaboutScene.Lane.Route, line => ResultLine ??= line);
         if (options.Autoplay && scene.Name == SceneNames.GameOver && ResultLine == null)
             ResultLine = $"result: {runtime.Prefs.GetString(PrefKeys.GameOver)} time: {runtime.Prefs.GetInt(PrefKeys.Time)}";
     }

@@ -24,7 +24,8 @@ public sealed class CameraManager : Behaviour
     const float SideRayLength = 0.4f;
     const int SweepPoints = 5;
 
-    public static CameraManager? singelton;
+    static readonly RuntimeLocal<CameraManager> singeltonSlot = new();
+    public static CameraManager? singelton { get => singeltonSlot.Value; set => singeltonSlot.Value = value; }
 
     public Transform? target;
     public Vector3 targetPosOffset;

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+using Engine.UI;
+using StuntYard.Components;
+
+namespace StuntYard.Character;
+
+/// <summary>
+/// The driver's on-screen controls, on the root of their canvas: a stick dragged from its base, and jump, run,
+/// vault and enter buttons, all fed into <see cref="TouchInput"/>'s named axes, buttons and vault key. The
+/// enter button stays hidden until the car entry shows it; while shown, E and pad X press it too.
+/// Switching the root off lets go of everything held.
+/// </summary>
+public sealed class DriverButtons : Behaviour
+{
+    public UiRect? stick;
+    public UiRect? knob;
+    public Button? enterButton;
+    /// <summary>Lit while the driver has an obstacle to vault, so the player knows the vault will take.</summary>
+    public Image? vaultLight;
+    public characterSelect? spawn;
+    public float knobTravel = 70f;
+
+    public Vector2 Stick { get; private set; }
+
+    /// <summary>Called by the stick's pointer events with the pointer's window position.</summary>
+    public void DragStick(Vector2 windowPosition)
+    {
+        if (stick == null) return;
+        var box = stick.ScreenBox(Application.ScreenWidth, Application.ScreenHeight);
+        float radius = MathF.Max(1, box.Width / 2);
+        var d = (windowPosition - box.Center) / radius;
+        if (d.LengthSquared() > 1) d = Vector2.Normalize(d);
+        SetStick(d);
+    }
+
+    public void ReleaseStick() => SetStick(Vector2.Zero);
+
+    void SetStick(Vector2 d)
+    {
+        Stick = d;
+        TouchInput.SetAxis(TouchInput.Horizontal, d.X);
+        TouchInput.SetAxis(TouchInput.Vertical, -d.Y);
+        if (knob != null) knob.Position = d * knobTravel;
+    }
+
+    protected override void Update()
+    {
+        if (enterButton != null && enterButton.GameObject.ActiveInHierarchy && (Input.GetKeyDown(KeyCode.E) || Input.GetKeyDown(KeyCode.JoystickButton2)))
+            enterButton.Click();
+        if (vaultLight != null && spawn?.loader?.GetComponent<StateManager>() is { } driver)
+            vaultLight.Color = vaultLight.Color with { A = driver.canVault ? 0.95f : 0.45f };
+    }
+
+    protected override void OnDisable()
+    {
+        ReleaseStick();
+        TouchInput.SetButton(TouchInput.Jump, false);
+        TouchInput.SetButton(TouchInput.Fire3, false);
+    }
+}

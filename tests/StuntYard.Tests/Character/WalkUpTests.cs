@@ -1,0 +1,58 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using StuntYard.Character;
+using StuntYard.Content.Levels;
+using StuntYard.Play;
+using StuntYard.State;
+
+namespace StuntYard.Tests.Character;
+
+public class WalkUpTests
+{
+    const int FramesPerSecond = 60;
+
+    [Fact]
+    public void WalkaboutAutoplay_CrossesAllThreeObstacles()
+    {
+        using var g = new TestGame();
+        var session = new GameSession(new LaunchOptions { Headless = true, Scene = SceneNames.Walkabout, Autoplay = true });
+        session.Prepare(g.Host.Runtime);
+        g.Start(session.FirstScene);
+
+        g.Host.RunUntil(() => session.ResultLine != null, 60 * FramesPerSecond, "the walker's result");
+
+        Assert.StartsWith(AutoplayWalker.ResultPrefix + "3 ", session.ResultLine);
+        var seconds = float.Parse(session.ResultLine!.Split(' ')[2], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(seconds, 5, 40);
+    }
+
+    [Fact]
+    public void EveryLevel_TheDriverWalksFromTheSpawnOverEachObstacleToTheParkedCar()
+    {
+        for (int n = 1; n <= LevelCatalog.LevelCount; n++)
+        {
+            var level = LevelCatalog.Shipped.Get(n);
+            var walkUp = level.WalkUp!;
+            using var yard = new CharacterYard(scene => Layout(scene, level));
+            var walker = AutoplayWalker.Attach(yard.Host.Scene!, walkUp.Route);
+            yard.Host.RunUntil(() => walker.Done, 60 * FramesPerSecond, $"the walk of level {n}");
+
+            var driver = characterSelect.instance!.loader!.Transform.Position;
+            var end = walkUp.Route[^1];
+            Assert.True(walker.Vaults == walkUp.Obstacles.Count, $"Level {n}: {walker.Vaults} vaults for {walkUp.Obstacles.Count} obstacles ({walker.Result}).");
+            Assert.True(Vector2.Distance(new(driver.X, driver.Z), new(end.X, end.Z)) < 1f, $"Level {n}: the driver stopped at {driver}, not by the car ({walker.Result}).");
+            var car = level.Parking.Position;
+            Assert.InRange(Vector2.Distance(new(driver.X, driver.Z), new(car.X, car.Z)), 1f, 3f);
+        }
+    }
+
+    /// <summary>Only what the walk needs: the level's yard, its walk-up area and a car-sized block on the parking pose.</summary>
+    static void Layout(Scene scene, LevelDefinition level)
+    {
+        var ground = CharacterYard.Box(scene, "Ground", new Vector3(level.Ground.Center.X, -1, level.Ground.Center.Y), new Vector3(level.Ground.Size.X, 1, level.Ground.Size.Y), Layers.Ground);
+        var car = CharacterYard.Box(scene, "Parked Car", level.Parking.Position, new Vector3(1.9f, 1.4f, 4.3f), Layers.Vehicle, PlayTags.Car);
+        car.Transform.Rotation = level.Parking.Rotation;
+        WalkUpArea.Build(scene, scene.Create("World").Transform, level.WalkUp!, ground, new CourseKit()).Open();
+    }
+}
