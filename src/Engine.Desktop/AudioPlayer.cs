@@ -43,10 +43,11 @@ internal sealed unsafe class AudioPlayer
         requests.Clear();
         audio.Drain(requests);
         if (!Ready) return;
-        Raylib.SetMasterVolume(audio.Paused ? 0 : Math.Clamp(audio.Volume, 0, 1));
+        bool muted = audio.Paused || (audio.MuteWhenUnfocused && !Raylib.IsWindowFocused());
+        Raylib.SetMasterVolume(muted ? 0 : Math.Clamp(audio.Volume, 0, 1));
         if (audio.Paused != wasPaused) PauseAll(audio.Paused);
         wasPaused = audio.Paused;
-        foreach (var r in requests) Handle(r, audio.Paused);
+        foreach (var r in requests) Handle(r with { Volume = r.Volume * (r.Source.IsMusic ? audio.MusicVolume : audio.EffectsVolume) }, audio.Paused);
         ForgetFinished();
     }
 

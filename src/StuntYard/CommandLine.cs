@@ -26,8 +26,8 @@ public sealed record LaunchOptions
 /// <summary>Reads the game's command line. A bad flag or value gives an error message and no options.</summary>
 public static class CommandLine
 {
-    public const int LevelCount = 15;
-    public const int VehicleCount = 5;
+    public const int LevelCount = Play.LevelCatalog.LevelCount;
+    public const int VehicleCount = Components.VehicleCatalog.VehicleCount;
 
     public const string Usage = """
         Usage: StuntYard [options]

@@ -2,6 +2,7 @@ using Engine.Core;
 using StuntYard.Character;
 using StuntYard.Play;
 using StuntYard.Scenes;
+using StuntYard.Settings;
 using StuntYard.State;
 
 namespace StuntYard;
@@ -20,6 +21,7 @@ public sealed class GameSession
 
     public void Prepare(Runtime runtime)
     {
+        SettingsStore.For(runtime);
         if (options.Level is { } level)
         {
             runtime.Prefs.SetInt(PrefKeys.Level, level);

@@ -38,7 +38,7 @@ public sealed class ResultsBest : Behaviour
         if (run != null && run.Level == level)
         {
             Beaten = bests.Submit(level, run.TimeTakenSeconds, timeLeft, run.Score);
-            if (Beaten && run.Ghost != null && Runtime.Current.Paths is { } paths) GhostFile.Save(paths.DataDir, run.Ghost, Log.Write);
+            if (Beaten && run.Ghost != null && Runtime.Current.Paths is { } paths) GhostFile.Save(paths.DataDir, run.Ghost);
             if (runText != null) runText.Value = $"TIME {Seconds(run.TimeTakenSeconds)}    SCORE {run.Score}";
         }
         else if (runText != null) runText.Value = "";

@@ -13,7 +13,7 @@ namespace StuntYard.Character;
 public static class DriverSpawn
 {
     public const string RootName = "CharacterSpawn";
-    public const int DriverCount = 5;
+    public const int DriverCount = StuntYard.Components.VehicleCatalog.VehicleCount;
 
     public static characterSelect Build(Scene scene, Transform? parent, LevelPoseRecord spawn)
     {

@@ -1,13 +1,14 @@
 using Engine.Core;
 using Engine.Input;
 using Engine.UI;
+using StuntYard.Settings;
 
 namespace StuntYard.Components;
 
 /// <summary>
 /// The driving controls, on the root object of their canvas: on-screen steer, throttle, brake and boost
-/// buttons held by pointer, mirrored on the keyboard (arrows or WASD, Space handbrake, Shift boost) and the
-/// gamepad (left stick, triggers). Switching the root object off switches all driving input off.
+/// buttons held by pointer, mirrored on the driving actions the player has bound (by default arrows or WASD,
+/// Space handbrake, Shift boost, left stick and triggers). Switching the root object off switches all driving input off.
 /// The on-screen buttons are drawn only once the screen has been touched; until then they are clear but still answer.
 /// </summary>
 public sealed class VehicleButtons : Behaviour
@@ -40,11 +41,16 @@ public sealed class VehicleButtons : Behaviour
     public VehicleInput Read()
     {
         if (!IsActiveAndEnabled) return VehicleInput.None;
+        var store = SettingsStore.Current;
+        var settings = store.Settings;
+        var input = Runtime.Current.Input;
+        var actions = store.Actions;
         float screenSteer = (IsHeld(VehicleControl.SteerRight) ? 1 : 0) - (IsHeld(VehicleControl.SteerLeft) ? 1 : 0);
-        float steer = Math.Clamp(screenSteer + TouchInput.GetAxisRaw(TouchInput.Horizontal), -1, 1);
-        float vertical = TouchInput.GetAxisRaw(TouchInput.Vertical);
-        float throttle = MathF.Max(IsHeld(VehicleControl.Throttle) ? 1 : 0, MathF.Max(vertical, Input.GetAxis(GamepadAxis.RightTrigger)));
-        float brake = MathF.Max(IsHeld(VehicleControl.Brake) ? 1 : 0, MathF.Max(-vertical, Input.GetAxis(GamepadAxis.LeftTrigger)));
+        float bound = (actions.Value(input, GameActions.SteerRight) - actions.Value(input, GameActions.SteerLeft)) * settings.SteeringSensitivity;
+        float steer = Math.Clamp(screenSteer + TouchInput.GetScreenAxis(TouchInput.Horizontal) + bound, -1, 1);
+        float vertical = TouchInput.GetScreenAxis(TouchInput.Vertical);
+        float throttle = MathF.Max(IsHeld(VehicleControl.Throttle) ? 1 : 0, MathF.Max(vertical, actions.Value(input, GameActions.Throttle)));
+        float brake = MathF.Max(IsHeld(VehicleControl.Brake) ? 1 : 0, MathF.Max(-vertical, actions.Value(input, GameActions.Brake)));
         bool boost = IsHeld(VehicleControl.Boost) || TouchInput.GetButton(TouchInput.Boost);
         return new VehicleInput(steer, Math.Clamp(throttle, 0, 1), Math.Clamp(brake, 0, 1), TouchInput.GetButton(TouchInput.Handbrake), boost);
     }

@@ -12,6 +12,7 @@ using StuntYard.Content.Play;
 using StuntYard.Ghost;
 using StuntYard.Play;
 using StuntYard.Services;
+using StuntYard.Settings;
 
 namespace StuntYard.Scenes;
 
@@ -78,6 +79,7 @@ public static class GameplayScene
         Vehicles(scene, vehicles, hud, controls, parts, PlayMarkers.PointEffect(scene));
         Cameras(scene, hud);
         RunAndGhost(scene);
+        hud.rcccamera!.AddComponent<CameraShakeSetting>().chase = hud.rcccamera.GetComponent<VehicleCamera>();
     }
 
     static LevelInfo[] Courses(Scene scene, Transform parent, LevelCatalog catalog, LevelLook look)
@@ -133,6 +135,7 @@ public static class GameplayScene
         var recorder = scene.Create("RunRecorder").AddComponent<RunRecorder>();
         var ghost = scene.Create("Ghost").AddComponent<GhostCar>();
         ghost.recorder = recorder;
+        ghost.Shown = () => SettingsStore.Current.Settings.ShowGhost;
     }
 
     static void Cameras(Scene scene, HudCameraScript hud)

@@ -25,7 +25,8 @@ public static class WalkaboutScene
     /// <summary>The middle lane: one obstacle of each kind and the route a walker takes over them.</summary>
     public static readonly LevelWalkUpRecord Lane = new()
     {
-        Start = new LevelPoseRecord { Position = new Vector3(0, 0, 6), YawDegrees = 180 },
+        // Facing the camera, so the player first meets the driver face to face.
+        Start = new LevelPoseRecord { Position = new Vector3(0, 0, 6), YawDegrees = 0 },
         Obstacles =
         [
             new LevelObstacleRecord { Kind = LevelObstacleKind.Scale, Position = new Vector3(0, 0, 0) },

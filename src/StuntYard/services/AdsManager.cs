@@ -88,7 +88,7 @@ public sealed class AdsManager : Behaviour
     public void CompleteMethod(bool completed)
     {
         if (!completed) return;
-        Prefs.SetInt(PrefKeys.TotalEarning, Prefs.GetInt(PrefKeys.TotalEarning) + RewardCoins);
+        Coins.Pay(RewardCoins);
     }
 
     public void InterstitialClosed(string advertiser)

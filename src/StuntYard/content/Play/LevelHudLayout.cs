@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.UI;
 using StuntYard.Content.Menu;
 using StuntYard.Play;
+using StuntYard.Settings;
 using static StuntYard.Content.Menu.MenuKit;
 
 namespace StuntYard.Content.Play;
@@ -24,6 +25,7 @@ public static class LevelHudLayout
         TopButtons(play, hud);
         DrivingHud.Build(play, hud);
         hud.GameObject.AddComponent<PauseKey>().hud = hud;
+        hud.GameObject.AddComponent<FocusPause>().hud = hud;
         var recovery = hud.GameObject.AddComponent<CarRecovery>();
         recovery.hud = hud;
         recovery.offer = RecoveryOffer(play, recovery);
@@ -124,10 +126,12 @@ public static class LevelHudLayout
 
     static GameObject Pause(GameObject canvas, HudCameraScript hud)
     {
-        var (panel, card) = MenuDialog.Build(canvas, "pauseMenu", "PAUSED", "Take a breather. The clock has stopped.", 760, 300);
-        MenuDialog.AddButton(card, "ResumeButton", "RESUME", 0, 3, ButtonStyle.Primary, hud.resumeFunction);
-        MenuDialog.AddButton(card, "RestartButton", "RESTART", 1, 3, ButtonStyle.Secondary, hud.restart);
-        MenuDialog.AddButton(card, "MenuButton", "MENU", 2, 3, ButtonStyle.Quiet, hud.Menu);
+        var (panel, card) = MenuDialog.Build(canvas, "pauseMenu", "PAUSED", "Take a breather. The clock has stopped.", 960, 300);
+        var settings = SettingsLayout.Build(canvas.Scene);
+        MenuDialog.AddButton(card, "ResumeButton", "RESUME", 0, 4, ButtonStyle.Primary, hud.resumeFunction);
+        MenuDialog.AddButton(card, "RestartButton", "RESTART", 1, 4, ButtonStyle.Secondary, hud.restart);
+        MenuDialog.AddButton(card, "PauseSettingsButton", "SETTINGS", 2, 4, ButtonStyle.Secondary, () => settings.Open(panel));
+        MenuDialog.AddButton(card, "MenuButton", "MENU", 3, 4, ButtonStyle.Quiet, hud.Menu);
         return panel;
     }
 
