@@ -26,7 +26,7 @@ internal sealed class FrameRunner
         this.desktop = desktop;
     }
 
-    public int Run(string firstScene, Action<Runtime> prepare, Func<Runtime, bool> shouldStop)
+    public int Run(string firstScene, SceneOnWorker firstBuild, Func<Runtime, bool> shouldStop)
     {
         var log = runtime.Log;
         var gpu = new GpuCache();
@@ -39,12 +39,12 @@ internal sealed class FrameRunner
         var audio = new AudioPlayer(log, enabled: !desktop.NoAudio);
         var input = new InputFeeder();
         var gui = new RaylibGuiBackend(gpu, text);
-        Engine.Gui.GuiContext.For(runtime).Backend = gui;
         try
         {
+            var built = firstBuild.Take();
             runtime.MakeCurrent();
-            prepare(runtime);
-            if (!runtime.Scenes.LoadNow(firstScene))
+            Engine.Gui.GuiContext.For(runtime).Backend = gui;
+            if (!runtime.Scenes.Open(built))
             {
                 Console.Error.WriteLine(runtime.Errors.LastOrDefault() ?? $"Could not open {firstScene}.");
                 return 1;

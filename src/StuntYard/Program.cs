@@ -22,6 +22,7 @@ if (options.ShowVersion)
     return 0;
 }
 
+StartupWork.Begin();
 var scenes = GameScenes.Create();
 var session = new GameSession(options);
 if (!scenes.Contains(session.FirstScene))

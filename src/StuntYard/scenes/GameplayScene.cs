@@ -80,6 +80,7 @@ public static class GameplayScene
         Cameras(scene, hud);
         RunAndGhost(scene);
         hud.rcccamera!.AddComponent<CameraShakeSetting>().chase = hud.rcccamera.GetComponent<VehicleCamera>();
+        hud.rcccamera.AddComponent<QualitySetting>().view = hud.rcccamera.GetComponent<Camera>();
     }
 
     static LevelInfo[] Courses(Scene scene, Transform parent, LevelCatalog catalog, LevelLook look)

@@ -13,7 +13,8 @@ namespace StuntYard.Settings;
 /// <summary>Builds the settings screen on a canvas of its own above the scene's other screens, switched off until opened.</summary>
 public static class SettingsLayout
 {
-    public const int SortOrder = 40;
+    // Above the house-ad canvas, so the top banner never covers the page.
+    public const int SortOrder = 1100;
     const int BindingRows = 7;
     static readonly Vector2 CardSize = new(1120, 680);
     const float RowTop = 156f;
@@ -29,6 +30,7 @@ public static class SettingsLayout
         screen.bindingColor = MenuStyle.Secondary;
         screen.conflictColor = MenuStyle.Danger;
         screen.captureColor = MenuStyle.AccentDark;
+        screen.activeTabColor = MenuStyle.AccentDark;
 
         Shade(root, "SettingsShade", MenuStyle.Backdrop.WithAlpha(0.86f));
         var card = Card(root, "SettingsCard", Center, Vector2.Zero, CardSize);

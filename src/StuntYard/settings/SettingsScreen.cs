@@ -30,6 +30,7 @@ public sealed class SettingsScreen : Behaviour
     public Color bindingColor;
     public Color conflictColor;
     public Color captureColor;
+    public Color activeTabColor;
 
     GameObject[] hidden = [];
     int page;
@@ -73,6 +74,8 @@ public sealed class SettingsScreen : Behaviour
         EndCapture();
         page = Math.Clamp(index, 0, pages.Length - 1);
         for (int i = 0; i < pages.Length; i++) pages[i].SetActive(i == page);
+        for (int i = 0; i < tabs.Length; i++)
+            if (tabs[i].GetComponent<Image>() is { } face) face.Color = i == page ? activeTabColor : bindingColor;
         Click();
         Refresh(force: true);
         if (page < tabs.Length) Runtime.Current.Ui.Focus(tabs[page]);
