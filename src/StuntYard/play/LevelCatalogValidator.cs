@@ -26,6 +26,8 @@ internal static class LevelCatalogValidator
         if (!float.IsFinite(level.LevelTime) || level.LevelTime <= 0) fail("levelTime", $"must be a number of seconds above 0 (is {level.LevelTime})");
         if (level.Levelscore < 0) fail("levelscore", $"must be 0 or more (is {level.Levelscore})");
         CheckColor(level.Sky, "sky", fail);
+        if (level.Horizon != null && Array.IndexOf(Content.Levels.CourseHorizon.Kinds, level.Horizon) < 0)
+            fail("horizon", $"must be one of {string.Join(", ", Content.Levels.CourseHorizon.Kinds)} (is \"{level.Horizon}\")");
         if (level.Medals is { } m && !(m.Bronze >= 0 && m.Silver >= m.Bronze && m.Gold >= m.Silver))
             fail("medals", $"must give seconds left with gold >= silver >= bronze >= 0 (are {m.Gold}, {m.Silver}, {m.Bronze})");
 

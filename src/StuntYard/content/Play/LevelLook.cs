@@ -40,8 +40,8 @@ public sealed record LevelLook(
         var sun = scene.Create("Sun");
         var light = sun.AddComponent<Light>();
         light.Color = Sun;
-        light.Intensity = 1.1f;
-        sun.Transform.Rotation = MathUtil.Euler(50, -35, 0);
+        light.Intensity = 1.2f;
+        sun.Transform.Rotation = MathUtil.Euler(40, -35, 0);
     }
 
     const string GrassMaterial = "grass";
