@@ -5,6 +5,8 @@ using Engine.Physics;
 using StuntYard.Components;
 using StuntYard.Content.Cars;
 
+using StuntYard.Settings;
+
 namespace StuntYard.Play;
 
 /// <summary>
@@ -40,7 +42,7 @@ public sealed class CarRecovery : Behaviour
             offer?.SetActive(false);
             return;
         }
-        if (Input.GetKeyDown(Key) || Input.GetKeyDown(PadButton))
+        if (SettingsStore.Current.Actions.Pressed(GameActions.Recover))
         {
             Recover();
             return;
