@@ -13,6 +13,7 @@ public static class GameActions
     public const string Handbrake = "Handbrake";
     public const string Boost = "Boost";
     public const string Pause = "Pause";
+    public const string Recover = "Recover";
 
     public const string MoveForward = "MoveForward";
     public const string MoveBack = "MoveBack";
@@ -24,7 +25,7 @@ public static class GameActions
 
     public sealed record Group(string Title, string[] Actions);
 
-    public static readonly Group Driving = new("DRIVING", [SteerLeft, SteerRight, Throttle, Brake, Handbrake, Boost, Pause]);
+    public static readonly Group Driving = new("DRIVING", [SteerLeft, SteerRight, Throttle, Brake, Handbrake, Boost, Recover, Pause]);
     public static readonly Group OnFoot = new("ON FOOT", [MoveForward, MoveBack, MoveLeft, MoveRight, Jump, Run, Vault]);
     public static readonly Group Menus = new("MENUS", UiActions.All);
     public static readonly Group[] Groups = [Driving, OnFoot, Menus];
@@ -38,6 +39,7 @@ public static class GameActions
         Handbrake => "Handbrake",
         Boost => "Boost",
         Pause => "Pause",
+        Recover => "Back on track",
         MoveForward => "Walk forward",
         MoveBack => "Walk back",
         MoveLeft => "Walk left",
@@ -68,6 +70,7 @@ public static class GameActions
         map.Define(Handbrake, K(KeyCode.Space), InputControl.None, K(KeyCode.JoystickButton0));
         map.Define(Boost, K(KeyCode.LeftShift), K(KeyCode.RightShift), K(KeyCode.JoystickButton1));
         map.Define(Pause, K(KeyCode.Escape), K(KeyCode.P), K(KeyCode.JoystickButton7));
+        map.Define(Recover, K(KeyCode.R), InputControl.None, K(KeyCode.JoystickButton3));
         map.Define(MoveForward, K(KeyCode.W), K(KeyCode.UpArrow), A(GamepadAxis.LeftY, true));
         map.Define(MoveBack, K(KeyCode.S), K(KeyCode.DownArrow), A(GamepadAxis.LeftY, false));
         map.Define(MoveLeft, K(KeyCode.A), K(KeyCode.LeftArrow), A(GamepadAxis.LeftX, false));
