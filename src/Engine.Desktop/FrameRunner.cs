@@ -108,9 +108,10 @@ internal sealed class FrameRunner
 
     static void DrawFrameCounter()
     {
-        int x = Raylib.GetScreenWidth() - 96;
-        Raylib.DrawRectangle(x - 6, 6, 92, 28, new Raylib_cs.Color(0, 0, 0, 160));
-        Raylib.DrawFPS(x, 10);
+        // The bottom-right corner: every screen keeps its controls clear of the window's last few pixels there.
+        int x = Raylib.GetScreenWidth() - 96, y = Raylib.GetScreenHeight() - 30;
+        Raylib.DrawRectangle(x - 6, y - 4, 96, 28, new Raylib_cs.Color(0, 0, 0, 160));
+        Raylib.DrawFPS(x, y);
     }
 
     /// <summary>Keys the window keeps for itself: F11 and Alt+Enter switch fullscreen; F12 asks for a screenshot.</summary>
