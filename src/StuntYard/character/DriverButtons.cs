@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Input;
 using Engine.UI;
 using StuntYard.Components;
+using StuntYard.Settings;
 
 namespace StuntYard.Character;
 
@@ -47,7 +48,7 @@ public sealed class DriverButtons : Behaviour
 
     protected override void Update()
     {
-        if (enterButton != null && enterButton.GameObject.ActiveInHierarchy && (Input.GetKeyDown(KeyCode.E) || Input.GetKeyDown(KeyCode.JoystickButton2)))
+        if (enterButton != null && enterButton.GameObject.ActiveInHierarchy && SettingsStore.Current.Actions.Pressed(GameActions.EnterCar))
             enterButton.Click();
         if (vaultLight != null && spawn?.loader?.GetComponent<StateManager>() is { } driver)
             vaultLight.Color = vaultLight.Color with { A = driver.canVault ? 0.95f : 0.45f };

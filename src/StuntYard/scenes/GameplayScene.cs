@@ -78,9 +78,9 @@ public static class GameplayScene
 
         Vehicles(scene, vehicles, hud, controls, parts, PlayMarkers.PointEffect(scene));
         Cameras(scene, hud);
+        look.Weather(hud.rcccamera!.Transform);
         RunAndGhost(scene);
-        hud.rcccamera!.AddComponent<CameraShakeSetting>().chase = hud.rcccamera.GetComponent<VehicleCamera>();
-        hud.rcccamera.AddComponent<QualitySetting>().view = hud.rcccamera.GetComponent<Camera>();
+        FollowPlayerSettings(scene, hud);
     }
 
     static LevelInfo[] Courses(Scene scene, Transform parent, LevelCatalog catalog, LevelLook look)
@@ -137,6 +137,15 @@ public static class GameplayScene
         var ghost = scene.Create("Ghost").AddComponent<GhostCar>();
         ghost.recorder = recorder;
         ghost.Shown = () => SettingsStore.Current.Settings.ShowGhost;
+    }
+
+    /// <summary>Camera shake, draw distance and speed unit as the settings screen has them, changed at once.</summary>
+    static void FollowPlayerSettings(Scene scene, HudCameraScript hud)
+    {
+        var chase = hud.rcccamera!;
+        chase.AddComponent<CameraShakeSetting>().chase = chase.GetComponent<VehicleCamera>();
+        chase.AddComponent<QualitySetting>().view = chase.GetComponent<Camera>();
+        foreach (var meter in scene.FindAll<Speedometer>()) meter.GameObject.AddComponent<SpeedUnitSetting>().meter = meter;
     }
 
     static void Cameras(Scene scene, HudCameraScript hud)

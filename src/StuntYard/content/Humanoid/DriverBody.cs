@@ -33,7 +33,9 @@ internal static class DriverBody
 
     static void Torso(SkinBuilder b, DriverLook look, DriverSkeleton s, float h, float w)
     {
-        float d = 0.9f + 0.25f * (look.Bulk - 1);
+        float d = 1 + 0.55f * (look.Bulk - 1);
+        // Heavier builds carry it at the waist and belly, not only across the shoulders.
+        float belly = 1 + 0.6f * MathF.Max(0, look.Bulk - 1);
         Ring R(float y, float rx, float rz, BoneWeight wt, Color c, float z = 0) => new(new Vector3(0, s.Y(y), z), rx * w, rz * d, wt, c);
         var belt = Color.Lerp(look.Trousers, Dark, 0.6f);
         b.Tube(new[]
@@ -43,8 +45,8 @@ internal static class DriverBody
             R(0.96f, 0.165f, 0.108f, One(HumanBone.Hips), look.Trousers),
             R(1.01f, 0.158f, 0.104f, Mix(HumanBone.Hips, HumanBone.Spine, 0.6f), belt),
             R(1.03f, 0.156f, 0.104f, Mix(HumanBone.Hips, HumanBone.Spine, 0.4f), look.Top),
-            R(1.11f, 0.150f, 0.104f, One(HumanBone.Spine), look.Top),
-            R(1.21f, 0.168f, 0.115f, Mix(HumanBone.Spine, HumanBone.Chest, 0.3f), look.Top, -0.005f),
+            R(1.11f, 0.150f * belly, 0.104f * belly, One(HumanBone.Spine), look.Top, 0.01f * (belly - 1) * 4),
+            R(1.21f, 0.168f * MathF.Sqrt(belly), 0.115f * MathF.Sqrt(belly), Mix(HumanBone.Spine, HumanBone.Chest, 0.3f), look.Top, -0.005f),
             R(1.31f, 0.185f, 0.122f, One(HumanBone.Chest), look.Top, -0.008f),
             R(1.38f, 0.180f, 0.112f, One(HumanBone.Chest), look.Top, -0.012f),
             R(1.43f, 0.125f, 0.085f, One(HumanBone.Chest), look.Top, -0.012f),
@@ -54,7 +56,7 @@ internal static class DriverBody
         foreach (var sign in new[] { -1f, 1f })
         {
             var shoulder = sign < 0 ? HumanBone.LeftShoulder : HumanBone.RightShoulder;
-            b.Ellipsoid(new Vector3(sign * 0.15f * w, s.Y(1.395f), -0.01f), new Vector3(0.065f * w, 0.05f, 0.07f * d), One(shoulder), look.Top);
+            b.Ellipsoid(new Vector3(sign * 0.14f * w, s.Y(1.385f), -0.01f), new Vector3(0.058f * w, 0.05f, 0.062f * d), Mix(HumanBone.Chest, shoulder, 0.5f), look.Top);
         }
         b.Box(new Vector3(0, s.Y(1.01f), 0.104f * d + 0.002f), new Vector3(0.045f, 0.03f, 0.01f), Mix(HumanBone.Hips, HumanBone.Spine, 0.6f), look.Accent);
     }
@@ -109,7 +111,7 @@ internal static class DriverBody
         var a = s.Joint(upper);
         var e = s.Joint(lower);
         var wr = s.Joint(hand);
-        float t = 0.85f + 0.35f * (look.Bulk - 1);
+        float t = 1 + 0.6f * (look.Bulk - 1);
         bool shortSleeves = look.Headwear == DriverHeadwear.Hair;
         var sleeve = look.Top;
         var forearm = shortSleeves ? look.Skin : look.Top;
@@ -141,7 +143,7 @@ internal static class DriverBody
         var hip = s.Joint(upper);
         var knee = s.Joint(lower);
         var ankle = s.Joint(foot);
-        float t = 0.88f + 0.35f * (look.Bulk - 1);
+        float t = 1 + 0.5f * (look.Bulk - 1);
         Ring R(Vector3 p, float r, BoneWeight wt, Color c, float x = 0) => new(p + new Vector3(sign * x, 0, 0), r * t, r * t, wt, c);
         b.Tube(new[]
         {
