@@ -264,4 +264,44 @@ public class AnimatorTests
         Assert.Equal(0, anim.Transform.Position.Z, 3);
         Assert.InRange(taker.Travelled.Z, 0.95f, 1.05f);
     }
+
+    [Theory]
+    [InlineData(1f, null, 60f, 60f)]
+    [InlineData(0.5f, null, 40f, 40f)]
+    [InlineData(0f, null, 20f, 20f)]
+    [InlineData(1f, HumanBone.LeftLowerLeg, 60f, 20f)]
+    public void UpperLayer_OverridesTheBonesOfItsMask_ByItsWeight(float weight, HumanBone? only, float leftKnee, float rightKnee)
+    {
+        static AnimationClip Knees(string name, float degrees) => AnimationClip.FromFunction(name, 1, true, (t, p) =>
+        {
+            p[HumanBone.LeftLowerLeg] = Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * MathF.PI / 180);
+            p[HumanBone.RightLowerLeg] = Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * MathF.PI / 180);
+        });
+        var c = new AnimatorController();
+        c.AddLayer("Base").AddState("Low", Knees("low", 20));
+        var upper = c.AddLayer("Upper");
+        upper.AddState("High", Knees("high", 60));
+        upper.DefaultWeight = weight;
+        if (only is { } bone) upper.Mask = new[] { bone };
+        var (host, anim) = Run(c);
+        using var _h = host;
+        host.Step(2);
+        Assert.Equal(leftKnee, MathUtil.Angle(Quaternion.Identity, anim.GetBoneTransform(HumanBone.LeftLowerLeg)!.LocalRotation), 1);
+        Assert.Equal(rightKnee, MathUtil.Angle(Quaternion.Identity, anim.GetBoneTransform(HumanBone.RightLowerLeg)!.LocalRotation), 1);
+    }
+
+    [Fact]
+    public void StateSpeed_AndItsParameter_ScaleHowFastTheStatePlays()
+    {
+        var c = new AnimatorController();
+        c.AddParameter("pace", AnimatorControllerParameterType.Float).DefaultFloat = 1;
+        var s = c.AddLayer("Base").AddState("Walk", TestRig.Clip("walk", 2, true));
+        s.Speed = 1.5f;
+        s.SpeedParameter = "pace";
+        var (host, anim) = Run(c);
+        using var _h = host;
+        anim.SetFloat("pace", 2);
+        host.StepSeconds(0.5f);
+        Assert.InRange(anim.GetCurrentAnimatorStateInfo(0).NormalizedTime, 0.74f, 0.76f);
+    }
 }
