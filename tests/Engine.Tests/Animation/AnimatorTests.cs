@@ -304,4 +304,30 @@ public class AnimatorTests
         host.StepSeconds(0.5f);
         Assert.InRange(anim.GetCurrentAnimatorStateInfo(0).NormalizedTime, 0.74f, 0.76f);
     }
+
+    [Fact]
+    public void FadeCutShortByAnotherTransition_GoesOnFromThePoseItReached()
+    {
+        var (c, a, b) = TwoStates();
+        var far = c.Layers[0].AddState("Far", TestRig.Clip("far", 1, true, kneeDegrees: 110));
+        a.AddTransition(b, 0.5f).When("onAir", AnimatorConditionMode.If);
+        c.Layers[0].AddAnyStateTransition(far, 0.3f).When("go", AnimatorConditionMode.If);
+        var (host, anim) = Run(c);
+        using var _h = host;
+        host.Step();
+        anim.SetBool("onAir", true);
+        var knee = anim.GetBoneTransform(HumanBone.LeftLowerLeg)!;
+        float last = 0, biggestStep = 0;
+        for (int i = 0; i < 50; i++)
+        {
+            if (i == 15) anim.SetTrigger("go");
+            host.Step();
+            float angle = MathUtil.Angle(Quaternion.Identity, knee.LocalRotation);
+            biggestStep = MathF.Max(biggestStep, MathF.Abs(angle - last));
+            last = angle;
+        }
+        Assert.Equal("Far", anim.GetCurrentAnimatorStateInfo(0).Name);
+        Assert.InRange(last, 109.5f, 110.5f);
+        Assert.True(biggestStep < 10, $"knee jumped {biggestStep} degrees in one frame");
+    }
 }
