@@ -26,6 +26,8 @@ internal sealed class FrameRunner
         this.desktop = desktop;
     }
 
+    bool screenshotFailed;
+
     public int Run(string firstScene, SceneOnWorker firstBuild, Func<Runtime, bool> shouldStop)
     {
         var log = runtime.Log;
@@ -84,7 +86,11 @@ internal sealed class FrameRunner
                 if (platform.Video.ShowFrameCounter) DrawFrameCounter();
                 Rlgl.DrawRenderBatchActive();
                 bool stop = shouldStop(runtime) || platform.QuitCalled;
-                if (stop && desktop.Screenshot != null) Screenshots.Save(desktop.Screenshot, log);
+                if (stop && desktop.Screenshot != null && !Screenshots.Save(desktop.Screenshot, log, out var why))
+                {
+                    Console.Error.WriteLine($"The screenshot {desktop.Screenshot} could not be saved: {why}");
+                    screenshotFailed = true;
+                }
                 if (shoot && options.Paths != null) Screenshots.Save(Screenshots.NextIn(options.Paths.StateDir), log);
                 Raylib.EndDrawing();
                 window.Track();
@@ -95,7 +101,7 @@ internal sealed class FrameRunner
                 }
                 if (stop) break;
             }
-            return 0;
+            return screenshotFailed ? 1 : 0;
         }
         finally
         {
@@ -108,9 +114,10 @@ internal sealed class FrameRunner
 
     static void DrawFrameCounter()
     {
-        int x = Raylib.GetScreenWidth() - 96;
-        Raylib.DrawRectangle(x - 6, 6, 92, 28, new Raylib_cs.Color(0, 0, 0, 160));
-        Raylib.DrawFPS(x, 10);
+        // The bottom-right corner: every screen keeps its controls clear of the window's last few pixels there.
+        int x = Raylib.GetScreenWidth() - 96, y = Raylib.GetScreenHeight() - 30;
+        Raylib.DrawRectangle(x - 6, y - 4, 96, 28, new Raylib_cs.Color(0, 0, 0, 160));
+        Raylib.DrawFPS(x, y);
     }
 
     /// <summary>Keys the window keeps for itself: F11 and Alt+Enter switch fullscreen; F12 asks for a screenshot.</summary>

@@ -12,7 +12,7 @@ public static class DriverButtonsLayout
 {
     public const string RootName = "Driver Controls";
     public const string HintName = "Driver Hint";
-    public const string HintText = "WASD / arrows walk  ·  Shift run  ·  Space jump  ·  W or V vault  ·  E get in";
+    public const string HintText = "WASD / arrows walk  ·  Shift run  ·  Space jump  ·  W again or V at a marked obstacle: vault";
 
     static readonly Color ButtonColor = new(0.1f, 0.12f, 0.15f, 0.45f);
     static readonly Color VaultColor = new(1f, 0.62f, 0.12f, 0.45f);
@@ -41,7 +41,7 @@ public static class DriverButtonsLayout
         vault.AddComponent<EventTrigger>().PointerDown = _ => TouchInput.PressKey(InputHandler.VaultKey);
         buttons.vaultLight = vault.GetComponent<Image>();
 
-        var enter = Labelled(scene, root, "Enter", "GET IN", new Vector2(-200, -200), new Color(0.15f, 0.5f, 0.95f, 0.7f));
+        var enter = Labelled(scene, root, "Enter", "GET IN (E)", new Vector2(-200, -200), new Color(0.15f, 0.5f, 0.95f, 0.7f));
         var button = enter.AddComponent<Button>();
         button.AddListener(spawn.enter);
         button.Navigable = false;
