@@ -94,6 +94,7 @@ internal sealed class FrameRunner
                 if (shoot && options.Paths != null) Screenshots.Save(Screenshots.NextIn(options.Paths.StateDir), log);
                 Raylib.EndDrawing();
                 window.Track();
+                platform.WindowState = (window.Settings.Width, window.Settings.Height, window.Fullscreen);
                 if (first)
                 {
                     first = false;
