@@ -94,6 +94,7 @@ internal sealed class FrameRunner
                 if (shoot && options.Paths != null) Screenshots.Save(Screenshots.NextIn(options.Paths.StateDir), log);
                 Raylib.EndDrawing();
                 window.Track();
+                platform.WindowState = (window.Settings.Width, window.Settings.Height, window.Fullscreen);
                 if (first)
                 {
                     first = false;
@@ -114,9 +115,10 @@ internal sealed class FrameRunner
 
     static void DrawFrameCounter()
     {
-        int x = Raylib.GetScreenWidth() - 96;
-        Raylib.DrawRectangle(x - 6, 6, 92, 28, new Raylib_cs.Color(0, 0, 0, 160));
-        Raylib.DrawFPS(x, 10);
+        // The bottom-right corner: every screen keeps its controls clear of the window's last few pixels there.
+        int x = Raylib.GetScreenWidth() - 96, y = Raylib.GetScreenHeight() - 30;
+        Raylib.DrawRectangle(x - 6, y - 4, 96, 28, new Raylib_cs.Color(0, 0, 0, 160));
+        Raylib.DrawFPS(x, y);
     }
 
     /// <summary>Keys the window keeps for itself: F11 and Alt+Enter switch fullscreen; F12 asks for a screenshot.</summary>

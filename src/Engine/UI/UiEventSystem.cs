@@ -96,7 +96,15 @@ public sealed class UiEventSystem
             : actions.Pressed(UiActions.Up) ? new Vector2(0, -1)
             : Vector2.Zero;
         if (dir != Vector2.Zero) MoveSelection(dir);
-        if (selected != null && actions.Pressed(UiActions.Confirm)) selected.Click();
+        if (selected != null && actions.Pressed(UiActions.Confirm))
+        {
+            // A dialog may have come up over the focused control since it was chosen; it must not be pressed through it.
+            CollectNavigable();
+            bool reachable = false;
+            foreach (var (b, _) in navigable) reachable |= b == selected;
+            if (reachable) selected.Click();
+            else Select(null);
+        }
     }
 
     void MoveSelection(Vector2 dir)

@@ -78,6 +78,7 @@ public static class GameplayScene
 
         Vehicles(scene, vehicles, hud, controls, parts, PlayMarkers.PointEffect(scene));
         Cameras(scene, hud);
+        look.Weather(hud.rcccamera!.Transform);
         RunAndGhost(scene);
         FollowPlayerSettings(scene, hud);
     }

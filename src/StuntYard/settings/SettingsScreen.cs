@@ -55,7 +55,18 @@ public sealed class SettingsScreen : Behaviour
         foreach (var h in hidden) h.SetActive(false);
         GameObject.SetActive(true);
         conflictNote = null;
+        TakeWindowAsItIs();
         ShowPage(0);
+    }
+
+    // The player may have resized the window or pressed F11 since the settings were last changed.
+    static void TakeWindowAsItIs()
+    {
+        if (Runtime.Current.Platform.WindowState is not { } w) return;
+        var store = SettingsStore.Current;
+        var v = store.Settings.Video;
+        if (v.Width != w.Width || v.Height != w.Height || v.Fullscreen != w.Fullscreen)
+            store.Change(s => s.Video = s.Video with { Width = w.Width, Height = w.Height, Fullscreen = w.Fullscreen });
     }
 
     public void Close()

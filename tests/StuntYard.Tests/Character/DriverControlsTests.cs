@@ -27,15 +27,16 @@ public class DriverControlsTests
     }
 
     [Fact]
-    public void OnScreenVaultButton_StartsTheVault_AndLightsUpWhileOneIsPossible()
+    public void OnScreenVaultButton_StartsTheVault_AndAPromptShowsWhileOneIsPossible()
     {
         using var y = AtABench();
-        var vault = y.Host.Get("Vault").GetComponent<Image>()!;
-        Assert.True(vault.Color.A < 0.5f);
+        var prompt = y.Host.Get(DriverButtonsLayout.VaultPromptName);
+        Assert.False(prompt.ActiveSelf);
         y.Towards(-Vector3.UnitZ);
         y.Until(() => y.States.canVault, 5, "the bench recorded");
         y.Host.Step();
-        Assert.True(vault.Color.A > 0.9f);
+        Assert.True(prompt.ActiveSelf);
+        Assert.Equal(0, y.Host.Get("Vault").GetComponent<Image>()!.Color.A);
 
         Press(y, "Vault");
         Assert.Equal(HandleMovement_PLayer.SlideCode, y.Anim.GetInteger(Statics.scaling));

@@ -14,6 +14,22 @@ public class PadOnlyTests
     }
 
     [Fact]
+    public void ADialogOverTheFocusedControl_TakesThePad_AndThePressNeverGoesThrough()
+    {
+        using var g = new TestGame().Start(SceneNames.Mainmenu);
+        g.Host.Step();
+        Press(g, "QuitButton");
+        Assert.True(g.Host.Get("ExitDialog").ActiveSelf);
+        var quit = g.Host.Get("QuitButton").GetComponent<Engine.UI.Button>()!;
+        int clicks = quit.ClickCount;
+        A(g);
+        Assert.Equal(clicks, quit.ClickCount);
+        Press(g, "ExitNoButton");
+        Assert.False(g.Host.Get("ExitDialog").ActiveSelf);
+        Assert.False(g.Host.Platform.QuitCalled);
+    }
+
+    [Fact]
     public void MainMenuSettingsGarageLevelsAndResults_AreOperatedWithThePadAlone()
     {
         using var g = new TestGame().Start(SceneNames.Mainmenu);

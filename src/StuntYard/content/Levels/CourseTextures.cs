@@ -34,6 +34,15 @@ public static class CourseTextures
         return t;
     }
 
+    /// <summary>Snow: near white, with soft drifts of blue shade so it reads as a surface and not a blank.</summary>
+    public static Texture2D Snow() => Paint(64, "snow", (x, y) =>
+    {
+        float drift = 0.5f + 0.25f * MathF.Sin(x * 0.2f + MathF.Sin(y * 0.15f) * 2f) + 0.25f * MathF.Sin(y * 0.3f + x * 0.05f);
+        float n = Hash(x, y) * 0.05f;
+        float v = 0.9f + 0.07f * drift + n;
+        return new Color(v - 0.03f, v, MathF.Min(1f, v + 0.04f));
+    });
+
     public static Texture2D Asphalt() => Paint(64, "asphalt", (x, y) =>
     {
         float n = Hash(x, y) * 0.08f;
