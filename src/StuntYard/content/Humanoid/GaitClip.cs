@@ -79,11 +79,11 @@ internal static class GaitClip
             var to = RolledAnkle(front, g.HeelStrikePitch, heading);
             // Eased in the world, not against the moving root, so the foot leaves and lands at rest on the ground.
             var travel = dir * (g.SpeedMps * g.CycleSeconds * (1 - g.StanceFraction));
-            ankle = from + (to - from + travel) * SmoothStep(s) - travel * s;
+            ankle = from + (to - from + travel) * (g.SwingMinimumJerk ? MinimumJerk(s) : SmoothStep(s)) - travel * s;
             ankle.Y += g.SwingLiftM * MathF.Sin(MathF.PI * MathF.Pow(s, 0.8f));
             float kick = MathF.Sin(MathF.PI * s);
             ankle -= dir * (g.HeelKickM * kick * kick * (1 - s) * 2);
-            ankle = WithinReach(pose, k, left, ankle);
+            ankle = Vector3.Lerp(ankle, WithinReach(pose, k, left, ankle), MathF.Sin(MathF.PI * s));
             pitch = g.ToeOffPitch + (g.HeelStrikePitch - g.ToeOffPitch) * MinimumJerk(MathF.Min(1, s * 1.3f));
         }
         k.SolveLeg(pose, left, ankle, heading * Pitch(pitch));
