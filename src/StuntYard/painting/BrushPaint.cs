@@ -59,8 +59,6 @@ public sealed class BrushPaint : Behaviour
     public List<GameObject> VehicleObj = new();
     public GameObject? Obj;
     public Texture2D? texture;
-    /// <summary>Each car's own unpainted texture, by car index, for clear; <see cref="texture"/> serves a car missing here.</summary>
-    public List<Texture2D> unpainted = new();
     public List<GameObject> charcter = new();
     public GameObject? charcter_cam;
     public GameObject? controls;
@@ -115,9 +113,13 @@ public sealed class BrushPaint : Behaviour
 
     float DecalSize => (proj?.OrthographicSize ?? 0) * ProjectorToDecal;
 
+    /// <summary>While the pause panel is up the garage neither paints nor draws its panel over it.</summary>
+    static bool Paused => Time.TimeScale == 0;
+
     protected override void Update()
     {
         if (VehicleObj.Count > 0) Obj = VehicleObj[CarIndex];
+        if (Paused) return;
         Preview();
         Aim();
         bool held = Input.GetMouseButton(0), down = Input.GetMouseButtonDown(0), up = Input.GetMouseButtonUp(0);
@@ -198,15 +200,16 @@ public sealed class BrushPaint : Behaviour
         }
     }
 
-    protected override void OnGUI() => BrushPaintPanel.Draw(this);
+    protected override void OnGUI()
+    {
+        if (!Paused) BrushPaintPanel.Draw(this);
+    }
 
     /// <summary>Clear: the car gets a fresh copy of its unpainted texture, so the clean one stays clean for the next clear.</summary>
     public void ClearPaint()
     {
-        if (Obj == null || MainMaterial(Obj) is not { } material) return;
-        int car = CarIndex;
-        var clean = car < unpainted.Count ? unpainted[car] : texture;
-        if (clean != null) material.MainTexture = clean.Clone(clean.Name);
+        if (Obj == null || texture == null || MainMaterial(Obj) is not { } material) return;
+        material.MainTexture = texture.Clone(texture.Name);
     }
 
     public void Bake()
