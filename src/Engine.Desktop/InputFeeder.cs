@@ -11,7 +11,8 @@ namespace Engine.Desktop;
 /// </summary>
 internal sealed class InputFeeder
 {
-    const float StickDeadZone = 0.15f;
+    // Only the sticks' resting noise; the player's dead zone setting does the rest.
+    const float StickDeadZone = 0.05f;
     static readonly KeyCode[] Arrows = { KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.RightArrow };
     readonly List<Touch> touches = new();
     readonly bool[] padHeld = new bool[512];

@@ -81,8 +81,10 @@ internal sealed unsafe class SceneRenderer
         {
             Rlgl.EnableDepthTest();
             Rlgl.DisableDepthMask();
+            var sun = list.Light;
             sky.Draw(screen, viewport, viewProj, pos, settings.SkyTop, settings.SkyHorizon,
-                EngineColor.Lerp(settings.AmbientGround, settings.SkyHorizon, 0.35f));
+                EngineColor.Lerp(settings.AmbientGround, settings.SkyHorizon, 0.35f),
+                sun != null ? -Vector3.Normalize(sun.Transform.Forward) : Vector3.UnitY, sun != null ? sun.Color : EngineColor.Black);
             Rlgl.EnableDepthMask();
             Rlgl.DisableDepthTest();
         }

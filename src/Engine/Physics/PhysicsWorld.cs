@@ -99,7 +99,7 @@ public sealed class PhysicsWorld : IDisposable
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // The game goes on without this step's messages rather than stopping.
-            Scene.Runtime.ReportError($"The physics step of \"{Scene.Name}\" failed: {e.GetType().Name}: {e.Message}");
+            Scene.Runtime.ReportRepeatedError("physics step " + Scene.Name, $"The physics step of \"{Scene.Name}\" failed: {e.GetType().Name}: {e.Message}");
             pairs.Begin();
         }
     }

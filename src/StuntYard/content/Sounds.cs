@@ -28,6 +28,12 @@ public static class Sounds
     public static AudioClip EngineLoop => engine.Value;
     public static AudioClip Boost => boost.Value;
 
+    /// <summary>Makes every clip now rather than on first use.</summary>
+    public static void Prepare()
+    {
+        foreach (var clip in new[] { click, browse, pickup, coin, crash, checkpoint, fanfare, engine, boost }) _ = clip.Value;
+    }
+
     static AudioClip Make(string name, float seconds, Func<float, float> wave)
     {
         var samples = new float[(int)(seconds * Rate)];

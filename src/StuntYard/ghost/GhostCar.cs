@@ -56,7 +56,9 @@ public sealed class GhostCar : Behaviour
             if (renderer.Material == null) continue;
             var m = renderer.Material.Clone();
             m.Transparent = true;
-            m.Color = m.Color * Tint;
+            // One pale colour over the whole car reads as a ghost at any distance; paint would make it just another car.
+            m.MainTexture = null;
+            m.Color = Tint;
             m.Emission = Color.Black;
             renderer.Material = m;
             renderer.CastShadows = false;

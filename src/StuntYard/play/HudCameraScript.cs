@@ -19,7 +19,8 @@ public sealed class HudCameraScript : Behaviour
     const float FinishDelaySeconds = 5f;
     const float ResetLiftM = 3f;
 
-    public static HudCameraScript? instance;
+    static readonly RuntimeLocal<HudCameraScript> instanceSlot = new();
+    public static HudCameraScript? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     public LevelInfo[] levels = [];
     public int levelpref;

@@ -12,6 +12,7 @@ using StuntYard.Content.Play;
 using StuntYard.Ghost;
 using StuntYard.Play;
 using StuntYard.Services;
+using StuntYard.Settings;
 
 namespace StuntYard.Scenes;
 
@@ -79,7 +80,9 @@ public static class GameplayScene
 
         Vehicles(scene, vehicles, hud, controls, parts, PlayMarkers.PointEffect(scene));
         Cameras(scene, hud);
+        look.Weather(hud.rcccamera!.Transform);
         RunAndGhost(scene);
+        FollowPlayerSettings(scene, hud);
         // The level's screen and driving controls come with the level controller, once the car is entered.
         parts.GamePlay.SetActive(false);
         controls.GameObject.SetActive(false);
@@ -140,6 +143,16 @@ public static class GameplayScene
         var recorder = scene.Create("RunRecorder").AddComponent<RunRecorder>();
         var ghost = scene.Create("Ghost").AddComponent<GhostCar>();
         ghost.recorder = recorder;
+        ghost.Shown = () => SettingsStore.Current.Settings.ShowGhost;
+    }
+
+    /// <summary>Camera shake, draw distance and speed unit as the settings screen has them, changed at once.</summary>
+    static void FollowPlayerSettings(Scene scene, HudCameraScript hud)
+    {
+        var chase = hud.rcccamera!;
+        chase.AddComponent<CameraShakeSetting>().chase = chase.GetComponent<VehicleCamera>();
+        chase.AddComponent<QualitySetting>().view = chase.GetComponent<Camera>();
+        foreach (var meter in scene.FindAll<Speedometer>()) meter.GameObject.AddComponent<SpeedUnitSetting>().meter = meter;
     }
 
     static void Cameras(Scene scene, HudCameraScript hud)

@@ -1,23 +1,15 @@
 using StuntYard.State;
-using Xunit.Abstractions;
 
 namespace StuntYard.Tests.Desktop;
 
 public sealed class WindowTests : IDisposable
 {
-    readonly ITestOutputHelper output;
     readonly string root = Path.Combine(Path.GetTempPath(), "stuntyard-window-tests", Guid.NewGuid().ToString("N"));
 
-    public WindowTests(ITestOutputHelper output) => this.output = output;
-
-    [Fact]
+    [WindowFact]
     public void The_look_test_opens_a_window_and_leaves_a_picture_that_is_not_blank()
     {
-        if (!GameProcess.CanOpenWindow(out var needsXvfb))
-        {
-            output.WriteLine("No display and no xvfb-run here: the window was not tried.");
-            return;
-        }
+        GameProcess.CanOpenWindow(out var needsXvfb);
         var shot = Path.Combine(root, "look.png");
         var result = GameProcess.Run(new[] { "--scene", SceneNames.LookTest, "--frames", "120", "--screenshot", shot, "--data-dir", root }, needsXvfb);
 

@@ -27,6 +27,9 @@ public static class CarFactory
     /// body with continuous collision, box colliders on children (also tagged "gadi"), its chassis, and a
     /// <see cref="VehicleController"/> that is enabled only when <paramref name="driven"/>.
     /// </summary>
+    /// <summary>The car blobs' look, shared by every car; the texture is only data, so sharing it is safe.</summary>
+    static readonly Engine.Rendering.Material ShadowMaterial = Content.Levels.GroundShadows.Material(Content.Levels.GroundShadows.SoftDisc());
+
     public static GameObject Build(Scene scene, VehicleTuning tuning, Vector3 groundPosition, Quaternion rotation,
         Transform? parent = null, VehicleButtons? buttons = null, bool driven = false)
     {
@@ -59,6 +62,7 @@ public static class CarFactory
         visuals.Wheels.AddRange(parts.Wheels);
         visuals.BrakeLights = parts.BrakeLights;
         visuals.BoostFlame = parts.BoostFlame;
+        CarShadow.Add(car, tuning, ShadowMaterial);
         car.SetActive(true);
         return car;
     }

@@ -11,7 +11,7 @@ namespace StuntYard.Content.Menu;
 /// <summary>The level selection: fifteen level buttons in three rows of five (one row per mode), the lock dialog and a promotion strip.</summary>
 public static class LevelSelectLayout
 {
-    public const int Levels = 15;
+    public const int Levels = StuntYard.Play.LevelCatalog.LevelCount;
     const int PerRow = 5;
     static readonly Vector2 ButtonSize = new(150, 104);
     const float RowStep = 156f;
