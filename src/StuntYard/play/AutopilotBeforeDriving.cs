@@ -9,13 +9,12 @@ namespace StuntYard.Play;
 
 /// <summary>
 /// The built-in player's part before the drive: it paints a few decals on the car from around the garage, presses
-/// start, takes the driver along the walk-up route to the parked car, and gets in as soon as the enter control
-/// shows. Then <see cref="Autopilot"/> drives.
+/// start, has the built-in walker take the driver along the walk-up route to the parked car, and gets in as soon
+/// as the enter control shows. Then <see cref="Autopilot"/> drives.
 /// </summary>
 public sealed class AutopilotBeforeDriving : Behaviour
 {
     const float StrokeSeconds = 0.15f;
-    const float WalkSpeedMPerS = 4f;
     const float EnterWaitSeconds = 3f;
 
     static readonly (float Yaw, int Decal, Color Colour, float Size)[] strokes =
@@ -33,7 +32,7 @@ public sealed class AutopilotBeforeDriving : Behaviour
 
     Step step;
     int stroke;
-    int routePoint;
+    AutoplayWalker? walker;
     float wait;
 
     /// <summary>True once this game's level controller runs: the car has been entered.</summary>
@@ -80,20 +79,14 @@ public sealed class AutopilotBeforeDriving : Behaviour
     void Walk()
     {
         var spawn = characterSelect.instance is { } c && c.GameObject.Runtime == Runtime.Current ? c : null;
-        var driver = spawn?.loader;
-        if (driver == null || walkUp == null || walkUp.Route.Count == 0)
+        if (spawn == null || walkUp == null || walkUp.Route.Count == 0)
         {
             if (Driving) step = Step.Done;
             else if (spawn != null) step = Step.Enter;
             return;
         }
-        // Stands in for walking the driver until the driver walks on its own: along the route, straight through.
-        var target = walkUp.Route[routePoint];
-        var at = driver.Transform.Position;
-        var to = new Vector3(target.X, at.Y, target.Z);
-        driver.Transform.Position = MathUtil.MoveTowards(at, to, WalkSpeedMPerS * Time.DeltaTime);
-        if (Vector3.DistanceSquared(driver.Transform.Position, to) > 0.01f) return;
-        if (++routePoint < walkUp.Route.Count) return;
+        walker ??= AutoplayWalker.Attach(GameObject.Scene, walkUp.Route);
+        if (!walker.Done) return;
         step = Step.Enter;
         wait = 0;
     }

@@ -24,7 +24,6 @@ public static class LevelFlowLayout
 {
     public const string OnFootName = "OnFoot";
     public const string ParkedCarsName = "ParkedCar";
-    public const string EnterButtonName = "EnterCarButton";
     public const string PauseButtonName = "PaintPauseButton";
     const float EnterReachM = 1.6f;
 
@@ -33,10 +32,6 @@ public static class LevelFlowLayout
         int chosen = ChosenCar.Index(hud.BicycleList.Length);
         var paint = PaintGarageLayout.Build(scene, hud.BicycleList, chosen);
         var canvas = Canvas(scene, "OnFootCanvas", sortOrder: 3);
-        var enter = Button(canvas, EnterButtonName, "GET IN  (E)", Bottom, new Vector2(0, -120), new Vector2(260, 64), ButtonStyle.Primary,
-            () => characterSelect.instance?.enter()).GameObject;
-        enter.AddComponent<EnterCarKey>();
-        enter.SetActive(false);
         Pause(scene, canvas, hud.GameObject);
 
         if (walkUp?.spawn is not { } spawn)
@@ -44,6 +39,8 @@ public static class LevelFlowLayout
             paint.Started += () => EnterAtOnce(hud, chosen);
             return paint;
         }
+        // The driver's own enter button, hidden until a car is in reach.
+        var enter = spawn.controls?.GetComponent<DriverButtons>()?.enterButton?.GameObject;
         var parked = scene.Create(ParkedCarsName);
         Parked(scene, parked.Transform, hud.BicycleList, chosen, parking, parkingTurn);
         paint.charcter = [.. spawn.Char_list];
@@ -76,7 +73,7 @@ public static class LevelFlowLayout
         box.Center = new Vector3(0, tuning.BodyHeightM / 2, 0);
     }
 
-    static void EnterZone(Scene scene, GameObject driver, GameObject enter, GameObject parked, GameObject controller)
+    static void EnterZone(Scene scene, GameObject driver, GameObject? enter, GameObject parked, GameObject controller)
     {
         var zone = scene.Create("EnterZone", driver);
         zone.Layer = Layers.Trigger;
