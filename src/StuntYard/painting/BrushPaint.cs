@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Storage;
 using Engine.Gui;
@@ -28,8 +27,8 @@ public sealed class BrushPaint : Behaviour
     }
 
     // One per running game: kept across its scene loads, gone with it.
-    static readonly ConditionalWeakTable<Runtime, Kept> kept = new();
-    static Kept KeptHere => kept.GetValue(Runtime.Current, _ => new Kept());
+    static readonly RuntimeLocal<Kept> kept = new();
+    static Kept KeptHere => kept.Value ?? (kept.Value = new Kept());
 
     /// <summary>The car's texture when start was last pressed; read by the road mode too, which may put its own car's texture here.</summary>
     public static Texture2D? paintedTexture

@@ -22,7 +22,11 @@ public sealed class enterpaintcar : Behaviour
     public GameObject? GamePlayScript;
     public string nme = "";
 
-    public static GameObject? paintpanel, paintcam, cars_pos, enterc;
+    static readonly RuntimeLocal<GameObject> paintpanelSlot = new(), paintcamSlot = new(), cars_posSlot = new(), entercSlot = new();
+    public static GameObject? paintpanel { get => paintpanelSlot.Value; set => paintpanelSlot.Value = value; }
+    public static GameObject? paintcam { get => paintcamSlot.Value; set => paintcamSlot.Value = value; }
+    public static GameObject? cars_pos { get => cars_posSlot.Value; set => cars_posSlot.Value = value; }
+    public static GameObject? enterc { get => entercSlot.Value; set => entercSlot.Value = value; }
 
     protected override void OnTriggerStay(Collider other)
     {
