@@ -41,6 +41,9 @@ public static class CourseBuilder
         }
         CourseBuilderVolumes.Bounds(scene, hazards.Transform, level.Ground);
         CourseBuilderShadows.Build(scene, props.Transform, level, kit);
+        var paved = root.AddComponent<PavedGround>();
+        foreach (var piece in level.Pieces)
+            if (piece.Kind == LevelPieceKind.Road) paved.Add(piece.Position, piece.Dimensions.X, piece.Dimensions.Z, piece.YawDegrees);
 
         var pickups = scene.Create("Pickups", root);
         foreach (var pickup in level.Pickups) CourseBuilderPickups.Build(scene, pickups.Transform, pickup, kit);

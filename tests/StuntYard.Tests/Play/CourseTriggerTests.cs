@@ -133,6 +133,8 @@ public class CourseTriggerTests
     {
         using var g = LevelDriver.Drive(2);
         g.Prefs.SetInt(PrefKeys.Time, 77);
+        // The clock and the physics start with GO!; a few steps put the car inside the yard first.
+        g.Settle();
         g.Teleport(new Vector3(2000, 5, 2000));
         g.Host.RunUntil(() => g.Host.SceneName == SceneNames.GameOver, 30, "leaving the yard should end the level");
         Assert.Equal(SceneNames.GameOver, g.Host.SceneName);
@@ -149,6 +151,7 @@ public class CourseTriggerTests
     public void StrikingACrashVolumesSolidSide_IsACrash_EvenCoastingToRestAgainstIt(float speed, float distance)
     {
         using var g = LevelDriver.Drive(2);
+        g.Settle();
         g.Prefs.SetInt(PrefKeys.Time, 77);
         var at = g.Car().Transform.Position + new Vector3(0, 0, 12);
         g.Box("Wall", at + new Vector3(0, 1, 0), new Vector3(8, 3, 1), trigger: false).AddComponent<GameOver>();
@@ -193,9 +196,10 @@ public class CourseTriggerTests
         g.Host.Click("PauseButton");
         g.Host.StepSeconds(3);
         g.Host.Click("ResumeButton");
-        g.Host.StepSeconds(1.8f);
+        // The car stopped within the last 0.3 s before this pause, so the two seconds end 1.7 to 2 s after it.
+        g.Host.StepSeconds(1.65f);
         Assert.Equal(SceneNames.Gameplay, g.Host.SceneName);
-        g.Host.StepSeconds(0.2f);
+        g.Host.StepSeconds(0.4f);
         Assert.Equal(SceneNames.GameOver, g.Host.SceneName);
         Assert.Equal(77, g.Prefs.GetInt(PrefKeys.Time));
     }
