@@ -12,6 +12,8 @@ public class AnimatorIkTests
         public Vector3 Goal;
         public AvatarIKGoal Which = AvatarIKGoal.LeftFoot;
         public float Weight = 1;
+        public Quaternion Turn = Quaternion.Identity;
+        public float TurnWeight;
         public int Passes;
 
         protected override void OnAnimatorIK(int layerIndex)
@@ -20,6 +22,8 @@ public class AnimatorIkTests
             var a = GetComponent<Animator>()!;
             a.SetIKPosition(Which, Goal);
             a.SetIKPositionWeight(Which, Weight);
+            a.SetIKRotation(Which, Turn);
+            a.SetIKRotationWeight(Which, TurnWeight);
         }
     }
 
@@ -151,5 +155,23 @@ public class AnimatorIkTests
             return sb.Append(anim.Transform.Position.ToString("R")).ToString();
         }
         Assert.Equal(Run(), Run());
+    }
+
+    [Theory]
+    [InlineData(1f, 30f)]
+    [InlineData(0.5f, 15f)]
+    [InlineData(0f, 0f)]
+    public void RotationGoal_TurnsTheFootByItsWeight(float weight, float expectedDegrees)
+    {
+        var (host, anim, planter) = Figure(ikPass: true, kneeDegrees: 0);
+        using var _h = host;
+        var foot = anim.GetBoneTransform(HumanBone.LeftFoot)!;
+        planter.Weight = 0;
+        host.Step(2);
+        var before = foot.Rotation;
+        planter.Turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 30 * MathF.PI / 180) * before;
+        planter.TurnWeight = weight;
+        host.Step();
+        Assert.Equal(expectedDegrees, MathUtil.Angle(before, foot.Rotation), 1);
     }
 }
