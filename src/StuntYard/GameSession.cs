@@ -27,6 +27,8 @@ public sealed class GameSession
         {
             runtime.Prefs.SetInt(PrefKeys.Level, level);
             runtime.Prefs.SetInt(PrefKeys.Vehicle, options.Vehicle ?? 0);
+            // The garage's choice names the car that is painted, walked to and driven.
+            runtime.Prefs.SetInt(PrefKeys.CharVehicle, (options.Vehicle ?? 0) + 1);
         }
         runtime.Scenes.SceneLoaded += scene => OnSceneLoaded(runtime, scene);
     }

@@ -307,7 +307,7 @@ public sealed class PhysicsWorld : IDisposable
                 var otherBody = arbiter.Body1 == j ? arbiter.Body2 : arbiter.Body1;
                 if (otherBody.MotionType != MotionType.Static && arbiter.Body1 != j) continue;
                 ref var data = ref arbiter.Handle.Data;
-                if ((data.UsageMask & ContactData.MaskContactAll) == 0) continue;
+                if (!ContactTouch.Any(arbiter)) continue;
                 if (!byShapeId.TryGetValue(data.Key.Key1, out var a) || !byShapeId.TryGetValue(data.Key.Key2, out var b) || a.Collider == b.Collider) continue;
                 into.Add(ContactPair.Of(a, b, trigger: false, keepArbiter ? arbiter : null));
             }

@@ -39,6 +39,8 @@ public static class GameplayScene
         var catalog = LevelCatalog.Shipped;
 
         var hudObject = scene.Create(ControllerName);
+        // The level controller waits, switched off, until the driver gets into the car.
+        hudObject.SetActive(false);
         var hud = hudObject.AddComponent<HudCameraScript>();
         hudObject.AddComponent<AudioSource>();
         hud.click = Sounds.Click;
@@ -47,7 +49,7 @@ public static class GameplayScene
 
         var world = scene.Create("World");
         hud.levels = Courses(scene, world.Transform, catalog, look);
-        WalkUpArea.ForChosenLevel(scene, world.Transform, catalog, hud.levels);
+        var walkUp = WalkUpArea.ForChosenLevel(scene, world.Transform, catalog, hud.levels);
         (hud.Env1, hud.Env2, hud.Env3) = LevelEnvironments.Build(scene, world.Transform, catalog.Levels, look);
 
         var cars = VehicleCatalog.Standard;
@@ -81,6 +83,11 @@ public static class GameplayScene
         look.Weather(hud.rcccamera!.Transform);
         RunAndGhost(scene);
         FollowPlayerSettings(scene, hud);
+        // The level's screen and driving controls come with the level controller, once the car is entered.
+        parts.GamePlay.SetActive(false);
+        controls.GameObject.SetActive(false);
+        var played = catalog.Get(PlayRange.Level(catalog.Levels.Count));
+        LevelFlowLayout.Build(scene, hud, walkUp, played.Parking.Position, played.Parking.Rotation);
     }
 
     static LevelInfo[] Courses(Scene scene, Transform parent, LevelCatalog catalog, LevelLook look)

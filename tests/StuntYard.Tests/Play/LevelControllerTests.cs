@@ -63,8 +63,10 @@ public class LevelControllerTests
         using var g = LevelDriver.Drive(2);
         var hud = g.Hud();
         hud.mytime = 0.3f;
+        var before = g.Host.Scene;
         hud.restart();
-        g.Host.RunUntil(() => HudCameraScript.instance != hud && HudCameraScript.instance != null, 180, "the level should open again");
+        // The level opens again in its paint garage, the controller waiting for the car to be entered.
+        g.Host.RunUntil(() => g.Host.Scene != before && g.Host.Scene != null, 180, "the level should open again");
         Assert.Equal(SceneNames.Gameplay, g.Host.SceneName);
         Assert.NotEqual(GameResults.TimeUp, g.Prefs.GetString(PrefKeys.GameOver));
     }

@@ -14,6 +14,7 @@ public class SettingsTests
         g.Prefs.SetInt(PrefKeys.Level, 1);
         g.Prefs.SetInt(PrefKeys.Inst, 1);
         g.Start(SceneNames.Gameplay);
+        StuntYard.Tests.Painting.LevelFlow.ToTheWheel(g.Host);
         g.Host.Step();
         g.Host.Click("OkButton");
         g.Host.Click("PauseButton");
