@@ -14,6 +14,7 @@ internal sealed class DesktopPlatform : IPlatform
     /// <summary>Video options asked for since the last frame, taken by the frame runner.</summary>
     public VideoOptions? PendingVideo { get; set; }
     public VideoOptions Video { get; private set; } = new();
+    public (int Width, int Height, bool Fullscreen)? WindowState { get; set; }
     public Action<string>? Report { get; set; }
 
     public void OpenUrl(string url)

@@ -57,6 +57,7 @@ public class RuntimeStateTests
         {
             g.Host.Runtime.Prefs.SetInt(PrefKeys.Level, 1);
             g.Start(SceneNames.Gameplay);
+            StuntYard.Tests.Painting.LevelFlow.ToTheWheel(g.Host);
             Assert.NotNull(HudCameraScript.instance);
             var other = new Thread(() =>
             {

@@ -10,6 +10,8 @@ public interface IPlatform
     /// <summary>Hands an address that was already checked to be http or https to the browser; never through a shell.</summary>
     void OpenUrl(string url);
     void Quit();
+    /// <summary>The window as it is now (its windowed size and whether it fills the screen), when there is one.</summary>
+    (int Width, int Height, bool Fullscreen)? WindowState => null;
     /// <summary>Applies the player's video options from the next frame on; a host without a window ignores them.</summary>
     void ApplyVideo(VideoOptions options) { }
 }

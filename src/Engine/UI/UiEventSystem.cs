@@ -96,7 +96,25 @@ public sealed class UiEventSystem
             : actions.Pressed(UiActions.Up) ? new Vector2(0, -1)
             : Vector2.Zero;
         if (dir != Vector2.Zero) MoveSelection(dir);
-        if (selected != null && actions.Pressed(UiActions.Confirm)) selected.Click();
+        if (actions.Get(UiActions.Back, ActionMap.PadSlot) is { Kind: InputControlKind.Key } back && input.GetKeyDown(back.Key)) PressCancel();
+        if (selected != null && actions.Pressed(UiActions.Confirm))
+        {
+            // A dialog may have come up over the focused control since it was chosen; it must not be pressed through it.
+            CollectNavigable();
+            bool reachable = false;
+            foreach (var (b, _) in navigable) reachable |= b == selected;
+            if (reachable) selected.Click();
+            else Select(null);
+        }
+    }
+
+    /// <summary>Only the pad's back button: the keyboard's Escape already has its own meaning on each screen.</summary>
+    void PressCancel()
+    {
+        CollectNavigable();
+        Button? cancel = null;
+        foreach (var (b, _) in navigable) if (b.IsCancel) cancel = b;
+        cancel?.Click();
     }
 
     void MoveSelection(Vector2 dir)

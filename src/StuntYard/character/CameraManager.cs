@@ -94,10 +94,12 @@ public sealed class CameraManager : Behaviour
         Transform.Rotation = MathUtil.Euler(0, YawDegrees, 0);
     }
 
+    /// <summary>The main camera at the end of this rig's own chain, else the scene's.</summary>
     Camera? FindMainCamera()
     {
-        var tagged = GameObject.Scene.FindWithTag(MainCameraTag);
-        return tagged?.GetComponent<Camera>();
+        foreach (var camera in GameObject.GetComponentsInChildren<Camera>())
+            if (camera.CompareTag(MainCameraTag)) return camera;
+        return GameObject.Scene.FindWithTag(MainCameraTag)?.GetComponent<Camera>();
     }
 
     protected override void FixedUpdate()

@@ -23,6 +23,17 @@ public static class DriverAnimatorController
     public static string LandState(int jumpType) => "Land" + jumpType;
     public static string VaultState(int code) => code switch { 52 => "Slide52", 54 => "Climb54", _ => "Vault" + code };
 
+    /// <summary>The clip a "scaling" code plays, or null for a code without one.</summary>
+    public static AnimationClip? VaultClip(int code) => code switch
+    {
+        49 => HumanoidClips.Vault49,
+        50 => HumanoidClips.Vault50,
+        51 => HumanoidClips.Vault51,
+        52 => HumanoidClips.Slide52,
+        54 => HumanoidClips.Climb54,
+        _ => null,
+    };
+
     /// <param name="walkSpeed">The driver's walking speed, so the walk cycle plays at the pace the feet travel.</param>
     /// <param name="runSpeed">The driver's running speed, likewise.</param>
     public static AnimatorController Build(float walkSpeed = DriverFactory.WalkSpeedMps, float runSpeed = DriverFactory.RunSpeedMps)
@@ -82,9 +93,9 @@ public static class DriverAnimatorController
             back.ExitTime = kind == 1 ? 0.85f : 0.6f;
         }
 
-        foreach (var (code, clip) in new[] { (49, HumanoidClips.Vault49), (50, HumanoidClips.Vault50), (51, HumanoidClips.Vault51), (52, HumanoidClips.Slide52), (54, HumanoidClips.Climb54) })
+        foreach (var code in new[] { 49, 50, 51, 52, 54 })
         {
-            var vault = layer.AddState(VaultState(code), clip);
+            var vault = layer.AddState(VaultState(code), VaultClip(code));
             vault.AddBehaviour(new ChangeBoolASB { boolState = "vaulting", state = true, resetOnExit = true, enableRootMotion = true });
             layer.AddAnyStateTransition(vault, 0.08f).When("scaling", AnimatorConditionMode.Equals, code);
             vault.AddTransition(walk, 0.12f).When("scaling", AnimatorConditionMode.Equals, 0);

@@ -12,7 +12,9 @@ public static class DriverButtonsLayout
 {
     public const string RootName = "Driver Controls";
     public const string HintName = "Driver Hint";
-    public const string HintText = "WASD / arrows walk  ·  Shift run  ·  Space jump  ·  W or V vault  ·  E get in";
+    public const string VaultPromptName = "Vault Prompt";
+    public const string VaultPromptText = "VAULT  ·  W, V or pad B";
+    public const string HintText = "WASD / arrows walk  ·  Shift run  ·  Space jump  ·  W again or V at a marked obstacle: vault";
 
     static readonly Color ButtonColor = new(0.1f, 0.12f, 0.15f, 0.45f);
     static readonly Color VaultColor = new(1f, 0.62f, 0.12f, 0.45f);
@@ -27,6 +29,7 @@ public static class DriverButtonsLayout
 
         var stick = Round(scene, root, "Stick", new Vector2(0, 1), new Vector2(60, -50), 230, ButtonColor);
         var knob = Round(scene, stick, "Knob", new Vector2(0.5f, 0.5f), Vector2.Zero, 100, new Color(1, 1, 1, 0.35f));
+        TouchOnly(buttons, stick);
         knob.GetComponent<Image>()!.RaycastTarget = false;
         var trigger = stick.AddComponent<EventTrigger>();
         trigger.PointerDown = e => buttons.DragStick(e.Position);
@@ -35,13 +38,30 @@ public static class DriverButtonsLayout
         buttons.stick = stick.GetComponent<UiRect>();
         buttons.knob = knob.GetComponent<UiRect>();
 
-        Held(scene, root, "Jump", "JUMP", new Vector2(-40, -40), TouchInput.Jump);
-        Held(scene, root, "Run", "RUN", new Vector2(-200, -40), TouchInput.Fire3);
+        TouchOnly(buttons, Held(scene, root, "Jump", "JUMP", new Vector2(-40, -40), TouchInput.Jump));
+        TouchOnly(buttons, Held(scene, root, "Run", "RUN", new Vector2(-200, -40), TouchInput.Fire3));
         var vault = Labelled(scene, root, "Vault", "VAULT", new Vector2(-40, -200), VaultColor);
         vault.AddComponent<EventTrigger>().PointerDown = _ => TouchInput.PressKey(InputHandler.VaultKey);
         buttons.vaultLight = vault.GetComponent<Image>();
+        TouchOnly(buttons, vault);
 
-        var enter = Labelled(scene, root, "Enter", "GET IN", new Vector2(-200, -200), new Color(0.15f, 0.5f, 0.95f, 0.7f));
+        var prompt = scene.Create(VaultPromptName, root);
+        prompt.AddComponent<UiRect>().Anchored(new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(520, 46));
+        var promptBack = prompt.AddComponent<Image>();
+        promptBack.Color = new Color(0.08f, 0.09f, 0.11f, 0.6f);
+        promptBack.CornerRadius = 23;
+        promptBack.RaycastTarget = false;
+        var promptText = scene.Create("Label", prompt);
+        promptText.AddComponent<UiRect>().Stretched();
+        var words = promptText.AddComponent<Text>();
+        words.Value = VaultPromptText;
+        words.FontSize = 24;
+        words.Bold = true;
+        words.Color = new Color(1f, 0.75f, 0.3f);
+        prompt.SetActive(false);
+        buttons.vaultPrompt = prompt;
+
+        var enter = Labelled(scene, root, "Enter", "GET IN (E)", new Vector2(-200, -200), new Color(0.15f, 0.5f, 0.95f, 0.7f));
         var button = enter.AddComponent<Button>();
         button.AddListener(spawn.enter);
         button.Navigable = false;
@@ -60,12 +80,19 @@ public static class DriverButtonsLayout
         return buttons;
     }
 
-    static void Held(Scene scene, GameObject root, string name, string label, Vector2 offset, string button)
+    static GameObject Held(Scene scene, GameObject root, string name, string label, Vector2 offset, string button)
     {
         var o = Labelled(scene, root, name, label, offset, ButtonColor);
         var trigger = o.AddComponent<EventTrigger>();
         trigger.PointerDown = _ => TouchInput.SetButton(button, true);
         trigger.PointerUp = _ => TouchInput.SetButton(button, false);
+        return o;
+    }
+
+    /// <summary>Drawn only on a touch screen: the control and everything on it.</summary>
+    static void TouchOnly(DriverButtons buttons, GameObject control)
+    {
+        foreach (var graphic in control.GetComponentsInChildren<UiGraphic>(includeInactive: true)) buttons.touchOnly.Add((graphic, graphic.Color));
     }
 
     static GameObject Labelled(Scene scene, GameObject root, string name, string label, Vector2 offset, Color color)

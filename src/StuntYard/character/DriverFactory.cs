@@ -20,8 +20,8 @@ public static class DriverFactory
     public const float GroundRayM = 1.35f;
     public const float WalkSpeedMps = 2.1f;
     public const float RunSpeedMps = 5.5f;
-    /// <summary>Take-off speed of a run jump; the movement step's smoothing during the 0.3 s take-off eats much of it.</summary>
-    public const float JumpSpeedMps = 9f;
+    /// <summary>Take-off speed of a run jump: about 1.2 m up and 5 m along, a second in the air.</summary>
+    public const float JumpSpeedMps = 4.8f;
 
     /// <summary>What the ground rays stand on: everything solid except the drivers themselves, pickups and volumes.</summary>
     public static int GroundMask => Layers.AllLayers & ~(1 << Layers.Character) & ~(1 << Layers.Pickup) & ~(1 << Layers.Trigger) & ~(1 << Layers.IgnoreRaycast);

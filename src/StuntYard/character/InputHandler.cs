@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Input;
+using Engine.Rendering;
 using StuntYard.Components;
 
 namespace StuntYard.Character;
@@ -66,6 +67,7 @@ public sealed class InputHandler : Behaviour
     /// <summary>Keeps the animated body posed while off-screen, so stale bounds never hide it.</summary>
     public void FixesPlayerMeshes()
     {
+        foreach (var skin in GameObject.GetComponentsInChildren<SkinnedMeshRenderer>(includeInactive: true)) skin.UpdateWhenOffscreen = true;
         foreach (var a in GameObject.GetComponentsInChildren<Animator>(includeInactive: true)) a.AlwaysAnimate = true;
     }
 

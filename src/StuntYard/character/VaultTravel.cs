@@ -2,47 +2,39 @@ using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Physics;
+using StuntYard.Play;
 
 namespace StuntYard.Character;
 
 /// <summary>
-/// Carries the driver's body while a vault state has the root motion: the animator hands its travel here, and
-/// instead of the clip's fixed path the body follows one fitted to the obstacle actually in front of it, found
-/// by rays when the vault begins. Over a wall or bench it arcs just clear of the top and lands beyond the far
-/// side; onto a climbing block it rises to the top first and then steps forward onto it. The clip's length
-/// and the vault's timer stay the same, so the driver lands as the vault ends wherever it took off from.
+/// Carries the driver's body while a vault state has the root motion. The animator hands its travel here, and
+/// the vault clip's own root path is bent to fit the obstacle actually in front, found by rays when the vault
+/// begins: the clip's highest point is laid over the middle of the obstacle, its end onto the landing (beyond a
+/// wall or bench, on top of a block), its heights scaled from the obstacle the clip was made for to this one.
+/// So the driver clears the obstacle as the clip shows it wherever the vault started (the probes find an
+/// obstacle from 0.3 to 1.6 m away), and lands as the vault's timer ends.
 /// </summary>
 public sealed class VaultTravel : Behaviour
 {
     const float ProbeRiseM = 0.75f;
     const float ProbeReachM = 2.6f;
-    const float ClearanceM = 0.12f;
     const float LandBeyondM = 0.7f;
     const float StepOntoM = 0.55f;
-    const float ClimbRiseShare = 0.6f;
-    const float NearLeadM = 0.25f;
-    const float FarTrailM = 0.15f;
-    const float MinRiseM = 0.3f;
+    const int PathSamples = 48;
 
     StateManager? states;
     Animator? anim;
     Rigidbody? body;
+    readonly HumanPose sample = new();
+    AnimationClip? clip;
     bool planned;
     float elapsed, duration;
-    Vector3 from, to, forward;
-    float peak, nearAt, farAt;
-    bool climb;
+    Vector3 from, forward;
+    float landY, worldMid, worldEnd, clipMid, clipEnd, heightScale;
 
-    /// <summary>Where the vault under way will put the driver down.</summary>
-    public Vector3 Landing => to;
+    /// <summary>Where the vault under way puts the driver down.</summary>
+    public Vector3 Landing => (from + forward * worldEnd) with { Y = landY };
     public bool InFlight => planned;
-
-    protected override void Start()
-    {
-        states = GetComponent<StateManager>();
-        anim = GetComponent<Animator>();
-        body = GetComponent<Rigidbody>();
-    }
 
     protected override void OnAnimatorMove()
     {
@@ -51,6 +43,8 @@ public sealed class VaultTravel : Behaviour
         body ??= GetComponent<Rigidbody>();
         if (anim == null || states == null || !anim.ApplyRootMotion)
         {
+            // The vault's timer and its state end within a frame of the path: finish it rather than stop short.
+            if (planned && elapsed > duration * 0.8f) MoveTo(PathAt(1));
             planned = false;
             return;
         }
@@ -60,7 +54,11 @@ public sealed class VaultTravel : Behaviour
             Plan();
         }
         elapsed += Time.DeltaTime;
-        var target = PathAt(MathUtil.Clamp01(elapsed / duration));
+        MoveTo(PathAt(MathUtil.Clamp01(elapsed / duration)));
+    }
+
+    void MoveTo(Vector3 target)
+    {
         if (body != null && body.IsKinematic) body.MovePosition(target);
         else Transform.Position = target;
     }
@@ -69,69 +67,88 @@ public sealed class VaultTravel : Behaviour
     {
         planned = true;
         elapsed = 0;
-        climb = states!.valts == ValtTypes.climb;
-        duration = states.valts switch
+        var kind = states!.valts switch { ValtTypes.scale => LevelObstacleKind.Scale, ValtTypes.slide => LevelObstacleKind.Slide, _ => LevelObstacleKind.Climb };
+        clip = DriverAnimatorController.VaultClip(anim!.GetInteger(Statics.scaling));
+        duration = kind switch
         {
-            ValtTypes.scale => HandleMovement_PLayer.ScaleSeconds,
-            ValtTypes.slide => HandleMovement_PLayer.SlideSeconds,
+            LevelObstacleKind.Scale => HandleMovement_PLayer.ScaleSeconds,
+            LevelObstacleKind.Slide => HandleMovement_PLayer.SlideSeconds,
             _ => HandleMovement_PLayer.ClimbSeconds,
         };
         from = Transform.Position;
         forward = Transform.Forward with { Y = 0 };
         forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
+        MeasureClip();
+
         int mask = states.obsticalLayer | states.climbLayer;
         var origin = from + Vector3.UnitY * ProbeRiseM;
+        float designTop = LevelObstacleRecord.StandardSize(kind).Y;
         if (!Physics.Raycast(origin, forward, out var near, ProbeReachM, mask))
         {
-            // Nothing to fit to: a short hop forward keeps the vault from standing still.
-            peak = from.Y + 0.5f;
-            to = from + forward * 1.2f;
-            nearAt = 0.3f;
-            farAt = 0.6f;
+            // Nothing to fit to: the clip as it was made.
+            Fit(clipMid, clipEnd, from.Y, 1);
             return;
         }
         float top = TopOf(near.Point + forward * 0.05f, mask, from.Y);
-        if (climb)
+        float scale = (top - from.Y) / designTop;
+        if (kind == LevelObstacleKind.Climb)
         {
-            peak = top;
-            to = new Vector3(near.Point.X, top, near.Point.Z) + forward * StepOntoM;
+            Fit(near.Distance, near.Distance + StepOntoM, top, scale);
             return;
         }
-        float farSide = FarSide(near.Point, forward, top, mask);
-        var landing = near.Point + forward * (farSide + LandBeyondM);
-        peak = top + ClearanceM;
-        nearAt = near.Distance - NearLeadM;
-        farAt = near.Distance + farSide + FarTrailM;
-        to = new Vector3(landing.X, GroundBelow(landing, from.Y), landing.Z);
+        float depth = FarSide(near.Point, forward, top, mask);
+        float end = near.Distance + depth + LandBeyondM;
+        Fit(near.Distance + depth / 2, end, GroundBelow(from + forward * end, from.Y), scale);
+    }
+
+    void Fit(float mid, float end, float landingY, float scale)
+    {
+        worldMid = mid;
+        worldEnd = MathF.Max(end, mid + 0.05f);
+        landY = landingY;
+        heightScale = scale;
+    }
+
+    /// <summary>Where along the clip the root is highest (first reached) and where it ends.</summary>
+    void MeasureClip()
+    {
+        clipMid = 1;
+        clipEnd = 2;
+        if (clip is not { HasRootMotion: true }) return;
+        float best = float.MinValue;
+        for (int i = 0; i <= PathSamples; i++)
+        {
+            clip.Sample(clip.Length * i / PathSamples, sample);
+            if (sample.RootPosition.Y > best + 1e-3f)
+            {
+                best = sample.RootPosition.Y;
+                clipMid = sample.RootPosition.Z;
+            }
+        }
+        clip.Sample(clip.Length, sample);
+        clipEnd = MathF.Max(sample.RootPosition.Z, clipMid + 0.05f);
+        clipMid = Math.Clamp(clipMid, 0.05f, clipEnd - 0.05f);
     }
 
     Vector3 PathAt(float s)
     {
-        if (climb)
+        float z, y;
+        if (clip is { HasRootMotion: true })
         {
-            if (s < ClimbRiseShare)
-            {
-                float r = Smooth(s / ClimbRiseShare);
-                return new Vector3(from.X, from.Y + (peak - from.Y) * r, from.Z);
-            }
-            float f = Smooth((s - ClimbRiseShare) / (1 - ClimbRiseShare));
-            return new Vector3(from.X + (to.X - from.X) * f, peak, from.Z + (to.Z - from.Z) * f);
+            clip.Sample(clip.Length * s, sample);
+            z = sample.RootPosition.Z;
+            y = sample.RootPosition.Y;
         }
-        var flat = Vector3.Lerp(from, to, Smooth(s));
-        // Clear of the top from a little before the near face to a little past the far one, easing up before and down after.
-        float x = Vector3.Dot(flat - from, forward);
-        float total = MathF.Max(Vector3.Dot(to - from, forward), 1e-3f);
-        float up = MathF.Max(nearAt, MinRiseM);
-        float y = x < up ? from.Y + (peak - from.Y) * Smooth(x / up)
-            : x <= farAt ? peak
-            : peak + (to.Y - peak) * Smooth((x - farAt) / MathF.Max(total - farAt, 1e-3f));
-        return flat with { Y = y };
-    }
-
-    static float Smooth(float t)
-    {
-        t = MathUtil.Clamp01(t);
-        return t * t * (3 - 2 * t);
+        else
+        {
+            z = clipEnd * s * s * (3 - 2 * s);
+            y = 0;
+        }
+        float along = z <= clipMid ? z / clipMid * worldMid : worldMid + (z - clipMid) / (clipEnd - clipMid) * (worldEnd - worldMid);
+        float baseY = from.Y + (landY - from.Y) * MathUtil.Clamp01(z / clipEnd);
+        // A climb's clip rises to its own top, so its height is the climb and the base stays where it started.
+        float height = states!.valts == ValtTypes.climb ? from.Y + y * heightScale : baseY + y * heightScale;
+        return (from + forward * along) with { Y = height };
     }
 
     static float TopOf(Vector3 justInside, int mask, float floor)

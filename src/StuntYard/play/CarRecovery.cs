@@ -4,6 +4,7 @@ using Engine.Input;
 using Engine.Physics;
 using StuntYard.Components;
 using StuntYard.Content.Cars;
+using StuntYard.Settings;
 
 namespace StuntYard.Play;
 
@@ -14,8 +15,8 @@ namespace StuntYard.Play;
 /// </summary>
 public sealed class CarRecovery : Behaviour
 {
+    /// <summary>The key a new player has for it (the pad's Y too); players may rebind it.</summary>
     public const KeyCode Key = KeyCode.R;
-    public const KeyCode PadButton = KeyCode.JoystickButton3;
     public const float OfferAfterSeconds = 3f;
     public const float TimeCostSeconds = 3f;
     /// <summary>Up axis this low counts as on the car's side or roof.</summary>
@@ -40,7 +41,7 @@ public sealed class CarRecovery : Behaviour
             offer?.SetActive(false);
             return;
         }
-        if (Input.GetKeyDown(Key) || Input.GetKeyDown(PadButton))
+        if (SettingsStore.Current.Actions.Pressed(GameActions.Recover))
         {
             Recover();
             return;

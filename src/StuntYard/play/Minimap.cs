@@ -18,6 +18,8 @@ public sealed class Minimap : Behaviour
     static readonly Color32 LineEdge = new(30, 34, 44, 200);
     static readonly Color32 GateColour = new(255, 196, 40, 255);
     static readonly Color32 EndColour = new(80, 220, 110, 255);
+    /// <summary>The card's own colour, opaque: see-through pixels would let the world show through the card.</summary>
+    static readonly Color32 Ground = new(0x1B, 0x24, 0x33, 255);
 
     public HudCameraScript? hud;
     public RawImage? map;
@@ -68,7 +70,7 @@ public sealed class Minimap : Behaviour
         Frame(line.Concat(gates).Concat(end is { } e ? [e] : []));
 
         var texture = map!.Texture ?? new Texture2D(TexturePixels, TexturePixels, "minimap") { Repeat = false, Filter = FilterMode.Bilinear };
-        texture.Fill(new Color32(0, 0, 0, 0));
+        texture.Fill(Ground);
         for (int i = 1; i < line.Count; i++) Stroke(texture, line[i - 1], line[i], 6f, LineEdge);
         for (int i = 1; i < line.Count; i++) Stroke(texture, line[i - 1], line[i], 3.5f, LineColour);
         foreach (var g in gates) Dot(texture, Pixel(g), 7f, GateColour);

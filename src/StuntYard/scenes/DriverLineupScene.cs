@@ -23,7 +23,7 @@ public static class DriverLineupScene
 
         var cam = scene.Create("Main Camera");
         cam.AddComponent<Camera>().FieldOfView = 40;
-        cam.Transform.Position = new Vector3(0, 1.9f, -7.4f);
+        cam.Transform.Position = new Vector3(0, 1.75f, -6.2f);
         cam.Transform.LookAt(new Vector3(0, 0.95f, 0));
 
         var sun = scene.Create("Sun");

@@ -13,6 +13,7 @@ public static class GameActions
     public const string Handbrake = "Handbrake";
     public const string Boost = "Boost";
     public const string Pause = "Pause";
+    public const string Recover = "Recover";
 
     public const string MoveForward = "MoveForward";
     public const string MoveBack = "MoveBack";
@@ -21,11 +22,12 @@ public static class GameActions
     public const string Jump = "Jump";
     public const string Run = "Run";
     public const string Vault = "Vault";
+    public const string EnterCar = "EnterCar";
 
     public sealed record Group(string Title, string[] Actions);
 
-    public static readonly Group Driving = new("DRIVING", [SteerLeft, SteerRight, Throttle, Brake, Handbrake, Boost, Pause]);
-    public static readonly Group OnFoot = new("ON FOOT", [MoveForward, MoveBack, MoveLeft, MoveRight, Jump, Run, Vault]);
+    public static readonly Group Driving = new("DRIVING", [SteerLeft, SteerRight, Throttle, Brake, Handbrake, Boost, Recover, Pause]);
+    public static readonly Group OnFoot = new("ON FOOT", [MoveForward, MoveBack, MoveLeft, MoveRight, Jump, Run, Vault, EnterCar]);
     public static readonly Group Menus = new("MENUS", UiActions.All);
     public static readonly Group[] Groups = [Driving, OnFoot, Menus];
 
@@ -38,6 +40,7 @@ public static class GameActions
         Handbrake => "Handbrake",
         Boost => "Boost",
         Pause => "Pause",
+        Recover => "Put the car back",
         MoveForward => "Walk forward",
         MoveBack => "Walk back",
         MoveLeft => "Walk left",
@@ -45,6 +48,7 @@ public static class GameActions
         Jump => "Jump",
         Run => "Run",
         Vault => "Vault, slide, climb",
+        EnterCar => "Get in the car",
         UiActions.Up => "Up",
         UiActions.Down => "Down",
         UiActions.Left => "Left",
@@ -67,6 +71,7 @@ public static class GameActions
         map.Define(Brake, K(KeyCode.S), K(KeyCode.DownArrow), A(GamepadAxis.LeftTrigger, true));
         map.Define(Handbrake, K(KeyCode.Space), InputControl.None, K(KeyCode.JoystickButton0));
         map.Define(Boost, K(KeyCode.LeftShift), K(KeyCode.RightShift), K(KeyCode.JoystickButton1));
+        map.Define(Recover, K(KeyCode.R), InputControl.None, K(KeyCode.JoystickButton3));
         map.Define(Pause, K(KeyCode.Escape), K(KeyCode.P), K(KeyCode.JoystickButton7));
         map.Define(MoveForward, K(KeyCode.W), K(KeyCode.UpArrow), A(GamepadAxis.LeftY, true));
         map.Define(MoveBack, K(KeyCode.S), K(KeyCode.DownArrow), A(GamepadAxis.LeftY, false));
@@ -75,6 +80,7 @@ public static class GameActions
         map.Define(Jump, K(KeyCode.Space), InputControl.None, K(KeyCode.JoystickButton0));
         map.Define(Run, K(KeyCode.LeftShift), K(KeyCode.RightShift), A(GamepadAxis.RightTrigger, true));
         map.Define(Vault, K(KeyCode.V), InputControl.None, K(KeyCode.JoystickButton1));
+        map.Define(EnterCar, K(KeyCode.E), InputControl.None, K(KeyCode.JoystickButton2));
         UiActions.DefineDefaults(map);
     }
 }

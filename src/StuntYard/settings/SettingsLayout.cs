@@ -13,8 +13,10 @@ namespace StuntYard.Settings;
 /// <summary>Builds the settings screen on a canvas of its own above the scene's other screens, switched off until opened.</summary>
 public static class SettingsLayout
 {
-    public const int SortOrder = 40;
-    const int BindingRows = 7;
+    // Above the house-ad canvas, so the top banner never covers the page.
+    public const int SortOrder = 1100;
+    const int BindingRows = 8;
+    const float BindingStep = 38f;
     static readonly Vector2 CardSize = new(1120, 680);
     const float RowTop = 156f;
     const float RowStep = 50f;
@@ -29,6 +31,7 @@ public static class SettingsLayout
         screen.bindingColor = MenuStyle.Secondary;
         screen.conflictColor = MenuStyle.Danger;
         screen.captureColor = MenuStyle.AccentDark;
+        screen.activeTabColor = MenuStyle.AccentDark;
 
         Shade(root, "SettingsShade", MenuStyle.Backdrop.WithAlpha(0.86f));
         var card = Card(root, "SettingsCard", Center, Vector2.Zero, CardSize);
@@ -82,7 +85,7 @@ public static class SettingsLayout
         screen.bindingActions = new Text[BindingRows];
         for (int r = 0; r < BindingRows; r++)
         {
-            float y = 194 + r * 42;
+            float y = 194 + r * BindingStep;
             var row = Group(page, "BindingRow" + r);
             screen.bindingRows[r] = row;
             screen.bindingActions[r] = Label(row, "BindingAction" + r, "", MenuStyle.Body - 2, TopLeft, new Vector2(60, y + 4), new Vector2(350, 30), TextAlign.Left, bold: true);
@@ -90,13 +93,13 @@ public static class SettingsLayout
             {
                 BindingSlot? slot = null;
                 var name = $"Binding{r}Slot{s}";
-                var button = Button(row, name, "", TopLeft, new Vector2(420 + s * 196, y), new Vector2(180, 36), ButtonStyle.Secondary, () => screen.BeginCapture(slot!), MenuStyle.Small + 1);
+                var button = Button(row, name, "", TopLeft, new Vector2(420 + s * 196, y), new Vector2(180, 34), ButtonStyle.Secondary, () => screen.BeginCapture(slot!), MenuStyle.Small + 1);
                 var label = Label(button.GameObject, name + "Label", "", MenuStyle.Small + 1, Center, Vector2.Zero, new Vector2(170, 30), bold: true);
                 slot = new BindingSlot { Row = r, Slot = s, Button = button, Label = label, Face = button.GetComponent<Image>()! };
                 screen.bindings.Add(slot);
             }
         }
-        Rows(screen, page, SettingsPages.ControlRows, 194 + BindingRows * 42 + 8);
+        Rows(screen, page, SettingsPages.ControlRows, 194 + BindingRows * BindingStep + 6);
         Button(page, "ResetControls", "RESET TO DEFAULTS", BottomLeft, new Vector2(40, -24), new Vector2(300, 48), ButtonStyle.Quiet, screen.ResetControls, MenuStyle.Body - 2);
     }
 }

@@ -30,6 +30,7 @@ public sealed class SettingsScreen : Behaviour
     public Color bindingColor;
     public Color conflictColor;
     public Color captureColor;
+    public Color activeTabColor;
 
     GameObject[] hidden = [];
     int page;
@@ -54,7 +55,18 @@ public sealed class SettingsScreen : Behaviour
         foreach (var h in hidden) h.SetActive(false);
         GameObject.SetActive(true);
         conflictNote = null;
+        TakeWindowAsItIs();
         ShowPage(0);
+    }
+
+    // The player may have resized the window or pressed F11 since the settings were last changed.
+    static void TakeWindowAsItIs()
+    {
+        if (Runtime.Current.Platform.WindowState is not { } w) return;
+        var store = SettingsStore.Current;
+        var v = store.Settings.Video;
+        if (v.Width != w.Width || v.Height != w.Height || v.Fullscreen != w.Fullscreen)
+            store.Change(s => s.Video = s.Video with { Width = w.Width, Height = w.Height, Fullscreen = w.Fullscreen });
     }
 
     public void Close()
@@ -73,6 +85,8 @@ public sealed class SettingsScreen : Behaviour
         EndCapture();
         page = Math.Clamp(index, 0, pages.Length - 1);
         for (int i = 0; i < pages.Length; i++) pages[i].SetActive(i == page);
+        for (int i = 0; i < tabs.Length; i++)
+            if (tabs[i].GetComponent<Image>() is { } face) face.Color = i == page ? activeTabColor : bindingColor;
         Click();
         Refresh(force: true);
         if (page < tabs.Length) Runtime.Current.Ui.Focus(tabs[page]);

@@ -41,7 +41,9 @@ public sealed class SettingsStore
     {
         var next = Settings.Copy();
         edit(next);
+        bool adsOff = Settings.HouseAds && !next.HouseAds;
         Settings = next;
+        if (adsOff) Services.AdService.Screen.HideBanner();
         Version++;
         Apply();
         if (path != null) PlayerSettingsFile.Save(path, Settings);

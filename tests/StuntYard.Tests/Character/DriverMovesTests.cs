@@ -80,6 +80,34 @@ public class DriverMovesTests
         y.Until(() => y.States.onGround && y.States.prevGround, 3, $"the driver on the ground again after the {kind}");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ScaleVault_FromAWalkOrARun_GoesOverTheWallAndLandsBeyond(bool running)
+    {
+        var wall = new LevelObstacleRecord { Kind = LevelObstacleKind.Scale, Position = new Vector3(0, 0, -4) };
+        var size = wall.Dimensions;
+        using var y = new DriverYard(layout: (scene, kit) => ObstacleBuilder.Build(scene, scene.Create("Obstacles").Transform, wall, kit));
+        if (running) y.Host.Hold(KeyCode.LeftShift);
+        y.Towards(-Vector3.UnitZ);
+        y.Until(() => y.States.canVault, 5, "the probe finding the wall");
+        float gap = y.Driver.Transform.Position.Z - (-4 + size.Z / 2);
+        Assert.InRange(gap, running ? 1.2f : 0.3f, running ? 1.75f : 0.5f);
+        y.Input.EnableVaulting();
+        float lowestOverTheWall = float.MaxValue;
+        y.Until(() =>
+        {
+            var p = y.Driver.Transform.Position;
+            if (MathF.Abs(p.Z - -4) <= size.Z / 2) lowestOverTheWall = MathF.Min(lowestOverTheWall, p.Y);
+            return y.Anim.GetInteger(Statics.scaling) == 0;
+        }, 1, "the vault's end");
+
+        Assert.True(lowestOverTheWall < float.MaxValue, "The driver never passed over the wall.");
+        Assert.True(lowestOverTheWall > size.Y * 0.6f, $"Over the wall the driver's feet were down at {lowestOverTheWall}.");
+        Assert.InRange(y.Driver.Transform.Position.Z, -4 - size.Z / 2 - 1.2f, -4 - size.Z / 2 - 0.3f);
+        Assert.Equal(0f, y.Driver.Transform.Position.Y, 1);
+    }
+
     [Fact]
     public void VaultRequest_WithoutARecordedObstacle_DoesNothing()
     {

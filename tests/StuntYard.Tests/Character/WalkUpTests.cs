@@ -47,6 +47,30 @@ public class WalkUpTests
         }
     }
 
+    [Fact]
+    public void WalkaboutSteps_CarryTheDriverUpToTheLedge_AndItDropsOffTheFarEdge()
+    {
+        using var g = new TestGame().Start(SceneNames.Walkabout);
+        g.Host.Step(2);
+        var driver = characterSelect.instance!.loader!;
+        var states = driver.GetComponent<StateManager>()!;
+        driver.Transform.Position = new Vector3(7, 0, 4.5f);
+        var walker = AutoplayWalker.Attach(g.Host.Scene!, [new Vector3(7, 0, 4.5f), new Vector3(7, 0, -14)]);
+        float highest = 0;
+        bool droppedFromTheTop = false;
+        g.Host.RunUntil(() =>
+        {
+            highest = MathF.Max(highest, driver.Transform.Position.Y);
+            droppedFromTheTop |= highest > 1.5f && !states.onGround;
+            return walker.Done;
+        }, 30 * FramesPerSecond, "the walk over the steps");
+
+        Assert.Equal(1.6f, highest, 1);
+        Assert.True(droppedFromTheTop);
+        Assert.Equal(0f, driver.Transform.Position.Y, 1);
+        Assert.Equal(0, walker.Vaults);
+    }
+
     /// <summary>Only what the walk needs: the level's yard, its walk-up area and a car-sized block on the parking pose.</summary>
     static void Layout(Scene scene, LevelDefinition level)
     {

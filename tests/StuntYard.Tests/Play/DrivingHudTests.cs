@@ -13,7 +13,7 @@ public class DrivingHudTests
     public void The_speed_shows_in_the_chosen_unit_as_the_car_goes(bool mph, string unit, float perMPerS)
     {
         using var g = LevelDriver.Drive(1);
-        g.Host.Component<Speedometer>()!.Mph = mph;
+        StuntYard.Settings.SettingsStore.For(g.Host.Runtime).Change(s => s.Speed = mph ? StuntYard.Settings.SpeedUnit.Mph : StuntYard.Settings.SpeedUnit.Kmh);
         g.Host.Hold(KeyCode.W);
         g.Host.StepSeconds(2);
         float metresPerSecond = g.Car().GetComponent<Engine.Physics.Rigidbody>()!.Velocity.Length();

@@ -14,6 +14,47 @@ public class PadOnlyTests
     }
 
     [Fact]
+    public void ADialogOverTheFocusedControl_TakesThePad_AndThePressNeverGoesThrough()
+    {
+        using var g = new TestGame().Start(SceneNames.Mainmenu);
+        g.Host.Step();
+        Press(g, "QuitButton");
+        Assert.True(g.Host.Get("ExitDialog").ActiveSelf);
+        var quit = g.Host.Get("QuitButton").GetComponent<Engine.UI.Button>()!;
+        int clicks = quit.ClickCount;
+        A(g);
+        Assert.Equal(clicks, quit.ClickCount);
+        Press(g, "ExitNoButton");
+        Assert.False(g.Host.Get("ExitDialog").ActiveSelf);
+        Assert.False(g.Host.Platform.QuitCalled);
+    }
+
+    [Fact]
+    public void PadB_LeavesTheDialogOrScreenOnTop()
+    {
+        using var g = new TestGame().Start(SceneNames.Mainmenu);
+        g.Host.Step();
+        Press(g, "QuitButton");
+        B(g);
+        Assert.False(g.Host.Get("ExitDialog").ActiveSelf);
+
+        Press(g, "PlayButton");
+        CloseAdWithThePad(g);
+        g.Host.RunUntil(() => g.Host.FindActive("VehicleSelction") != null, 400, "the garage");
+        g.Host.Step();
+        Press(g, "NextButton");
+        g.Host.RunUntil(() => g.Host.FindActive("levelSelectionPanel") != null, 200, "the level selection");
+        g.Host.Step();
+        Press(g, "LevelButton9");
+        CloseAdWithThePad(g);
+        Assert.True(g.Host.Get("LockDialog").ActiveSelf);
+        B(g);
+        Assert.False(g.Host.Get("LockDialog").ActiveSelf);
+        B(g);
+        g.Host.RunUntil(() => g.Host.FindActive("MainMenupanel") != null, 200, "the main menu after B on the level selection");
+    }
+
+    [Fact]
     public void MainMenuSettingsGarageLevelsAndResults_AreOperatedWithThePadAlone()
     {
         using var g = new TestGame().Start(SceneNames.Mainmenu);

@@ -14,6 +14,7 @@ public class SettingsTests
         g.Prefs.SetInt(PrefKeys.Level, 1);
         g.Prefs.SetInt(PrefKeys.Inst, 1);
         g.Start(SceneNames.Gameplay);
+        StuntYard.Tests.Painting.LevelFlow.ToTheWheel(g.Host);
         g.Host.Step();
         g.Host.Click("OkButton");
         g.Host.Click("PauseButton");
@@ -178,6 +179,47 @@ public class SettingsTests
         g.Host.Click(row + "Next");
         var video = g.Host.Platform.Video!;
         Assert.Equal(!before, row == "SettingVSync" ? video.VSync : video.ShowFrameCounter);
+    }
+
+    [Theory]
+    [InlineData("SettingsTabAUDIO", "SettingMasterVolumePrev", "master 0.9")]
+    [InlineData("SettingsTabAUDIO", "SettingEffectsVolumePrev", "effects 0.9")]
+    [InlineData("SettingsTabAUDIO", "SettingMuteUnfocusedNext", "mute off")]
+    [InlineData("SettingsTabGAME", "SettingInterfaceScalePrev", "interface 0.9")]
+    [InlineData("SettingsTabGAME", "SettingHouseAdsNext", "ads off")]
+    public void AChoice_AppliesAtOnce_AndIsSaved(string tab, string button, string expected)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "stuntyard-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var g = new TestGame(root).Start(SceneNames.Mainmenu))
+            {
+                g.Host.Step();
+                g.Host.Click("SettingsButton");
+                g.Host.Click(tab);
+                g.Host.Click(button);
+                Assert.Equal(expected, Effect(g));
+            }
+            using var again = new TestGame(root).Start(SceneNames.Mainmenu);
+            again.Host.Step();
+            Assert.Equal(expected, Effect(again));
+        }
+        finally
+        {
+            try { Directory.Delete(root, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    static string Effect(TestGame g)
+    {
+        var rt = g.Host.Runtime;
+        rt.MakeCurrent();
+        if (rt.Audio.Volume < 1) return $"master {rt.Audio.Volume:0.0}";
+        if (rt.Audio.EffectsVolume < 1) return $"effects {rt.Audio.EffectsVolume:0.0}";
+        if (!rt.Audio.MuteWhenUnfocused) return "mute off";
+        if (rt.Ui.InterfaceScale < 1) return $"interface {rt.Ui.InterfaceScale:0.0}";
+        if (!StuntYard.Services.AdService.IsAdsAllowed() && !StuntYard.Services.AdService.Screen.IsBannerShown) return "ads off";
+        return "nothing";
     }
 
     [Fact]

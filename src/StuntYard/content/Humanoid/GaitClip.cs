@@ -79,10 +79,11 @@ internal static class GaitClip
             var to = RolledAnkle(front, g.HeelStrikePitch, heading);
             // Eased in the world, not against the moving root, so the foot leaves and lands at rest on the ground.
             var travel = dir * (g.SpeedMps * g.CycleSeconds * (1 - g.StanceFraction));
-            ankle = from + (to - from + travel) * MinimumJerk(s) - travel * s;
+            ankle = from + (to - from + travel) * (g.SwingMinimumJerk ? MinimumJerk(s) : SmoothStep(s)) - travel * s;
             ankle.Y += g.SwingLiftM * MathF.Sin(MathF.PI * MathF.Pow(s, 0.8f));
             float kick = MathF.Sin(MathF.PI * s);
             ankle -= dir * (g.HeelKickM * kick * kick * (1 - s) * 2);
+            ankle = Vector3.Lerp(ankle, WithinReach(pose, k, left, ankle), MathF.Sin(MathF.PI * s));
             pitch = g.ToeOffPitch + (g.HeelStrikePitch - g.ToeOffPitch) * MinimumJerk(MathF.Min(1, s * 1.3f));
         }
         k.SolveLeg(pose, left, ankle, heading * Pitch(pitch));
@@ -107,6 +108,22 @@ internal static class GaitClip
         var arm = Vector3.Transform(up - pivot, Pitch(pitch));
         return ground + Vector3.Transform(pivot + arm, heading);
     }
+
+    /// <summary>A swinging foot out of the straight leg's reach is lifted instead: the knee bends up, it does not kick out.</summary>
+    static Vector3 WithinReach(HumanPose pose, PoseKinematics k, bool left, Vector3 ankle)
+    {
+        k.Forward(pose);
+        var hip = k.Position(left ? HumanBone.LeftUpperLeg : HumanBone.RightUpperLeg);
+        const float reach = 0.8f;
+        var d = ankle - hip;
+        if (d.Length() <= reach) return ankle;
+        var flat = new Vector2(d.X, d.Z);
+        if (flat.Length() > reach * 0.9f) flat *= reach * 0.9f / flat.Length();
+        float down = MathF.Sqrt(MathF.Max(0, reach * reach - flat.LengthSquared()));
+        return hip + new Vector3(flat.X, -down, flat.Y);
+    }
+
+    static float SmoothStep(float s) => s * s * (3 - 2 * s);
 
     static float MinimumJerk(float s) => s * s * s * (10 - 15 * s + 6 * s * s);
 

@@ -25,6 +25,7 @@ public static class HumanoidClips
         GaitClip.Build("WalkLeft", GaitStyle.Walk, travelYaw: -45), GaitClip.Build("WalkRight", GaitStyle.Walk, travelYaw: 45),
         GaitClip.Build("WalkBack", GaitStyle.Walk, backwards: true),
         GaitClip.Build("RunLeft", GaitStyle.Run, travelYaw: -40), GaitClip.Build("RunRight", GaitStyle.Run, travelYaw: 40),
+        SpecialClips.Fall(),
     });
 
     public static AnimationClip Idle => clips.Value[0];
@@ -48,6 +49,8 @@ public static class HumanoidClips
     public static AnimationClip WalkBack => clips.Value[16];
     public static AnimationClip RunLeft => clips.Value[17];
     public static AnimationClip RunRight => clips.Value[18];
+    /// <summary>Airborne without a jump of its own (walked off a ledge, or after the running jump's take-off); loops.</summary>
+    public static AnimationClip Fall => clips.Value[19];
 
     /// <summary>Every clip, for previews and checks.</summary>
     public static IReadOnlyList<AnimationClip> All => clips.Value;

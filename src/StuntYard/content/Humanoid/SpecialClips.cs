@@ -70,4 +70,15 @@ internal static class SpecialClips
         S.At(0) with { Hips = V(0, 0.9f, 0), HipsTurn = V(6, 0, 0), LeftArm = V(-15, 20, 25), RightArm = V(-15, 20, 25) },
         S.At(0.1f) with { Hips = V(0, 0.86f, -0.02f), HipsTurn = V(10, 0, 0), Spine = V(4, 0, 0), LeftArm = V(-10, 15, 30), RightArm = V(-10, 15, 30) },
         S.At(0.3f));
+
+    /// <summary>Falling: knees up and down in turn, arms out and circling for balance; loops until the landing.</summary>
+    public static AnimationClip Fall()
+    {
+        var a = S with { Hips = V(0, 0.97f, 0), HipsTurn = V(-4, 0, 0), Spine = V(-4, 0, 0), Head = V(-8, 0, 0),
+            LeftFoot = V(-0.12f, 0.3f, 0.12f), LeftFootPitch = 15, RightFoot = V(0.12f, 0.18f, -0.12f), RightFootPitch = 25,
+            LeftArm = V(-60, 55, 30), RightArm = V(-20, 70, 20) };
+        var b = a with { LeftFoot = V(-0.12f, 0.18f, -0.12f), LeftFootPitch = 25, RightFoot = V(0.12f, 0.3f, 0.12f), RightFootPitch = 15,
+            LeftArm = V(-20, 70, 20), RightArm = V(-60, 55, 30), Spine = V(-2, 0, 0) };
+        return KeyedClip.Build("Fall", 0.9f, true, a.At(0), b.At(0.45f), a.At(0.9f));
+    }
 }

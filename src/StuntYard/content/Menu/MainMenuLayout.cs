@@ -41,7 +41,7 @@ public static class MainMenuLayout
         Button(promo, "OtherTitleButton", "Have a look", Right, new Vector2(-22, 12), new Vector2(136, 50), ButtonStyle.Secondary, menu.inhouse, MenuStyle.Small + 1);
 
         var (dialog, card) = MenuDialog.Build(panel, "ExitDialog", "Leaving the yard?", "Your cars and coins will be right here when you come back.");
-        MenuDialog.AddButton(card, "ExitNoButton", "Stay", 0, 2, ButtonStyle.Secondary, menu.ExitDialogNoButton);
+        MenuDialog.AddButton(card, "ExitNoButton", "Stay", 0, 2, ButtonStyle.Secondary, menu.ExitDialogNoButton).IsCancel = true;
         MenuDialog.AddButton(card, "ExitYesButton", "Quit", 1, 2, ButtonStyle.Danger, menu.ExitDialogYesButton);
         menu.exitdialoge = dialog;
     }

@@ -25,6 +25,7 @@ public static class LevelHudLayout
         TopButtons(play, hud);
         DrivingHud.Build(play, hud);
         hud.GameObject.AddComponent<PauseKey>().hud = hud;
+        hud.GameObject.AddComponent<LastMomentRecorder>().hud = hud;
         hud.GameObject.AddComponent<FocusPause>().hud = hud;
         var recovery = hud.GameObject.AddComponent<CarRecovery>();
         recovery.hud = hud;
