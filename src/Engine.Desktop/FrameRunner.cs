@@ -33,6 +33,7 @@ internal sealed class FrameRunner
         var log = runtime.Log;
         var gpu = new GpuCache();
         var scene = new SceneRenderer(gpu);
+        var scaledView = new ScaledView();
         if (!scene.ShaderReady) log.Write("error: the mesh shader did not compile; 3D objects will not show");
         var fonts = new FontLibrary(log);
         var text = new TextPainter(fonts);
@@ -75,7 +76,8 @@ internal sealed class FrameRunner
 
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
-                scene.Draw(runtime);
+                if (platform.Video.RenderScale < ScaledView.FullScale) scaledView.Draw(scene, runtime, platform.Video.RenderScale);
+                else scene.Draw(runtime);
                 ui.Draw(runtime);
                 Rlgl.DisableBackfaceCulling();
                 runtime.Loop.RunGui();
@@ -107,6 +109,7 @@ internal sealed class FrameRunner
         finally
         {
             audio.Close();
+            scaledView.Unload();
             scene.Unload();
             fonts.Unload();
             gpu.UnloadAll();
