@@ -55,6 +55,7 @@ internal sealed class FrameRunner
             PadMappings.Load(options.Paths?.ConfigDir, log);
             bool startup = true;
             bool? savedVSync = null;
+            bool vsyncFromCommandLine = desktop.VSync != null;
             var clock = Stopwatch.StartNew();
             double last = 0;
             bool first = true;
@@ -68,8 +69,8 @@ internal sealed class FrameRunner
                     platform.PendingVideo = null;
                     // --vsync holds for the run until the player picks VSync on the settings screen.
                     savedVSync ??= video.VSync;
-                    bool keepCommandLine = desktop.VSync is { } && video.VSync == savedVSync;
-                    window.Apply(keepCommandLine ? video with { VSync = desktop.VSync!.Value } : video, startup);
+                    if (video.VSync != savedVSync) vsyncFromCommandLine = false;
+                    window.Apply(vsyncFromCommandLine ? video with { VSync = desktop.VSync!.Value } : video, startup);
                 }
                 startup = false;
                 bool shoot = HostKeys(input);
