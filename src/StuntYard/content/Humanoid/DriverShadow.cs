@@ -17,7 +17,8 @@ public sealed class DriverShadow : Behaviour
     const float GoneAtM = 4f;
     static readonly int groundMask = Layers.AllLayers & ~(1 << Layers.Character) & ~(1 << Layers.Trigger)
         & ~(1 << Layers.IgnoreRaycast) & ~(1 << Layers.Pickup);
-    static Material? sharedMaterial;
+    // Built once and never changed afterwards, like the drivers' own material.
+    static readonly Lazy<Material> sharedMaterial = new(() => GroundShadows.Material(GroundShadows.SoftDisc()));
 
     public Transform? blob;
     public Vector2 SizeM = new(0.75f, 0.6f);
@@ -27,11 +28,10 @@ public sealed class DriverShadow : Behaviour
     /// <summary>Adds the blob to a driver's model; it follows the bone named "Hips" below <paramref name="model"/>.</summary>
     public static DriverShadow Add(GameObject model)
     {
-        sharedMaterial ??= GroundShadows.Material(GroundShadows.SoftDisc());
         var o = new GameObject("Shadow", model.Scene, model.Transform) { Layer = Layers.Character };
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = GroundShadows.Blobs([(Vector3.Zero, Vector2.One, 0f)]);
-        r.Material = sharedMaterial;
+        r.Material = sharedMaterial.Value;
         r.CastShadows = false;
         var shadow = model.AddComponent<DriverShadow>();
         shadow.blob = o.Transform;
