@@ -50,6 +50,7 @@ internal sealed unsafe class AudioPlayer
         wasPaused = audio.Paused;
         if (audio.MusicVolume != musicVolume || audio.EffectsVolume != effectsVolume) Revolume(audio);
         foreach (var r in requests) Handle(r with { Volume = r.Volume * (r.Source.IsMusic ? audio.MusicVolume : audio.EffectsVolume) }, audio.Paused);
+        Follow(audio);
         ForgetFinished();
     }
 
@@ -77,6 +78,16 @@ internal sealed unsafe class AudioPlayer
                 if (paused) Raylib.PauseSound(voice);
                 playing[r.Source] = (cs, voice);
                 break;
+        }
+    }
+
+    // What is playing follows its source's volume and pitch as they change: an engine rising with the revs.
+    void Follow(AudioSystem audio)
+    {
+        foreach (var (source, p) in playing)
+        {
+            Raylib.SetSoundVolume(p.Sound, Math.Clamp(source.Volume * (source.IsMusic ? audio.MusicVolume : audio.EffectsVolume), 0, 1));
+            Raylib.SetSoundPitch(p.Sound, Math.Max(0.05f, source.Pitch));
         }
     }
 

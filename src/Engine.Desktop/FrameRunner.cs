@@ -33,6 +33,7 @@ internal sealed class FrameRunner
         var log = runtime.Log;
         var gpu = new GpuCache();
         var scene = new SceneRenderer(gpu);
+        var scaledView = new ScaledView();
         if (!scene.ShaderReady) log.Write("error: the mesh shader did not compile; 3D objects will not show");
         var fonts = new FontLibrary(log);
         var text = new TextPainter(fonts);
@@ -53,6 +54,8 @@ internal sealed class FrameRunner
             }
             PadMappings.Load(options.Paths?.ConfigDir, log);
             bool startup = true;
+            bool? savedVSync = null;
+            bool vsyncFromCommandLine = desktop.VSync != null;
             var clock = Stopwatch.StartNew();
             double last = 0;
             bool first = true;
@@ -64,7 +67,10 @@ internal sealed class FrameRunner
                 if (platform.PendingVideo is { } video)
                 {
                     platform.PendingVideo = null;
-                    window.Apply(startup && desktop.VSync is { } vsync ? video with { VSync = vsync } : video, startup);
+                    // --vsync holds for the run until the player picks VSync on the settings screen.
+                    savedVSync ??= video.VSync;
+                    if (video.VSync != savedVSync) vsyncFromCommandLine = false;
+                    window.Apply(vsyncFromCommandLine ? video with { VSync = desktop.VSync!.Value } : video, startup);
                 }
                 startup = false;
                 bool shoot = HostKeys(input);
@@ -75,7 +81,8 @@ internal sealed class FrameRunner
 
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
-                scene.Draw(runtime);
+                if (platform.Video.RenderScale < ScaledView.FullScale) scaledView.Draw(scene, runtime, platform.Video.RenderScale);
+                else scene.Draw(runtime);
                 ui.Draw(runtime);
                 Rlgl.DisableBackfaceCulling();
                 runtime.Loop.RunGui();
@@ -107,6 +114,7 @@ internal sealed class FrameRunner
         finally
         {
             audio.Close();
+            scaledView.Unload();
             scene.Unload();
             fonts.Unload();
             gpu.UnloadAll();

@@ -23,7 +23,7 @@ internal sealed unsafe class SkyShader
 
     /// <summary>Draws over the screen rectangle (window pixels); <paramref name="framebufferViewport"/> is the same area in framebuffer pixels from the bottom-left.</summary>
     /// <param name="towardsSun">Unit vector from the camera towards the sun; a black <paramref name="sun"/> draws none.</param>
-    public void Draw(Rectangle screen, Vector4 framebufferViewport, in Matrix4x4 viewProj, Vector3 camera, EngineColor top, EngineColor horizon, EngineColor ground,
+    public void Draw(Rectangle screen, Vector4 framebufferViewport, Vector2 framebufferSize, in Matrix4x4 viewProj, Vector3 camera, EngineColor top, EngineColor horizon, EngineColor ground,
         Vector3 towardsSun, EngineColor sun)
     {
         Matrix4x4.Invert(viewProj, out var inv);
@@ -31,7 +31,7 @@ internal sealed unsafe class SkyShader
         Rlgl.EnableShader(shader.Id);
         Rlgl.SetUniformMatrix(inverseViewProj, inv);
         Raylib.SetShaderValue(shader, viewport, &framebufferViewport, ShaderUniformDataType.Vec4);
-        var fb = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        var fb = framebufferSize;
         Raylib.SetShaderValue(shader, framebuffer, &fb, ShaderUniformDataType.Vec2);
         Set(cameraPos, camera);
         Set(skyTop, new Vector3(top.R, top.G, top.B));

@@ -37,6 +37,8 @@ internal sealed class RigBinding
         // All bones come from the model that holds the hips, so a second figure below the same object cannot lend one.
         var hipsName = rig.BoneName(HumanBone.Hips);
         var hips = hipsName == null ? null : root.Name == hipsName ? root : root.FindDeep(hipsName);
+        // The model may not be below the animator yet; look again next time.
+        if (hips == null) IsBound = false;
         var model = hips?.Parent ?? root;
         for (int i = 0; i < bones.Length; i++)
         {

@@ -34,6 +34,7 @@ public static class PlayerSettingsFile
             Height = r.Int("video.height", 320, 16384, v.Height),
             VSync = r.Bool("video.vsync", v.VSync),
             FrameCap = r.Int("video.frameCap", 0, 1000, v.FrameCap),
+            RenderScale = r.Float("video.renderScale", 0.5f, 1f, v.RenderScale),
             Quality = r.Enum("video.quality", v.Quality),
             ShowFrameCounter = r.Bool("video.frameCounter", v.ShowFrameCounter),
         };
@@ -68,7 +69,7 @@ public static class PlayerSettingsFile
             ["video"] = new JsonObject
             {
                 ["fullscreen"] = v.Fullscreen, ["width"] = v.Width, ["height"] = v.Height, ["vsync"] = v.VSync,
-                ["frameCap"] = v.FrameCap, ["quality"] = v.Quality.ToString(), ["frameCounter"] = v.ShowFrameCounter,
+                ["frameCap"] = v.FrameCap, ["renderScale"] = v.RenderScale, ["quality"] = v.Quality.ToString(), ["frameCounter"] = v.ShowFrameCounter,
             },
             ["audio"] = new JsonObject
             {

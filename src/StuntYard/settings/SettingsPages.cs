@@ -19,6 +19,7 @@ public static class SettingsPages
             var next = sizes[Wrap(i < 0 ? 0 : i + d, sizes.Length)];
             s.Video = s.Video with { Width = next.Width, Height = next.Height };
         }),
+        new("RenderScale", "Render scale", s => Percent(s.Video.RenderScale), (s, d) => s.Video = s.Video with { RenderScale = Stepped(s.Video.RenderScale, d * 0.1f, 0.5f, 1f) }),
         new("VSync", "VSync", s => OnOff(s.Video.VSync), (s, d) => s.Video = s.Video with { VSync = !s.Video.VSync }),
         new("FrameCap", "Frame-rate cap", s => s.Video.FrameCap == 0 ? "Off" : s.Video.FrameCap + " fps", (s, d) =>
         {
@@ -55,8 +56,8 @@ public static class SettingsPages
 
     public static string QualityName(QualityLevel q) => q switch
     {
-        QualityLevel.Low => "Low (laptops)",
-        QualityLevel.Medium => "Medium",
+        QualityLevel.Low => "Low",
+        QualityLevel.Medium => "Medium (laptops)",
         _ => "High",
     };
 

@@ -119,6 +119,7 @@ public class AnimatorIkTests
         });
         var modelAnim = model.GetComponent<Animator>()!;
         rootAnim.Rig = modelAnim.Rig;
+        Assert.NotNull(rootAnim.GetBoneTransform(HumanBone.Hips));
         GameObject.Destroy(modelAnim);
         host.Step(2);
         Assert.Null(model.GetComponent<Animator>());
@@ -173,5 +174,32 @@ public class AnimatorIkTests
         planter.TurnWeight = weight;
         host.Step();
         Assert.Equal(expectedDegrees, MathUtil.Angle(before, foot.Rotation), 1);
+    }
+
+    [Fact]
+    public void Rig_HandedOverBeforeTheModelArrives_BindsOnceItDoes()
+    {
+        var c = new AnimatorController();
+        c.AddLayer("Base").AddState("Kneel", TestRig.Clip("kneel", 1, true, kneeDegrees: 30));
+        Animator rootAnim = null!;
+        Scene scene = null!;
+        HumanoidRig rig = null!;
+        using var host = Scenes.Start(s =>
+        {
+            scene = s;
+            var spare = s.Create("Spare");
+            rig = TestRig.Build(s, spare);
+            spare.SetActive(false);
+            var root = s.Create("Character");
+            rootAnim = root.AddComponent<Animator>();
+            rootAnim.Controller = c;
+        });
+        rootAnim.Rig = rig;
+        host.Step();
+        Assert.Null(rootAnim.GetBoneTransform(HumanBone.LeftLowerLeg));
+        var model = scene.Create("Model", rootAnim.GameObject);
+        TestRig.Build(scene, model);
+        host.Step();
+        Assert.Same(model.Transform.FindDeep("LeftLowerLeg"), rootAnim.GetBoneTransform(HumanBone.LeftLowerLeg));
     }
 }

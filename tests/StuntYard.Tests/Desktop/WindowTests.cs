@@ -20,6 +20,21 @@ public sealed class WindowTests : IDisposable
         Assert.True(File.Exists(Path.Combine(root, "config", "window.json")), "the window size was not remembered");
     }
 
+    [WindowFact]
+    public void At_half_render_scale_with_the_frame_counter_the_view_still_fills_the_window()
+    {
+        GameProcess.CanOpenWindow(out var needsXvfb);
+        Directory.CreateDirectory(Path.Combine(root, "config"));
+        File.WriteAllText(Path.Combine(root, "config", StuntYard.Settings.PlayerSettings.FileName),
+            """{ "video": { "renderScale": 0.5, "frameCounter": true, "frameCap": 60 } }""");
+        var shot = Path.Combine(root, "half.png");
+        var result = GameProcess.Run(new[] { "--scene", SceneNames.LookTest, "--frames", "60", "--screenshot", shot, "--data-dir", root }, needsXvfb);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
+        var png = PngPixels.Load(shot);
+        Assert.True(png.BrightnessVariance() > 100, $"the picture is nearly flat (variance {png.BrightnessVariance():0.0})");
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData(":987")]

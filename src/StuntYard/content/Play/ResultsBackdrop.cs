@@ -46,7 +46,9 @@ public static class ResultsBackdrop
         orbit.angleDeg = heading.LengthSquared() > 1e-3f ? MathF.Atan2(heading.X, heading.Z) * MathUtil.Rad2Deg + 180f + 35f : 215f;
 
         string result = Engine.Storage.Prefs.GetString(PrefKeys.GameOver);
-        if (result == GameResults.Crash) Burst(scene, at, InWater(definition, at) ? Splash : Impact);
+        bool splash = result == GameResults.Crash && InWater(definition, at);
+        if (result == GameResults.Crash) Burst(scene, at, splash ? Splash : Impact);
+        if (splash) cam.AddComponent<Engine.Audio.AudioSource>().PlayOneShot(Sounds.Splash, 0.7f);
         else if (result == GameResults.LevelComplete) Burst(scene, at + Vector3.UnitY * 5f, Confetti);
     }
 
