@@ -1,13 +1,14 @@
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Rendering;
+using Engine.Rendering.Particles;
 using StuntYard.Content.Levels;
 
 namespace StuntYard.Settings;
 
 /// <summary>
 /// Keeps the level's look to the quality the player chose, at once after a change: the camera's draw distance, and
-/// the soft ground shadows under cars and props, left out at Low.
+/// the soft ground shadows under cars and props, left out at Low, and half the particles of every effect at Low.
 /// </summary>
 public sealed class QualitySetting : Behaviour
 {
@@ -35,5 +36,6 @@ public sealed class QualitySetting : Behaviour
         shown = quality;
         if (view != null) view.FarClip = DrawDistanceM(quality);
         foreach (var r in shadows) r.Enabled = quality != QualityLevel.Low;
+        ParticleSystem.Thinning = quality == QualityLevel.Low ? 0.5f : 0f;
     }
 }

@@ -236,6 +236,7 @@ public class SettingsTests
         var blobs = g.Host.Scene!.FindAll<Engine.Rendering.MeshRenderer>().Where(r => r.Material?.Name == StuntYard.Content.Levels.GroundShadows.MaterialName).ToList();
         Assert.NotEmpty(blobs);
         Assert.All(blobs, r => Assert.Equal(shadows, r.Enabled));
+        Assert.Equal(shadows ? 0f : 0.5f, Engine.Rendering.Particles.ParticleSystem.Thinning);
     }
 
     [Fact]
