@@ -67,7 +67,12 @@ public abstract class Behaviour
     protected internal virtual void OnCollisionEnter(Collision collision) { }
     protected internal virtual void OnCollisionStay(Collision collision) { }
     protected internal virtual void OnCollisionExit(Collision collision) { }
+    /// <summary>During the animator's inverse-kinematics pass, on the components of the animator's own object, once per
+    /// layer that has the pass on; set limb goals here. Goals not set again lapse after the frame.</summary>
     protected internal virtual void OnAnimatorIK(int layerIndex) { }
+    /// <summary>When the animator has worked out the root's travel for the frame; a component taking this moves the
+    /// object itself (reading the animator's DeltaPosition) instead of the animator applying root motion.</summary>
+    protected internal virtual void OnAnimatorMove() { }
 
     /// <summary>Calls the named parameterless operation after <paramref name="delaySeconds"/> of scaled time.
     /// Keeps going while the object is switched off; cancelled when the component is destroyed.</summary>

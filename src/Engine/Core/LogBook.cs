@@ -1,6 +1,10 @@
 namespace Engine.Core;
 
-/// <summary>Keeps diagnostic lines in memory for tests and writes them to a log file and standard error.</summary>
+/// <summary>
+/// Keeps diagnostic lines in memory for tests and writes them to a log file and standard error. Writing a
+/// line never throws: when the file cannot take it (full disk, removed folder) the file is dropped and the
+/// lines go on to standard error and memory only.
+/// </summary>
 public sealed class LogBook : IDisposable
 {
     public const int MaxLinesKept = 20000;
@@ -8,6 +12,7 @@ public sealed class LogBook : IDisposable
     readonly List<string> lines = new();
     readonly object gate = new();
     StreamWriter? file;
+    bool fileLost;
 
     public LogBook(string? filePath = null, bool echoToStandardError = false)
     {
@@ -20,9 +25,10 @@ public sealed class LogBook : IDisposable
                 file = new StreamWriter(new FileStream(filePath, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
                 FilePath = filePath;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
             {
-                Console.Error.WriteLine($"Could not open the log file {filePath}: {e.Message}");
+                fileLost = true;
+                ToStandardError($"Could not open the log file {filePath}: {e.Message}");
             }
         }
     }
@@ -51,16 +57,36 @@ public sealed class LogBook : IDisposable
         {
             if (lines.Count >= MaxLinesKept) lines.RemoveRange(0, MaxLinesKept / 4);
             lines.Add(line);
-            file?.WriteLine(line);
+            if (file != null) WriteToFile(line);
         }
-        if (EchoToStandardError) Console.Error.WriteLine(line);
+        if (EchoToStandardError || fileLost) ToStandardError(line);
+    }
+
+    void WriteToFile(string line)
+    {
+        try { file!.WriteLine(line); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            var broken = file;
+            file = null;
+            fileLost = true;
+            try { broken?.Dispose(); } catch (Exception) { /* the file is already lost; nothing more to do */ }
+            ToStandardError($"The log file {FilePath} cannot be written ({e.Message}); the log goes on here.");
+        }
+    }
+
+    static void ToStandardError(string line)
+    {
+        try { Console.Error.WriteLine(line); }
+        catch (Exception e) when (e is IOException or ObjectDisposedException) { }
     }
 
     public void Dispose()
     {
         lock (gate)
         {
-            file?.Dispose();
+            try { file?.Dispose(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             file = null;
         }
     }

@@ -36,6 +36,7 @@ public sealed class Runtime : IDisposable
         Audio = new AudioSystem();
         Ui = new UiEventSystem(this);
         Loop = new FrameLoop(this);
+        prefs.Saver.TellPlayer = ReportError;
         MakeCurrent();
     }
 
@@ -47,6 +48,10 @@ public sealed class Runtime : IDisposable
     public SceneManager Scenes { get; }
     public Scheduler Scheduler { get; }
     public PrefsStore Prefs { get; }
+    /// <summary>Writes every file the game saves, retrying when the disk refuses.</summary>
+    public FileSaver Saver => Prefs.Saver;
+    /// <summary>This copy's claim on the data folder, released when the runtime ends.</summary>
+    public IDisposable? FolderLock { get; init; }
     public LogBook Log { get; }
     public IPlatform Platform { get; }
     /// <summary>Where saved state, settings and logs live; null when the game keeps everything in memory.</summary>
@@ -152,6 +157,7 @@ public sealed class Runtime : IDisposable
         Scenes.EndOfFrame();
         if (removed || compactNeeded) Compact();
         Prefs.Tick();
+        Saver.Tick();
     }
 
     void DestroyComponentNow(Behaviour c)
@@ -212,7 +218,9 @@ public sealed class Runtime : IDisposable
 
     public void Dispose()
     {
-        Prefs.Flush();
+        Prefs.Dispose();
+        Saver.FlushPending();
+        FolderLock?.Dispose();
         Log.Dispose();
         if (current == this) current = null;
     }

@@ -13,8 +13,20 @@ public static class RuntimeFactory
             logFile = Path.Combine(options.Paths.StateDir, "logs", $"stuntyard-{DateTime.Now:yyyyMMdd-HHmmss}-{Environment.ProcessId}.log");
         var log = new LogBook(logFile, options.LogToStandardError);
         if (logFile != null) PruneOldLogs(Path.GetDirectoryName(logFile)!, keep: 10);
-        var prefs = options.Paths != null ? new PrefsStore(options.Paths.PrefsFile, log.Write) : new PrefsStore();
-        return new Runtime(platform, scenes, prefs, log) { Paths = options.Paths };
+        if (options.Paths == null) return new Runtime(platform, scenes, new PrefsStore(), log);
+        var paths = options.Paths;
+        var folderLock = DataFolderLock.Take(paths.DataDir);
+        var saver = new FileSaver(log.Write);
+        // Only the copy that holds the folder may tidy it: the other copy's temporary files may be live.
+        if (folderLock.Held)
+        {
+            AtomicFile.RemoveStaleTemporaries(paths.DataDir);
+            AtomicFile.RemoveStaleTemporaries(paths.ConfigDir);
+        }
+        var prefs = new PrefsStore(paths.PrefsFile, log.Write, saver);
+        var runtime = new Runtime(platform, scenes, prefs, log) { Paths = paths, FolderLock = folderLock };
+        if (folderLock.HeldElsewhere) saver.MakeReadOnly(folderLock.Failure!);
+        return runtime;
     }
 
     static void PruneOldLogs(string dir, int keep)

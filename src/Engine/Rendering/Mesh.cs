@@ -10,6 +10,8 @@ public sealed class Mesh
     public Color32[]? Colors { get; set; }
     public int[] Triangles { get; set; } = Array.Empty<int>();
     public int Version { get; private set; }
+    /// <summary>Moves on when only positions and normals changed (a skinned body), so hosts can refresh them in place.</summary>
+    public int VertexVersion { get; private set; }
     public object? HostHandle { get; set; }
 
     public Vector3 BoundsMin { get; private set; }
@@ -34,6 +36,14 @@ public sealed class Mesh
             BoundsMax = max;
         }
         Version++;
+    }
+
+    /// <summary>Positions and normals were rewritten in place; topology, UVs and colours are unchanged.</summary>
+    public void VerticesMoved(Vector3 boundsMin, Vector3 boundsMax)
+    {
+        BoundsMin = boundsMin;
+        BoundsMax = boundsMax;
+        VertexVersion++;
     }
 
     public void RecalculateNormals()

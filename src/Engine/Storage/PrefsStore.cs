@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using System.Security.Cryptography;
 using System.Text.Json;
 
 namespace Engine.Storage;
@@ -7,15 +8,20 @@ namespace Engine.Storage;
 /// <summary>
 /// The persistent key/value store all scenes share. Integers and strings by key; a missing integer reads 0
 /// and a missing string "". Changes reach the disk on the store's own schedule (about a second after a
-/// change, and on <see cref="Flush"/>), each write atomic with the previous good copy kept beside it.
-/// A damaged file is set aside, reported once, and the last good copy or the defaults are used.
+/// change, and on <see cref="Flush"/>) through the game's <see cref="FileSaver"/>, each write atomic with
+/// the previous good copy kept beside it. The file carries a version and a checksum: a file that fails
+/// either is damaged, set aside (when the folder allows), reported once, and the backup or the defaults
+/// are used. A file that cannot be read for lack of permission is not damaged: it is left alone and
+/// never written over.
 /// </summary>
 public sealed class PrefsStore : IDisposable
 {
     public static readonly TimeSpan FlushDelay = TimeSpan.FromSeconds(1);
+    public const int FormatVersion = 2;
 
     readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     readonly object gate = new();
+    readonly object writeGate = new();
     readonly Action<string> log;
     readonly Stopwatch clock = Stopwatch.StartNew();
     TimeSpan? dirtySince;
@@ -23,16 +29,25 @@ public sealed class PrefsStore : IDisposable
     /// <summary>A store kept only in memory.</summary>
     public PrefsStore() : this(null, _ => { }) { }
 
-    public PrefsStore(string? filePath, Action<string> log)
+    public PrefsStore(string? filePath, Action<string> log, FileSaver? saver = null)
     {
         FilePath = filePath;
         this.log = log;
+        Saver = saver ?? new FileSaver(log);
         if (filePath != null) Load(filePath);
     }
 
     public string? FilePath { get; }
-    public string? BackupPath => FilePath == null ? null : FilePath + ".bak";
-    public bool HasUnsavedChanges { get { lock (gate) return dirtySince != null; } }
+    public string? BackupPath => FilePath == null ? null : FilePath + AtomicFile.BackupSuffix;
+    public FileSaver Saver { get; }
+    public bool HasUnsavedChanges
+    {
+        get
+        {
+            lock (gate) if (dirtySince != null) return true;
+            return FilePath != null && Saver.HasPending(FilePath);
+        }
+    }
 
     public int GetInt(string key)
     {
@@ -70,146 +85,155 @@ public sealed class PrefsStore : IDisposable
         if (due) Flush();
     }
 
-    /// <summary>Writes now if anything changed: temporary file, flushed to disk, renamed over the old one.</summary>
+    /// <summary>
+    /// Writes now if anything changed. Flushes are taken one at a time, each with the newest values, so two
+    /// racing flushes never leave an older copy on disk. A failed write stays with the saver, which retries.
+    /// </summary>
     public void Flush()
     {
-        if (FilePath == null) { lock (gate) dirtySince = null; return; }
-        byte[] bytes;
-        lock (gate)
+        lock (writeGate)
         {
-            if (dirtySince == null) return;
-            bytes = Serialize();
-            dirtySince = null;
-        }
-        var dir = Path.GetDirectoryName(FilePath)!;
-        var temp = $"{FilePath}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
-        try
-        {
-            Directory.CreateDirectory(dir);
-            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            byte[] bytes;
+            lock (gate)
             {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
+                if (dirtySince == null) return;
+                dirtySince = null;
+                if (FilePath == null) return;
+                bytes = Serialize(values);
             }
-            if (File.Exists(FilePath) && IsReadable(FilePath))
-            {
-                var backupTemp = temp + ".bak";
-                File.Copy(FilePath, backupTemp, overwrite: true);
-                File.Move(backupTemp, BackupPath!, overwrite: true);
-            }
-            File.Move(temp, FilePath, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            lock (gate) dirtySince ??= clock.Elapsed;
-            log($"Could not save the game to {FilePath}: {e.Message}");
-            TryDelete(temp);
+            Saver.Save(FilePath, bytes, IsReadable);
         }
     }
 
-    public void Dispose() => Flush();
+    public void Dispose()
+    {
+        Flush();
+        if (FilePath != null && Saver.HasPending(FilePath)) Saver.FlushPending();
+    }
+
+    enum ReadResult { Good, Damaged, Unreadable }
 
     void Load(string path)
     {
-        if (File.Exists(path))
+        var name = Path.GetFileName(path);
+        var backup = BackupPath!;
+        Dictionary<string, object> loaded = new();
+        string why = "";
+        var primary = File.Exists(path) ? TryRead(path, out loaded, out why) : (ReadResult?)null;
+        if (primary == ReadResult.Good) { Replace(loaded); return; }
+        if (primary == ReadResult.Unreadable)
         {
-            if (TryRead(path, out var loaded))
-            {
-                Replace(loaded);
-                return;
-            }
-            var aside = SetAside(path);
-            var backup = BackupPath!;
-            if (File.Exists(backup) && TryRead(backup, out var good))
-            {
-                Replace(good);
-                lock (gate) dirtySince = clock.Elapsed;
-                log($"The saved game {Path.GetFileName(path)} was damaged; it was set aside as {Path.GetFileName(aside)} and the last good copy is used.");
-            }
-            else
-            {
-                log($"The saved game {Path.GetFileName(path)} was damaged; it was set aside as {Path.GetFileName(aside)} and a new game starts.");
-            }
+            // Not damaged: the player's progress is in there, so it is neither moved nor written over.
+            Saver.Shield(path, $"The saved game {name} cannot be read ({why}); it is left as it is and progress this session is not saved to it.");
+            if (File.Exists(backup) && TryRead(backup, out var kept, out _) == ReadResult.Good) Replace(kept);
             return;
         }
-        if (File.Exists(BackupPath) && TryRead(BackupPath!, out var fallback))
-        {
-            Replace(fallback);
-            lock (gate) dirtySince = clock.Elapsed;
-        }
+        string? aside = null;
+        if (primary == ReadResult.Damaged) aside = AtomicFile.SetAside(path, Saver.Faults);
+        bool fromBackup = File.Exists(backup) && TryRead(backup, out var good, out _) == ReadResult.Good && Replace(good);
+        if (fromBackup) lock (gate) dirtySince = clock.Elapsed;
+        if (primary != ReadResult.Damaged) return;
+        var where = aside != null ? $"it was set aside as {Path.GetFileName(aside)}" : "it is left where it is (the folder cannot be written)";
+        log(fromBackup
+            ? $"The saved game {name} was damaged ({why}); {where} and the last good copy is used."
+            : $"The saved game {name} was damaged ({why}); {where} and a new game starts.");
     }
 
-    void Replace(Dictionary<string, object> loaded)
+    bool Replace(Dictionary<string, object> loaded)
     {
         lock (gate)
         {
             values.Clear();
             foreach (var kv in loaded) values[kv.Key] = kv.Value;
         }
+        return true;
     }
 
-    static string SetAside(string path)
-    {
-        var aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
-        for (int n = 2; File.Exists(aside); n++) aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{n}";
-        try { File.Move(path, aside); }
-        catch (IOException) { }
-        return aside;
-    }
+    bool IsReadable(string path) => TryRead(path, out _, out _) == ReadResult.Good;
 
-    static bool IsReadable(string path) => TryRead(path, out _);
-
-    static bool TryRead(string path, out Dictionary<string, object> result)
+    ReadResult TryRead(string path, out Dictionary<string, object> result, out string why)
     {
         result = new Dictionary<string, object>(StringComparer.Ordinal);
+        byte[] bytes;
+        try { bytes = AtomicFile.ReadAll(path, Saver.Faults); }
+        catch (UnauthorizedAccessException) { why = "no permission"; return ReadResult.Unreadable; }
+        catch (IOException e) { why = e.Message; return ReadResult.Unreadable; }
         try
         {
-            var bytes = File.ReadAllBytes(path);
-            using var doc = JsonDocument.Parse(bytes);
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) return false;
-            if (!root.TryGetProperty("ints", out var ints) || ints.ValueKind != JsonValueKind.Object) return false;
-            if (!root.TryGetProperty("strings", out var strings) || strings.ValueKind != JsonValueKind.Object) return false;
-            foreach (var p in ints.EnumerateObject())
-            {
-                if (!p.Value.TryGetInt32(out var i)) return false;
-                result[p.Name] = i;
-            }
-            foreach (var p in strings.EnumerateObject())
-            {
-                if (p.Value.ValueKind != JsonValueKind.String) return false;
-                result[p.Name] = p.Value.GetString()!;
-            }
-            return true;
+            why = Parse(bytes, result);
+            return why == "" ? ReadResult.Good : ReadResult.Damaged;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or DecoderFallbackException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or DecoderFallbackException)
         {
-            return false;
+            why = "not readable JSON";
+            return ReadResult.Damaged;
         }
     }
 
-    byte[] Serialize()
+    /// <summary>Fills <paramref name="result"/>; returns "" for a good file or what is wrong with it.</summary>
+    static string Parse(byte[] bytes, Dictionary<string, object> result)
+    {
+        using var doc = JsonDocument.Parse(bytes);
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) return "not an object";
+        if (!root.TryGetProperty("ints", out var ints) || ints.ValueKind != JsonValueKind.Object) return "no \"ints\"";
+        if (!root.TryGetProperty("strings", out var strings) || strings.ValueKind != JsonValueKind.Object) return "no \"strings\"";
+        int count = 0;
+        foreach (var p in ints.EnumerateObject())
+        {
+            if (!p.Value.TryGetInt32(out var i)) return $"\"{p.Name}\" is not a whole number";
+            result[p.Name] = i;
+            count++;
+        }
+        foreach (var p in strings.EnumerateObject())
+        {
+            if (p.Value.ValueKind != JsonValueKind.String) return $"\"{p.Name}\" is not a text";
+            result[p.Name] = p.Value.GetString()!;
+            count++;
+        }
+        if (count != result.Count) return "a key appears twice";
+        // Files from before the checksum carry none and still load.
+        if (!root.TryGetProperty("checksum", out var sum)) return "";
+        if (sum.ValueKind != JsonValueKind.String || sum.GetString() != Checksum(result)) return "its checksum does not match";
+        return "";
+    }
+
+    static byte[] Serialize(Dictionary<string, object> values)
     {
         using var ms = new MemoryStream();
         using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
         {
             w.WriteStartObject();
-            w.WriteNumber("version", 1);
-            w.WriteStartObject("ints");
-            foreach (var kv in values.OrderBy(k => k.Key, StringComparer.Ordinal))
-                if (kv.Value is int i) w.WriteNumber(kv.Key, i);
-            w.WriteEndObject();
-            w.WriteStartObject("strings");
-            foreach (var kv in values.OrderBy(k => k.Key, StringComparer.Ordinal))
-                if (kv.Value is string s) w.WriteString(kv.Key, s);
-            w.WriteEndObject();
+            w.WriteNumber("version", FormatVersion);
+            w.WriteString("checksum", Checksum(values));
+            WriteValues(w, values);
             w.WriteEndObject();
         }
         return ms.ToArray();
     }
 
-    static void TryDelete(string path)
+    static void WriteValues(Utf8JsonWriter w, Dictionary<string, object> values)
     {
-        try { File.Delete(path); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        w.WriteStartObject("ints");
+        foreach (var kv in values.OrderBy(k => k.Key, StringComparer.Ordinal))
+            if (kv.Value is int i) w.WriteNumber(kv.Key, i);
+        w.WriteEndObject();
+        w.WriteStartObject("strings");
+        foreach (var kv in values.OrderBy(k => k.Key, StringComparer.Ordinal))
+            if (kv.Value is string s) w.WriteString(kv.Key, s);
+        w.WriteEndObject();
+    }
+
+    /// <summary>SHA-256 of the values written compactly in key order: any altered key or value changes it.</summary>
+    static string Checksum(Dictionary<string, object> values)
+    {
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms))
+        {
+            w.WriteStartObject();
+            WriteValues(w, values);
+            w.WriteEndObject();
+        }
+        return Convert.ToHexStringLower(SHA256.HashData(ms.ToArray()));
     }
 }

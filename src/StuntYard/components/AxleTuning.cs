@@ -13,4 +13,6 @@ public sealed class AxleTuning
     public bool Driven { get; set; }
     /// <summary>Force pushing the more compressed wheel up and the other down, per metre of difference.</summary>
     public float AntiRollNPerM { get; set; } = float.NaN;
+    /// <summary>This axle's share of the car's side grip; a rear above the front keeps the tail behind the car.</summary>
+    public float SideGripScaleRatio { get; set; } = float.NaN;
 }

@@ -23,9 +23,9 @@ public static class TyreFriction
     }
 
     /// <summary>Scales the pair down onto the friction ellipse the two grips span.</summary>
-    public static (float Forward, float Side) ClampToCircle(float forwardN, float sideN, float loadN, VehicleTuning tuning)
+    public static (float Forward, float Side) ClampToCircle(float forwardN, float sideN, float loadN, float sideGripRatio, VehicleTuning tuning)
     {
-        float maxF = tuning.ForwardGripRatio * loadN, maxS = tuning.SideGripRatio * loadN;
+        float maxF = tuning.ForwardGripRatio * loadN, maxS = sideGripRatio * loadN;
         if (maxF <= 0 || maxS <= 0) return (0, 0);
         float f = forwardN / maxF, s = sideN / maxS;
         float len = MathF.Sqrt(f * f + s * s);

@@ -20,6 +20,7 @@ public sealed class VehicleChassis : Behaviour
     WheelState[] wheels = Array.Empty<WheelState>();
     BoostCharge boost = new(0, 0);
     bool stepped;
+    float pedalsAtTakeOff = float.NaN;
 
     public VehicleTuning Tuning { get; private set; } = null!;
     public int RayMask { get; set; } = DefaultRayMask;
@@ -151,10 +152,26 @@ public sealed class VehicleChassis : Behaviour
     /// jump can be corrected but the car cannot be flown.</summary>
     void ApplyAirControl(VehicleInput input, float dt)
     {
-        if (GroundedWheels > 0 || Tuning.AirControlRadPerS2 <= 0) return;
+        float pedals = input.Throttle - input.Brake;
+        if (GroundedWheels > 0 || Tuning.AirControlRadPerS2 <= 0)
+        {
+            pedalsAtTakeOff = pedals;
+            return;
+        }
         var t = Transform;
         TurnInAir(t.Up, input.Steer, dt);
-        TurnInAir(t.Right, input.Throttle - input.Brake, dt);
+        // Gas held over the lip is driving, not a stunt: the pedals pitch the car once they change in the air.
+        if (float.IsNaN(pedalsAtTakeOff) || MathF.Abs(pedals - pedalsAtTakeOff) > 0.05f)
+        {
+            pedalsAtTakeOff = float.NaN;
+            TurnInAir(t.Right, pedals, dt);
+            return;
+        }
+        // Left alone, the car noses along its flight path like a dart, so a jump comes down on the wheels.
+        var v = body!.Velocity;
+        if (v.LengthSquared() < 25f) return;
+        float error = Vector3.Dot(Vector3.Cross(t.Forward, Vector3.Normalize(v)), t.Right);
+        TurnInAir(t.Right, Math.Clamp(error * 3f, -1f, 1f), dt);
     }
 
     void TurnInAir(Vector3 axis, float amount, float dt)

@@ -66,6 +66,7 @@ public static class VehicleTuningValidator
         new("HalfTrackM", a => a.HalfTrackM, 0.1f, 3),
         new("MountHeightM", a => a.MountHeightM, -3, 3),
         new("AntiRollNPerM", a => a.AntiRollNPerM, 0, 1e7f),
+        new("SideGripScaleRatio", a => a.SideGripScaleRatio, 0.1f, 3),
     };
 
     /// <summary>The name a message uses for the record at this place in the file.</summary>

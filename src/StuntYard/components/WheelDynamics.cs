@@ -44,10 +44,11 @@ public static class WheelDynamics
             float held = MathF.Abs(w.SpinRadPerS) < tuning.CoastStopSpinRadPerS ? w.BrakeTorqueNm / r : 0;
             forwardN = ClampMagnitude(forwardN, MathF.Abs(slipForward) * tuning.WheelInertiaKgM2 / (r * r * dt) + held);
         }
-        float sideN = TyreFriction.Force(slipSide, tuning.SideGripRatio, load, tuning);
+        float sideGrip = tuning.SideGripRatio * tuning.Axles![w.Axle].SideGripScaleRatio;
+        float sideN = TyreFriction.Force(slipSide, sideGrip, load, tuning);
         // Never more than stops this wheel's share of the car sideways in one step, or the grip would overshoot and shake.
         sideN = ClampMagnitude(sideN, MathF.Abs(slipSide) * tuning.MassKg / (wheelCount * dt));
-        (forwardN, sideN) = TyreFriction.ClampToCircle(forwardN, sideN, load, tuning);
+        (forwardN, sideN) = TyreFriction.ClampToCircle(forwardN, sideN, load, sideGrip, tuning);
 
         var force = up * load + groundForward * forwardN + side * sideN;
         body.AddForceAtPosition(force, hit.Point);

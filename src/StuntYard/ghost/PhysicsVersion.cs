@@ -10,7 +10,7 @@ namespace StuntYard.Ghost;
 public static class PhysicsVersion
 {
     /// <summary>Raise whenever a change to the car's physics code makes the same inputs drive a different line.</summary>
-    public const int Revision = 1;
+    public const int Revision = 2;
 
     static readonly Lazy<string> current = new(() => Compose(Path.Combine(AppContext.BaseDirectory, "data", VehicleCatalog.FileName)));
 

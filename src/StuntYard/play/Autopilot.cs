@@ -71,7 +71,7 @@ public sealed class Autopilot : Behaviour
         if (car == null || Level == null) return false;
         var course = GameObject.FindWithTag(PlayTags.Circle);
         var space = course?.Transform;
-        route = new AutopilotRoute(Level.Line, space == null ? null : p => space.TransformPoint(p));
+        route = new AutopilotRoute(Level.Line, space == null ? null : p => space.TransformPoint(p), Pace(car.Tuning));
         var end = space == null ? Level.EndPoint.Position : space.TransformPoint(Level.EndPoint.Position);
         endAlong = route.Progress(end, 0, route.Length);
         along = route.Progress(car.Transform.Position, 0, 20f);
@@ -128,6 +128,12 @@ public sealed class Autopilot : Behaviour
         float pitch = Math.Clamp(3f * pitchError - 0.6f * noseDownRate, -1f, 1f);
         return new VehicleInput(0, MathF.Max(0, pitch), MathF.Max(0, -pitch), false, false);
     }
+
+    /// <summary>The lines' speeds are set for a car of this top speed; faster cars take the flat at more, slower at less.</summary>
+    const float LineCarTopSpeedKmh = 150f;
+
+    /// <summary>How hard this car is driven on the flat, against the car the lines were written for.</summary>
+    public static float Pace(VehicleTuning tuning) => tuning.TopSpeedKmh / LineCarTopSpeedKmh;
 
     static float Wheelbase(VehicleTuning tuning)
     {

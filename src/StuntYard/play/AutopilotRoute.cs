@@ -13,7 +13,12 @@ public sealed class AutopilotRoute
     readonly bool[] boosts;
     readonly float[] distance;
 
-    public AutopilotRoute(IReadOnlyList<LevelLinePointRecord> line, Func<Vector3, Vector3>? toWorld = null)
+    /// <summary>Ground within this height counts as flat, where a car may run at its own pace.</summary>
+    const float FlatHeightM = 0.2f;
+
+    /// <param name="pace">Share of the line's speeds a car takes on flat ground; ramps, jumps, bridges and banked
+    /// turns keep the line's own speeds, which are what their gaps and banks are built for.</param>
+    public AutopilotRoute(IReadOnlyList<LevelLinePointRecord> line, Func<Vector3, Vector3>? toWorld = null, float pace = 1f)
     {
         int n = line.Count;
         points = new Vector3[n];
@@ -23,7 +28,7 @@ public sealed class AutopilotRoute
         for (int i = 0; i < n; i++)
         {
             points[i] = toWorld?.Invoke(line[i].Position) ?? line[i].Position;
-            speeds[i] = line[i].SpeedMetresPerSecond;
+            speeds[i] = line[i].SpeedMetresPerSecond * (Flat(line, i) ? pace : 1f);
             boosts[i] = line[i].Boost;
             if (i > 0) distance[i] = distance[i - 1] + Flat(points[i] - points[i - 1]).Length();
         }
@@ -100,6 +105,13 @@ public sealed class AutopilotRoute
             if (distance[mid] <= along) lo = mid; else hi = mid - 1;
         }
         return lo;
+    }
+
+    static bool Flat(IReadOnlyList<LevelLinePointRecord> line, int i)
+    {
+        for (int j = Math.Max(0, i - 1); j <= Math.Min(line.Count - 1, i + 1); j++)
+            if (MathF.Abs(line[j].Position.Y) > FlatHeightM) return false;
+        return true;
     }
 
     static Vector2 Flat(Vector3 v) => new(v.X, v.Z);

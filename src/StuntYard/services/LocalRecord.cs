@@ -1,23 +1,34 @@
+using System.Text;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine.Core;
+using Engine.Storage;
 
 namespace StuntYard.Services;
 
 /// <summary>
-/// A small JSON record of a local service in the data folder. Written atomically (temporary file, flushed,
-/// renamed over the old one); a damaged record is set aside, reported once, and read as empty.
-/// Without a data folder the record lives in memory only.
+/// A small JSON record of a local service in the data folder, saved through the game's one atomic writer
+/// (which keeps the last good copy as a backup and retries when the disk refuses). A key written twice
+/// keeps its last value. A damaged record is set aside (when the folder allows), reported once, and the
+/// backup or an empty record is used; one that cannot be read for lack of permission is left alone and
+/// never written over. Without a data folder the record lives in memory only.
 /// </summary>
 public sealed class LocalRecord
 {
+    /// <summary>Records are a few kilobytes; anything far larger is not one of ours.</summary>
+    public const int MaxBytes = 1 << 20;
+    static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
     readonly string? path;
+    readonly FileSaver? saver;
     JsonObject data;
 
     public LocalRecord(string fileName)
     {
-        var paths = Runtime.Current.Paths;
-        path = paths == null ? null : Path.Combine(paths.DataDir, fileName);
-        data = Read();
+        var rt = Runtime.Current;
+        path = rt.Paths == null ? null : Path.Combine(rt.Paths.DataDir, fileName);
+        saver = path == null ? null : rt.Saver;
+        data = Load();
     }
 
     public string? FilePath => path;
@@ -25,38 +36,91 @@ public sealed class LocalRecord
 
     public void Save()
     {
-        if (path == null) return;
-        var temp = $"{path}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
+        if (path == null || saver == null) return;
+        saver.Save(path, Encoding.UTF8.GetBytes(data.ToJsonString(Indented)), IsGood);
+    }
+
+    JsonObject Load()
+    {
+        if (path == null) return new JsonObject();
+        var name = Path.GetFileName(path);
+        var backup = path + AtomicFile.BackupSuffix;
+        if (File.Exists(path))
+        {
+            var (record, why, readable) = Read(path);
+            if (record != null) return record;
+            if (!readable)
+            {
+                saver!.Shield(path, $"{name} cannot be read ({why}); it is left as it is and not written this session.");
+                return Read(backup).Record ?? new JsonObject();
+            }
+            var aside = AtomicFile.SetAside(path, saver!.Faults);
+            var fromBackup = File.Exists(backup) ? Read(backup).Record : null;
+            var where = aside != null ? $"it was set aside as {Path.GetFileName(aside)}" : "it is left where it is (the folder cannot be written)";
+            Log.Write($"{name} was damaged ({why}); {where} and {(fromBackup != null ? "the last good copy is used" : "it starts empty")}.");
+            return fromBackup ?? new JsonObject();
+        }
+        return File.Exists(backup) ? Read(backup).Record ?? new JsonObject() : new JsonObject();
+    }
+
+    bool IsGood(string file) => Read(file).Record != null;
+
+    (JsonObject? Record, string Why, bool Readable) Read(string file)
+    {
+        byte[] bytes;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(System.Text.Encoding.UTF8.GetBytes(data.ToJsonString(new System.Text.Json.JsonSerializerOptions { WriteIndented = true })));
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
+            if (new FileInfo(file).Length > MaxBytes) return (null, $"larger than {MaxBytes / 1024} KB", true);
+            bytes = AtomicFile.ReadAll(file, saver?.Faults);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (UnauthorizedAccessException) { return (null, "no permission", false); }
+        catch (IOException e) { return (null, e.Message, false); }
+        try
         {
-            Log.Write($"Could not save {path}: {e.Message}");
-            try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 32 });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return (null, "not a JSON object", true);
+            return ((JsonObject)ToNode(doc.RootElement)!, "", true);
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or DecoderFallbackException)
+        {
+            return (null, "not readable JSON", true);
         }
     }
 
-    JsonObject Read()
+    /// <summary>A node tree from the document, the last of a key written twice winning.</summary>
+    static JsonNode? ToNode(JsonElement e)
     {
-        if (path == null || !File.Exists(path)) return new JsonObject();
-        try
+        switch (e.ValueKind)
         {
-            if (JsonNode.Parse(File.ReadAllText(path)) is JsonObject o) return o;
+            case JsonValueKind.Object:
+                var o = new JsonObject();
+                foreach (var p in e.EnumerateObject()) o[p.Name] = ToNode(p.Value);
+                return o;
+            case JsonValueKind.Array:
+                var a = new JsonArray();
+                foreach (var item in e.EnumerateArray()) a.Add(ToNode(item));
+                return a;
+            case JsonValueKind.Null:
+                return null;
+            case JsonValueKind.String:
+                return JsonValue.Create(WithoutLoneSurrogates(e.GetString()!));
+            default:
+                return JsonValue.Create(e.Clone());
         }
-        catch (Exception e) when (e is System.Text.Json.JsonException or IOException or UnauthorizedAccessException)
+    }
+
+    /// <summary>An escaped lone surrogate reads fine but could never be written back: it becomes U+FFFD.</summary>
+    static string WithoutLoneSurrogates(string s)
+    {
+        StringBuilder? sb = null;
+        for (int i = 0; i < s.Length; i++)
         {
+            char c = s[i];
+            bool paired = char.IsHighSurrogate(c) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]);
+            if (paired) { sb?.Append(c).Append(s[i + 1]); i++; continue; }
+            if (char.IsSurrogate(c)) { sb ??= new StringBuilder(s, 0, i, s.Length); sb.Append('\uFFFD'); continue; }
+            sb?.Append(c);
         }
-        var aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
-        try { File.Move(path, aside, overwrite: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        Log.Write($"{Path.GetFileName(path)} was damaged; it was set aside as {Path.GetFileName(aside)} and starts empty.");
-        return new JsonObject();
+        return sb?.ToString() ?? s;
     }
 }

@@ -127,4 +127,106 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.True(File.Exists(Paths.PrefsFile));
         Assert.False(store.HasUnsavedChanges);
     }
+
+    [Theory]
+    [InlineData("\"TotalEarning\"", "\"TotalEarninf\"")]
+    [InlineData("1000", "1001")]
+    [InlineData("\"Level\": 3", "\"Level\": 3, \"Level\": 9")]
+    public void AnAlteredButValidFile_CountsAsDamaged_AndTheBackupIsUsed(string from, string to)
+    {
+        using (var host = NewHost())
+        {
+            host.Prefs.SetInt("TotalEarning", 700);
+            host.Prefs.SetInt("Level", 3);
+            host.Prefs.Flush();
+            host.Prefs.SetInt("TotalEarning", 1000);
+        }
+        var text = File.ReadAllText(Paths.PrefsFile);
+        Assert.Contains(from, text);
+        File.WriteAllText(Paths.PrefsFile, text.Replace(from, to));
+
+        using var again = NewHost();
+        Assert.Equal(700, again.Prefs.GetInt("TotalEarning"));
+        Assert.Single(again.LogLines, l => l.Contains("damaged") && l.Contains("last good copy"));
+    }
+
+    [Fact]
+    public void AFileFromBeforeTheChecksum_StillLoads()
+    {
+        Directory.CreateDirectory(Paths.DataDir);
+        File.WriteAllText(Paths.PrefsFile, "{\"version\":1,\"ints\":{\"TotalEarning\":900},\"strings\":{\"GameOver\":\"Crash\"}}");
+        using var host = NewHost();
+        Assert.Equal(900, host.Prefs.GetInt("TotalEarning"));
+        Assert.Equal("Crash", host.Prefs.GetString("GameOver"));
+        Assert.DoesNotContain(host.LogLines, l => l.Contains("damaged"));
+    }
+
+    [Fact]
+    public void AFileThatCannotBeRead_IsNeitherSetAsideNorWrittenOver()
+    {
+        using (var host = NewHost())
+        {
+            host.Prefs.SetInt("TotalEarning", 500);
+            host.Prefs.Flush();
+            host.Prefs.SetInt("TotalEarning", 800);
+        }
+        var before = File.ReadAllBytes(Paths.PrefsFile);
+        var faults = new ScriptedFaults(AtomicFile.Stage.Read, FaultKind.NoPermission);
+        var saver = new FileSaver { Faults = faults };
+        var store = new PrefsStore(Paths.PrefsFile, _ => { }, saver);
+        faults.Armed = false;
+        store.SetInt("TotalEarning", 1);
+        store.Dispose();
+
+        Assert.Equal(before, File.ReadAllBytes(Paths.PrefsFile));
+        Assert.Empty(Directory.GetFiles(Paths.DataDir, "*damaged*"));
+    }
+
+    [Fact]
+    public void ADamagedFile_InAFolderThatCannotBeWritten_IsLeftAndTheBackupPlays()
+    {
+        using (var host = NewHost())
+        {
+            host.Prefs.SetInt("TotalEarning", 500);
+            host.Prefs.Flush();
+            host.Prefs.SetInt("TotalEarning", 800);
+        }
+        File.WriteAllText(Paths.PrefsFile, "{ broken");
+        var saver = new FileSaver { Faults = new ScriptedFaults(AtomicFile.Stage.SetAside, FaultKind.ReadOnlyFolder) };
+        var lines = new List<string>();
+        var store = new PrefsStore(Paths.PrefsFile, lines.Add, saver);
+
+        Assert.Equal(500, store.GetInt("TotalEarning"));
+        Assert.Contains(lines, l => l.Contains("left where it is"));
+        Assert.Equal("{ broken", File.ReadAllText(Paths.PrefsFile));
+    }
+
+    [Fact]
+    public void FlushesRacingOnOneStore_NeverLeaveAnOlderCopy()
+    {
+        var store = new PrefsStore(Paths.PrefsFile, _ => { });
+        Parallel.For(0, 200, new ParallelOptions { MaxDegreeOfParallelism = 4 }, i =>
+        {
+            lock (store) store.SetInt("Level", store.GetInt("Level") + 1);
+            store.Flush();
+        });
+        store.Flush();
+        Assert.Equal(200, new PrefsStore(Paths.PrefsFile, _ => { }).GetInt("Level"));
+    }
+
+    [Fact]
+    public void ASecondCopyOnOneFolder_SaysSoAndNeverOverwritesTheFirst()
+    {
+        using var first = NewHost();
+        first.Prefs.SetInt("TotalEarning", 1000);
+        using (var second = NewHost())
+        {
+            Assert.Contains(second.Runtime.Errors, e => e.Contains("Another copy of the game"));
+            second.Prefs.SetInt("TotalEarning", second.Prefs.GetInt("TotalEarning") + 300);
+        }
+        first.Prefs.SetInt("TotalEarning", first.Prefs.GetInt("TotalEarning") + 300);
+        first.Prefs.Flush();
+        Assert.Empty(first.Runtime.Errors);
+        Assert.Equal(1300, new PrefsStore(Paths.PrefsFile, _ => { }).GetInt("TotalEarning"));
+    }
 }

@@ -23,13 +23,17 @@ public class GhostTests
                 });
                 Assert.True(first.Host.Get("NewBestBadge").ActiveSelf);
             }
-            var track = BestsDriver.Ghost(new TestGame(root), 1);
+            var track = GhostFile.Load(Path.Combine(root, "data"), 1, PhysicsVersion.Current, _ => { });
             Assert.NotNull(track);
             Assert.Equal((1, 0, PhysicsVersion.Current), (track.Level, track.Car, track.PhysicsVersion));
             Assert.True(track.Count > 50, $"only {track.Count} samples");
             int matched = 0;
             for (int k = 1; k < track.Count - 1; k++)
-                if (driven.TryGetValue(k * track.SampleSeconds, out var p)) { Assert.Equal(p, track.Sample(k).Position); matched++; }
+            {
+                // Run time and sample time are products of different floats; a frame within a ten-thousandth of a second is the sample's frame.
+                var hit = driven.Where(d => MathF.Abs(d.Key - k * track.SampleSeconds) < 1e-4f).Select(d => (Vector3?)d.Value).FirstOrDefault();
+                if (hit is { } p) { Assert.Equal(p, track.Sample(k).Position); matched++; }
+            }
             Assert.True(matched > track.Count / 2, $"{matched} of {track.Count} samples met a frame of the run");
 
             var replayed = new List<(float t, Vector3 p)>();

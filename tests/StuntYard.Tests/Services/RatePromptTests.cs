@@ -17,17 +17,22 @@ public class RatePromptTests
                 early.Host.Step();
                 Assert.Null(early.Host.FindActive("RatePromptDialog"));
             }
-            using var g = new TestGame(root).Start(SceneNames.Mainmenu);
-            g.Host.Step();
-            g.Host.Click("RateLater");
-            g.Host.Runtime.Scenes.Load(SceneNames.Mainmenu);
-            g.Host.Step(2);
-            Assert.Null(g.Host.FindActive("RatePromptDialog"));
+            // One launch at a time: a second copy on the same folder would play without saving.
+            using (var g = new TestGame(root).Start(SceneNames.Mainmenu))
+            {
+                g.Host.Step();
+                g.Host.Click("RateLater");
+                g.Host.Runtime.Scenes.Load(SceneNames.Mainmenu);
+                g.Host.Step(2);
+                Assert.Null(g.Host.FindActive("RatePromptDialog"));
+            }
 
-            using var fourth = new TestGame(root).Start(SceneNames.Mainmenu);
-            fourth.Host.Step();
-            fourth.Host.Click("RateNow");
-            Assert.Equal([GameSettings.Current.StorePage], fourth.Host.Platform.OpenedUrls);
+            using (var fourth = new TestGame(root).Start(SceneNames.Mainmenu))
+            {
+                fourth.Host.Step();
+                fourth.Host.Click("RateNow");
+                Assert.Equal([GameSettings.Current.StorePage], fourth.Host.Platform.OpenedUrls);
+            }
 
             using var fifth = new TestGame(root).Start(SceneNames.Mainmenu);
             fifth.Host.Step();

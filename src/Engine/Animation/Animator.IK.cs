@@ -1,0 +1,85 @@
+using Engine.Core;
+
+namespace Engine.Animation;
+
+public sealed partial class Animator
+{
+    IkGoals goals = new();
+
+    /// <summary>The object bound to a humanoid bone, or null (no rig, or the rig lacks it).</summary>
+    public Transform? GetBoneTransform(HumanBone bone)
+    {
+        if (!binding.IsBound) binding.Bind(this, rig);
+        return binding.Bone(bone);
+    }
+
+    public void SetIKPosition(AvatarIKGoal goal, Vector3 position) => goals.Position[(int)goal] = position;
+    public void SetIKRotation(AvatarIKGoal goal, Quaternion rotation) => goals.Rotation[(int)goal] = rotation;
+    public void SetIKPositionWeight(AvatarIKGoal goal, float weight) => goals.PositionWeight[(int)goal] = Math.Clamp(weight, 0, 1);
+    public void SetIKRotationWeight(AvatarIKGoal goal, float weight) => goals.RotationWeight[(int)goal] = Math.Clamp(weight, 0, 1);
+    public Vector3 GetIKPosition(AvatarIKGoal goal) => goals.Position[(int)goal];
+    public Quaternion GetIKRotation(AvatarIKGoal goal) => goals.Rotation[(int)goal];
+    public float GetIKPositionWeight(AvatarIKGoal goal) => goals.PositionWeight[(int)goal];
+    public float GetIKRotationWeight(AvatarIKGoal goal) => goals.RotationWeight[(int)goal];
+
+    /// <summary>Goals last only for the frame they are set in: each pass starts with every weight at 0.</summary>
+    void RunIkPass()
+    {
+        goals.Release(binding);
+        bool any = false;
+        for (int i = 0; i < layers.Length; i++)
+        {
+            if (!layers[i].Layer.IkPass) continue;
+            any = true;
+            binding.CallIkListeners(GameObject, i);
+        }
+        if (any) SolveGoals();
+    }
+
+    void SolveGoals()
+    {
+        var forward = Transform.Forward;
+        Solve(AvatarIKGoal.LeftFoot, HumanBone.LeftUpperLeg, HumanBone.LeftLowerLeg, HumanBone.LeftFoot, forward);
+        Solve(AvatarIKGoal.RightFoot, HumanBone.RightUpperLeg, HumanBone.RightLowerLeg, HumanBone.RightFoot, forward);
+        Solve(AvatarIKGoal.LeftHand, HumanBone.LeftUpperArm, HumanBone.LeftLowerArm, HumanBone.LeftHand, -forward);
+        Solve(AvatarIKGoal.RightHand, HumanBone.RightUpperArm, HumanBone.RightLowerArm, HumanBone.RightHand, -forward);
+    }
+
+    void Solve(AvatarIKGoal goal, HumanBone upper, HumanBone middle, HumanBone end, Vector3 hint)
+    {
+        int g = (int)goal;
+        var u = binding.Bone(upper);
+        var m = binding.Bone(middle);
+        var e = binding.Bone(end);
+        if (u == null || m == null || e == null) return;
+        float pw = goals.PositionWeight[g], rw = goals.RotationWeight[g];
+        if (pw > 0) TwoBoneIK.Solve(u, m, e, goals.Position[g], pw, hint);
+        if (rw > 0) e.Rotation = Quaternion.Slerp(e.Rotation, goals.Rotation[g], rw);
+    }
+
+    sealed class IkGoals
+    {
+        public readonly Vector3[] Position = new Vector3[4];
+        public readonly Quaternion[] Rotation = { Quaternion.Identity, Quaternion.Identity, Quaternion.Identity, Quaternion.Identity };
+        public readonly float[] PositionWeight = new float[4];
+        public readonly float[] RotationWeight = new float[4];
+
+        /// <summary>Drops last frame's weights and puts each goal where the animated limb ends, as listeners expect to read it.</summary>
+        public void Release(RigBinding binding)
+        {
+            Array.Clear(PositionWeight);
+            Array.Clear(RotationWeight);
+            Put(AvatarIKGoal.LeftFoot, binding.Bone(HumanBone.LeftFoot));
+            Put(AvatarIKGoal.RightFoot, binding.Bone(HumanBone.RightFoot));
+            Put(AvatarIKGoal.LeftHand, binding.Bone(HumanBone.LeftHand));
+            Put(AvatarIKGoal.RightHand, binding.Bone(HumanBone.RightHand));
+        }
+
+        void Put(AvatarIKGoal g, Transform? t)
+        {
+            if (t == null) return;
+            Position[(int)g] = t.Position;
+            Rotation[(int)g] = t.Rotation;
+        }
+    }
+}

@@ -1,0 +1,103 @@
+using Engine.Core;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// A body bent by bones on the CPU. <see cref="SharedMesh"/> holds the rest pose in this object's space; each
+/// vertex follows up to two of <see cref="Bones"/>. <see cref="Skin"/> (called by the animator after posing)
+/// writes the bent body into the mesh of the <see cref="MeshRenderer"/> on this object, which draws it like
+/// any other mesh with its own material.
+/// </summary>
+public sealed class SkinnedMeshRenderer : Behaviour
+{
+    Mesh? output;
+    MeshRenderer? target;
+    Matrix4x4[] skinMatrices = Array.Empty<Matrix4x4>();
+    Vector3[] positions = Array.Empty<Vector3>();
+    Vector3[] normals = Array.Empty<Vector3>();
+
+    public Mesh? SharedMesh { get; set; }
+    public Transform[] Bones { get; set; } = Array.Empty<Transform>();
+    /// <summary>Per bone, from this object's space at rest to the bone's space at rest.</summary>
+    public Matrix4x4[] BindPoses { get; set; } = Array.Empty<Matrix4x4>();
+    public BoneWeight[] Weights { get; set; } = Array.Empty<BoneWeight>();
+    /// <summary>Keep skinning while nothing sees the body.</summary>
+    public bool UpdateWhenOffscreen { get; set; }
+    /// <summary>Set by a host that knows whether the body was in view last frame; headless it stays true.</summary>
+    public bool IsVisible { get; set; } = true;
+    /// <summary>The bent body drawn by the renderer; null until first skinned.</summary>
+    public Mesh? SkinnedMesh => output;
+
+    /// <summary>Takes the bones' current pose as the rest pose.</summary>
+    public void CaptureBindPoses()
+    {
+        var toWorld = Transform.LocalToWorld;
+        BindPoses = new Matrix4x4[Bones.Length];
+        for (int i = 0; i < Bones.Length; i++) BindPoses[i] = toWorld * Bones[i].WorldToLocal;
+    }
+
+    protected internal override void Awake()
+    {
+        // A copy from a template must not bend the template's mesh.
+        output = null;
+        target = null;
+    }
+
+    void Prepare()
+    {
+        var shared = SharedMesh!;
+        int n = shared.Vertices.Length;
+        output = new Mesh
+        {
+            Name = shared.Name + " (skinned)",
+            Vertices = (Vector3[])shared.Vertices.Clone(),
+            Normals = (Vector3[])shared.Normals.Clone(),
+            Uv = shared.Uv,
+            Colors = shared.Colors,
+            Triangles = shared.Triangles,
+        };
+        output.Changed();
+        positions = output.Vertices;
+        normals = output.Normals;
+        skinMatrices = new Matrix4x4[Bones.Length];
+        target = GetComponent<MeshRenderer>() ?? GameObject.AddComponent<MeshRenderer>();
+        target.Mesh = output;
+        if (Weights.Length != n) throw new InvalidOperationException($"Skinned body '{Name}' has {n} vertices but {Weights.Length} bone weights.");
+    }
+
+    public void Skin()
+    {
+        if (SharedMesh == null || Bones.Length == 0) return;
+        if (output == null) Prepare();
+        var fromWorld = Transform.WorldToLocal;
+        for (int b = 0; b < Bones.Length; b++) skinMatrices[b] = BindPoses[b] * Bones[b].LocalToWorld * fromWorld;
+        var src = SharedMesh.Vertices;
+        var srcN = SharedMesh.Normals;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int i = 0; i < src.Length; i++)
+        {
+            var w = Weights[i];
+            Vector3 p, nrm;
+            if (w.Weight0 >= 0.999f)
+            {
+                ref readonly var m = ref skinMatrices[w.Bone0];
+                p = Vector3.Transform(src[i], m);
+                nrm = Vector3.TransformNormal(srcN[i], m);
+            }
+            else
+            {
+                ref readonly var m0 = ref skinMatrices[w.Bone0];
+                ref readonly var m1 = ref skinMatrices[w.Bone1];
+                float w1 = 1 - w.Weight0;
+                p = Vector3.Transform(src[i], m0) * w.Weight0 + Vector3.Transform(src[i], m1) * w1;
+                nrm = Vector3.Normalize(Vector3.TransformNormal(srcN[i], m0) * w.Weight0 + Vector3.TransformNormal(srcN[i], m1) * w1);
+            }
+            positions[i] = p;
+            normals[i] = nrm;
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        output!.VerticesMoved(min, max);
+    }
+}

@@ -1,0 +1,203 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+
+namespace StuntYard.Components;
+
+/// <summary>
+/// The inner loop of a stamp or restore on one surface. A first pass finds the texels inside the beam on faces
+/// turned towards it and keeps, on a small grid across the beam, the nearest of them; a second pass blends only
+/// those close to that nearest depth, so paint stops at the first surface it meets.
+/// </summary>
+internal static class DecalBlend
+{
+    const int MaxGrid = 32;
+    /// <summary>How far behind the nearest surface a texel may lie and still be that surface, in metres.</summary>
+    const float DepthSlackM = 0.05f;
+
+    struct Candidate
+    {
+        public int Surface;
+        public int Texel;
+        public int Cell;
+        public float U, V, Depth;
+    }
+
+    struct Surface
+    {
+        public PaintTexels Texels;
+        public Texture2D Texture;
+        public Texture2D? Saved;
+        public Transform Pose;
+        public int MinX, MinY, MaxX, MaxY;
+    }
+
+    [ThreadStatic] static Candidate[]? candidates;
+    [ThreadStatic] static Surface[]? surfaces;
+
+    /// <summary>Stamps (or, with a record, restores) the decal on every surface at once, so a nearer surface hides a farther one.</summary>
+    public static void Apply(List<MeshRenderer> renderers, TextureRestoreRecord? record, Vector3 position, Quaternion rotation, Texture2D decal, in PaintSettings s)
+    {
+        bool restore = record != null;
+        float opacity = restore ? s.Alpha : s.Alpha * s.Color.A;
+        var beams = surfaces ??= new Surface[8];
+        if (beams.Length < renderers.Count) beams = surfaces = new Surface[renderers.Count * 2];
+        int count = 0;
+        float spacing = float.MaxValue;
+        var first = new DecalBeam(renderers.Count > 0 ? renderers[0].Transform : null, position, rotation, s);
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var texture = renderers[i].Material!.GetTexture(s.Property);
+            if (texture == null) continue;
+            var saved = record?.Saved(i, s.Property);
+            if (restore && (saved == null || saved.Width != texture.Width || saved.Height != texture.Height)) continue;
+            var texels = PaintTexels.For(renderers[i].Mesh!, texture.Width, texture.Height);
+            if (texels.Count == 0) continue;
+            spacing = MathF.Min(spacing, texels.TexelSpacing * new DecalBeam(renderers[i].Transform, position, rotation, s).LocalToDecalScale);
+            beams[count++] = new Surface { Texels = texels, Texture = texture, Saved = saved, Pose = renderers[i].Transform, MinX = int.MaxValue, MinY = int.MaxValue, MaxX = -1, MaxY = -1 };
+        }
+        if (opacity <= 0 || count == 0)
+        {
+            beams.AsSpan(0, count).Clear();
+            return;
+        }
+        float reach = 0.5f * (MathF.Abs(first.Cos) + MathF.Abs(first.Sin));
+        int grid = Math.Clamp((int)(reach / MathF.Max(1e-6f, spacing)), 1, MaxGrid);
+        float gridCell = 2 * reach / grid;
+        Span<float> nearest = stackalloc float[grid * grid];
+        nearest.Fill(float.PositiveInfinity);
+
+        int found = 0;
+        for (int k = 0; k < count; k++)
+            found = Collect(k, beams[k].Texels, new DecalBeam(beams[k].Pose, position, rotation, s), reach, grid, nearest, found);
+        float slack = DepthSlackM / first.Size + 2 * gridCell;
+        Span<float> limit = stackalloc float[grid * grid];
+        for (int g = 0; g < limit.Length; g++) limit[g] = NearestAround(nearest, grid, g) + slack;
+        var list = candidates!;
+        var decalPixels = decal.Pixels;
+        for (int i = 0; i < found; i++)
+        {
+            ref var c = ref list[i];
+            if (c.Depth > limit[c.Cell]) continue;
+            float a = SampleAlpha(decalPixels, decal.Width, decal.Height, c.U, c.V, out int at, out float tx, out float ty) * opacity;
+            if (a <= 0.002f) continue;
+            var d = SampleColour(decalPixels, decal.Width, decal.Height, at, tx, ty);
+            ref var surface = ref beams[c.Surface];
+            int p = surface.Texels.Pixel[c.Texel];
+            ref var dst = ref surface.Texture.Pixels[p];
+            dst = surface.Saved != null ? Mix(dst, surface.Saved.Pixels[p], a) : Tint(dst, d, s.Color, a);
+            int width = surface.Texture.Width;
+            int x = p % width, y = p / width;
+            if (x < surface.MinX) surface.MinX = x;
+            if (x > surface.MaxX) surface.MaxX = x;
+            if (y < surface.MinY) surface.MinY = y;
+            if (y > surface.MaxY) surface.MaxY = y;
+        }
+        for (int k = 0; k < count; k++)
+        {
+            ref var surface = ref beams[k];
+            if (surface.MaxX >= 0) surface.Texture.MarkDirty(surface.MinX, surface.MinY, surface.MaxX - surface.MinX + 1, surface.MaxY - surface.MinY + 1);
+            surface = default;
+        }
+    }
+
+    static int Collect(int surface, PaintTexels texels, in DecalBeam beam, float reach, int grid, Span<float> nearest, int found)
+    {
+        var list = candidates ??= new Candidate[4096];
+        var toDecal = beam.ToDecal;
+        var facing = beam.Facing;
+        var (cx, cy, cz) = texels.Cells;
+        float cellReach = texels.CellSize * 0.8661f * beam.LocalToDecalScale;
+        var positions = texels.Position;
+        var normals = texels.Normal;
+        var start = texels.CellStart;
+        float toGrid = grid / (2 * reach);
+        for (int z = 0; z < cz; z++)
+            for (int y = 0; y < cy; y++)
+                for (int x = 0; x < cx; x++)
+                {
+                    int cell = (z * cy + y) * cx + x;
+                    int from = start[cell], to = start[cell + 1];
+                    if (from == to) continue;
+                    var centre = Vector3.Transform(texels.CellCentre(x, y, z), toDecal);
+                    if (MathF.Abs(centre.X) > reach + cellReach || MathF.Abs(centre.Y) > reach + cellReach || centre.Z < -cellReach) continue;
+                    for (int t = from; t < to; t++)
+                    {
+                        if (Vector3.Dot(normals[t], facing) >= 0) continue;
+                        var q = Vector3.Transform(positions[t], toDecal);
+                        if (q.Z < 0 || !beam.TryDecalUv(q.X, q.Y, out float u, out float v)) continue;
+                        int gx = Math.Clamp((int)((q.X + reach) * toGrid), 0, grid - 1);
+                        int gy = Math.Clamp((int)((q.Y + reach) * toGrid), 0, grid - 1);
+                        int g = gy * grid + gx;
+                        if (q.Z < nearest[g]) nearest[g] = q.Z;
+                        if (found == list.Length)
+                        {
+                            Array.Resize(ref candidates, list.Length * 2);
+                            list = candidates!;
+                        }
+                        list[found++] = new Candidate { Surface = surface, Texel = t, Cell = g, U = u, V = v, Depth = q.Z };
+                    }
+                }
+        return found;
+    }
+
+    static float NearestAround(Span<float> nearest, int grid, int cell)
+    {
+        int gx = cell % grid, gy = cell / grid;
+        float best = float.PositiveInfinity;
+        for (int y = Math.Max(0, gy - 1); y <= Math.Min(grid - 1, gy + 1); y++)
+            for (int x = Math.Max(0, gx - 1); x <= Math.Min(grid - 1, gx + 1); x++)
+                best = MathF.Min(best, nearest[y * grid + x]);
+        return best;
+    }
+
+    /// <summary>
+    /// The decal's alpha at (u, v), filtered between its four nearest texels (0..1); <paramref name="at"/> and the
+    /// fractions locate them for <see cref="SampleColour"/>, which is needed only where the alpha shows.
+    /// </summary>
+    static float SampleAlpha(Color32[] px, int w, int h, float u, float v, out int at, out float tx, out float ty)
+    {
+        if (w < 2 || h < 2)
+        {
+            at = 0;
+            tx = ty = 0;
+            return px[0].A / 255f;
+        }
+        float fx = MathF.Max(0, u * w - 0.5f), fy = MathF.Max(0, v * h - 0.5f);
+        int x0 = Math.Min((int)fx, w - 2), y0 = Math.Min((int)fy, h - 2);
+        tx = MathF.Min(1, fx - x0);
+        ty = MathF.Min(1, fy - y0);
+        at = y0 * w + x0;
+        float a0 = px[at].A + (px[at + 1].A - px[at].A) * tx;
+        float a1 = px[at + w].A + (px[at + w + 1].A - px[at + w].A) * tx;
+        return (a0 + (a1 - a0) * ty) * (1f / 255f);
+    }
+
+    static Vector4 SampleColour(Color32[] px, int w, int h, int at, float tx, float ty)
+    {
+        if (w < 2 || h < 2) return At(px[0]) * (1f / 255f);
+        var a = Lerp(At(px[at]), At(px[at + 1]), tx);
+        var b = Lerp(At(px[at + w]), At(px[at + w + 1]), tx);
+        return Lerp(a, b, ty) * (1f / 255f);
+    }
+
+    static Vector4 At(Color32 c) => new(c.R, c.G, c.B, c.A);
+
+    static Vector4 Lerp(Vector4 a, Vector4 b, float t) => a + (b - a) * t;
+
+    static Color32 Tint(Color32 dst, Vector4 decal, Color color, float a)
+    {
+        var src = new Vector4(decal.X * color.R, decal.Y * color.G, decal.Z * color.B, 1) * 255f;
+        var was = At(dst);
+        var mixed = was + (src - was) * a;
+        return Pack(mixed);
+    }
+
+    static Color32 Mix(Color32 dst, Color32 saved, float a) => Pack(At(dst) + (At(saved) - At(dst)) * a);
+
+    static Color32 Pack(Vector4 c)
+    {
+        c = Vector4.Clamp(c + new Vector4(0.5f), Vector4.Zero, new Vector4(255f));
+        return new Color32((byte)c.X, (byte)c.Y, (byte)c.Z, (byte)c.W);
+    }
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Engine.Core;
+using Engine.Rendering;
+
+namespace StuntYard.Components;
+
+/// <summary>
+/// Paints decals into the textures of an object's materials, as if cast from a pose along its forward axis: the
+/// decal is a square <c>DecalSize</c> metres across, turned by the angle about that axis, blended as decal alpha x
+/// colour x opacity into the texels of the surfaces facing the pose, and never through them onto what lies behind.
+/// Restore brings back what the last <see cref="SaveForRestore"/> recorded, under the decal's shape. Only the
+/// touched rectangle of a texture is marked for upload. The options are made by the builders below and passed in
+/// a list; a builder called on its own changes nothing.
+/// </summary>
+public static class TexturePainter
+{
+    public const string MainTexture = "_MainTex";
+
+    public static PaintOption DecalSize(float metres) => new(PaintOption.Kind.DecalSize, metres, default, null);
+    public static PaintOption DecalColor(Color color) => new(PaintOption.Kind.DecalColor, 0, color, null);
+    public static PaintOption NormalizedAlpha(float alpha) => new(PaintOption.Kind.NormalizedAlpha, alpha, default, null);
+    public static PaintOption AngleDegrees(float degrees) => new(PaintOption.Kind.AngleDegrees, degrees, default, null);
+    public static PaintOption ShaderProperty(string name) => new(PaintOption.Kind.ShaderProperty, 0, default, name);
+
+    /// <summary>Paints the decal into every paintable surface of <paramref name="target"/> and its children.</summary>
+    public static void Stamp(GameObject target, Vector3 position, Quaternion rotation, Texture2D? decal, params ReadOnlySpan<PaintOption> options) =>
+        Paint(target, position, rotation, decal, options, restore: false);
+
+    /// <summary>Brings back, under the decal, the texels of the last save for restore; nothing happens before one.</summary>
+    public static void Restore(GameObject target, Vector3 position, Quaternion rotation, Texture2D? decal, params ReadOnlySpan<PaintOption> options) =>
+        Paint(target, position, rotation, decal, options, restore: true);
+
+    /// <summary>Makes the textures as they are now the state restores bring back, kept in the object's <see cref="TextureRestoreRecord"/>.</summary>
+    public static void SaveForRestore(GameObject target, params ReadOnlySpan<PaintOption> options)
+    {
+        var settings = PaintSettings.From(options);
+        var record = target.GetComponent<TextureRestoreRecord>() ?? target.AddComponent<TextureRestoreRecord>();
+        var surfaces = PaintSurfaces.Of(target);
+        var list = record.textureByProperty;
+        for (int i = 0; i < surfaces.Count; i++)
+        {
+            if (list.Count <= i) list.Add(new Dictionary<string, Texture2D>());
+            var source = surfaces[i].Material!.GetTexture(settings.Property);
+            if (source == null) continue;
+            if (list[i].TryGetValue(settings.Property, out var kept) && kept.Width == source.Width && kept.Height == source.Height)
+                Array.Copy(source.Pixels, kept.Pixels, source.Pixels.Length);
+            else list[i][settings.Property] = source.Clone(source.Name + " saved");
+        }
+    }
+
+    public static void Stamp(GameObject target, Vector3 position, Quaternion rotation, Texture2D? decal, List<PaintOption> options) =>
+        Stamp(target, position, rotation, decal, CollectionsMarshal.AsSpan(options));
+
+    public static void Restore(GameObject target, Vector3 position, Quaternion rotation, Texture2D? decal, List<PaintOption> options) =>
+        Restore(target, position, rotation, decal, CollectionsMarshal.AsSpan(options));
+
+    static void Paint(GameObject target, Vector3 position, Quaternion rotation, Texture2D? decal, ReadOnlySpan<PaintOption> options, bool restore)
+    {
+        if (decal == null) return;
+        var record = restore ? target.GetComponent<TextureRestoreRecord>() : null;
+        if (restore && record == null) return;
+        DecalBlend.Apply(PaintSurfaces.Of(target), record, position, rotation, decal, PaintSettings.From(options));
+    }
+}

@@ -1,0 +1,3 @@
+namespace StuntYard.Content.Humanoid;
+
+public enum DriverHeadwear { Helmet, Cap, Hair }

@@ -1,0 +1,159 @@
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Rendering;
+using StuntYard.Components;
+using StuntYard.Content.Decals;
+
+namespace StuntYard.Tests.Painting;
+
+public sealed class TexturePainterTests : IDisposable
+{
+    const int Size = 256;
+    static readonly Color32 White = new(255, 255, 255);
+    // The box's face towards -Z owns the last cell of its three-by-two grid.
+    static readonly (float X, float Y, float W, float H) NearFace = (2 / 3f + 0.01f / 3, 0.5f + 0.005f, 1 / 3f * 0.98f, 0.5f * 0.98f);
+
+    readonly HeadlessHost host;
+    readonly Scene scene;
+
+    public TexturePainterTests()
+    {
+        host = new HeadlessHost(new SceneRegistry().Register("Paint", _ => { }));
+        host.Start("Paint");
+        scene = host.Scene!;
+    }
+
+    public void Dispose() => host.Dispose();
+
+    GameObject Box(string name, Vector3 position, Transform? parent = null)
+    {
+        var obj = scene.Create(name, parent);
+        obj.Transform.Position = position;
+        var r = obj.AddComponent<MeshRenderer>();
+        r.Mesh = PaintableMeshes.Box(Vector3.One);
+        var texture = new Texture2D(Size, Size, name);
+        texture.Fill(White);
+        r.Material = new Material(Color.White, texture);
+        return obj;
+    }
+
+    static Texture2D TextureOf(GameObject o) => o.GetComponent<MeshRenderer>()!.Material!.MainTexture!;
+
+    static Texture2D Decal(Func<int, int, bool> opaque)
+    {
+        var d = new Texture2D(32, 32, "decal");
+        for (int y = 0; y < 32; y++)
+            for (int x = 0; x < 32; x++)
+                d.Pixels[y * 32 + x] = new Color32(255, 255, 255, (byte)(opaque(x, y) ? 255 : 0));
+        return d;
+    }
+
+    static readonly Texture2D Square = Decal((_, _) => true);
+    static readonly Quaternion AlongZ = Quaternion.Identity;
+
+    /// <summary>Where a texel of the near face lies on that face, in the box's x and y.</summary>
+    static Vector2? OnNearFace(int index)
+    {
+        float u = (index % Size + 0.5f) / Size, v = (index / Size + 0.5f) / Size;
+        float fx = (u - NearFace.X) / NearFace.W, fy = (v - NearFace.Y) / NearFace.H;
+        if (fx < 0 || fx > 1 || fy < 0 || fy > 1) return null;
+        return new Vector2(fx - 0.5f, fy - 0.5f);
+    }
+
+    static List<int> Changed(Texture2D t) => Enumerable.Range(0, t.Pixels.Length).Where(i => t.Pixels[i] != White).ToList();
+
+    [Fact]
+    public void Stamp_PaintsOnlyTheSquareOfTheNearFaceWhereTheBrushPoints()
+    {
+        var box = Box("box", Vector3.Zero);
+        var aim = new Vector2(0.2f, 0.1f);
+        TexturePainter.Stamp(box, new Vector3(aim, -3), AlongZ, Square, TexturePainter.DecalSize(0.3f), TexturePainter.DecalColor(Color.Red));
+
+        var changed = Changed(TextureOf(box));
+        float texel = 1.5f / (Size * NearFace.W);
+        Assert.InRange(changed.Count, 800, 1100);
+        foreach (var i in changed)
+        {
+            var at = OnNearFace(i);
+            Assert.True(at != null, $"texel {i} painted off the face turned to the brush");
+            Assert.InRange(MathF.Abs(at!.Value.X - aim.X), 0, 0.15f + texel);
+            Assert.InRange(MathF.Abs(at.Value.Y - aim.Y), 0, 0.15f + texel);
+        }
+        Assert.All(changed, i => Assert.Equal(new Color32(255, 0, 0), TextureOf(box).Pixels[i]));
+    }
+
+    [Fact]
+    public void Stamp_StopsAtTheFirstSurfaceItMeets()
+    {
+        var target = scene.Create("pair");
+        var front = Box("front", Vector3.Zero, target.Transform);
+        var back = Box("back", new Vector3(0, 0, 2), target.Transform);
+        TexturePainter.Stamp(target, new Vector3(0, 0, -3), AlongZ, Square, TexturePainter.DecalSize(0.8f), TexturePainter.DecalColor(Color.Blue));
+
+        Assert.NotEmpty(Changed(TextureOf(front)));
+        Assert.Empty(Changed(TextureOf(back)));
+    }
+
+    [Theory]
+    [InlineData(0f, -1)]
+    [InlineData(180f, 1)]
+    public void Stamp_TurnsTheDecalByTheAngleAboutTheBeam(float angle, int paintedSide)
+    {
+        var box = Box("box", Vector3.Zero);
+        var leftHalf = Decal((x, _) => x < 16);
+        TexturePainter.Stamp(box, new Vector3(0, 0, -3), AlongZ, leftHalf, TexturePainter.DecalSize(0.6f), TexturePainter.AngleDegrees(angle));
+        // A white decal on white leaves no trace; tint it to see it.
+        TexturePainter.Stamp(box, new Vector3(0, 0, -3), AlongZ, leftHalf, TexturePainter.DecalSize(0.6f), TexturePainter.DecalColor(Color.Black), TexturePainter.AngleDegrees(angle));
+
+        var across = Changed(TextureOf(box)).Select(i => OnNearFace(i)!.Value.X * paintedSide).ToList();
+        Assert.InRange(across.Count, 1800, 2200);
+        // The decal's filtered edge may reach a texel past the middle.
+        Assert.All(across, x => Assert.InRange(x, -0.02f, 0.31f));
+    }
+
+    [Theory]
+    [InlineData(1f, 1f, 0)]
+    [InlineData(0.5f, 1f, 128)]
+    [InlineData(1f, 0.5f, 128)]
+    [InlineData(0.5f, 0.5f, 191)]
+    [InlineData(1f, 0f, 255)]
+    public void Stamp_BlendsByDecalAlphaTimesColourTimesOpacity(float colourAlpha, float opacity, byte redAndGreen)
+    {
+        var box = Box("box", Vector3.Zero);
+        TexturePainter.Stamp(box, new Vector3(0, 0, -3), AlongZ, Square, TexturePainter.DecalSize(0.4f),
+            TexturePainter.DecalColor(new Color(0, 0, 1, colourAlpha)), TexturePainter.NormalizedAlpha(opacity));
+
+        var middle = TextureOf(box).Pixels.Select((p, i) => (p, at: OnNearFace(i))).First(x => x.at is { } a && a.Length() < 0.02f).p;
+        Assert.Equal(new Color32(redAndGreen, redAndGreen, 255), middle);
+    }
+
+    [Fact]
+    public void Restore_BringsBackExactlyTheSavedTexelsUnderTheDecal_AndARebuiltRecordDoesTheSame()
+    {
+        var box = Box("box", Vector3.Zero);
+        var paint = new[] { TexturePainter.DecalSize(2f), TexturePainter.DecalColor(new Color(0.2f, 0.7f, 0.4f)) };
+        TexturePainter.Restore(box, new Vector3(0, 0, -3), AlongZ, Square, TexturePainter.DecalSize(2f));
+        Assert.Empty(Changed(TextureOf(box)));
+
+        TexturePainter.Stamp(box, new Vector3(0, 0, -3), AlongZ, Square, paint);
+        TexturePainter.SaveForRestore(box);
+        var saved = (Color32[])TextureOf(box).Pixels.Clone();
+        var kept = box.GetComponent<TextureRestoreRecord>()!.textureByProperty;
+
+        foreach (var target in new[] { box, Rebuilt(kept, saved) })
+        {
+            TexturePainter.Stamp(target, new Vector3(0.1f, 0, -3), AlongZ, Square, TexturePainter.DecalSize(0.5f), TexturePainter.DecalColor(Color.Red));
+            Assert.NotEqual(saved, TextureOf(target).Pixels);
+            TexturePainter.Restore(target, new Vector3(0.1f, 0, -3), AlongZ, Square, TexturePainter.DecalSize(0.5f), TexturePainter.NormalizedAlpha(1));
+            Assert.Equal(saved, TextureOf(target).Pixels);
+        }
+    }
+
+    GameObject Rebuilt(List<Dictionary<string, Texture2D>> kept, Color32[] pixels)
+    {
+        var copy = Box("copy", new Vector3(0, 0, 0));
+        Array.Copy(pixels, TextureOf(copy).Pixels, pixels.Length);
+        copy.AddComponent<TextureRestoreRecord>().textureByProperty = kept;
+        return copy;
+    }
+}
