@@ -119,7 +119,8 @@ public static class CommandLine
         }
         if (o.Windowed && o.Fullscreen) return Fail("Choose one of --windowed and --fullscreen.");
         if (o.Vehicle != null && o.Level == null) return Fail("--vehicle goes with --level.");
-        if (o.Autoplay && o.Level == null && o.Scene != State.SceneNames.Walkabout) return Fail($"--autoplay goes with --level, or with --scene {State.SceneNames.Walkabout}.");
+        if (o.Autoplay && o.Level == null && o.Scene is not (State.SceneNames.Walkabout or State.SceneNames.Game or State.SceneNames.PaintScene))
+            return Fail($"--autoplay goes with --level, or with --scene {State.SceneNames.Walkabout}, {State.SceneNames.Game} or {State.SceneNames.PaintScene}.");
         if (o.Level != null && o.Scene != null) return Fail("Choose one of --level and --scene.");
         if (o.Screenshot != null && o.Headless) return Fail("--screenshot needs a window; leave out --headless.");
         if (o.Screenshot != null && o.Frames == null && o.Seconds == null) return Fail("--screenshot goes with --frames or --seconds.");

@@ -1,6 +1,7 @@
 using Engine.Core;
 using StuntYard.Play;
 using StuntYard.State;
+using StuntYard.Vehicles;
 
 namespace StuntYard;
 
@@ -29,6 +30,7 @@ public sealed class GameSession
     void OnSceneLoaded(Runtime runtime, Scene scene)
     {
         if (options.Autoplay && scene.Name == SceneNames.Gameplay) AutoplayDriver.Attach(scene);
+        if (options.Autoplay && scene.Name == SceneNames.Game) ArcadeAutoplay.Attach(scene, line => ResultLine ??= line);
         if (options.Autoplay && scene.Name == SceneNames.GameOver && ResultLine == null)
             ResultLine = $"result: {runtime.Prefs.GetString(PrefKeys.GameOver)} time: {runtime.Prefs.GetInt(PrefKeys.Time)}";
     }

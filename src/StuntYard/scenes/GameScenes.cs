@@ -15,5 +15,6 @@ public static class GameScenes
         .Register(SceneNames.GameOver, GameOverScene.Build)
         .Register(SceneNames.LookTest, LookTestScene.Build)
         .Register(SceneNames.Playground, PlaygroundScene.Build)
-        .Register(SceneNames.Walkabout, WalkaboutScene.Build);
+        .Register(SceneNames.Walkabout, WalkaboutScene.Build)
+        .Register(SceneNames.Game, GameScene.Build);
 }
