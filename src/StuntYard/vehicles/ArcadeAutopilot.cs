@@ -5,12 +5,14 @@ namespace StuntYard.Vehicles;
 
 /// <summary>
 /// The road mode's built-in steerer: of the lanes across the road it picks the one whose stretch ahead has the
-/// most bears and no drum, and steers the car's heading towards it. It only looks <see cref="LookAheadM"/>
-/// ahead, so as the car gets faster it reacts later and the drums catch it in the end.
+/// most bears and no drum, and steers the car's heading towards it. It looks less far ahead the longer it
+/// drives (a tiring driver), so while the car gets faster it reacts later and the drums always catch it in the end.
 /// </summary>
 public sealed class ArcadeAutopilot : Behaviour
 {
-    public const float LookAheadM = 34f;
+    public const float FirstLookAheadM = 40f;
+    public const float LastLookAheadM = 6f;
+    public const float LookAheadLossMPerS = 0.5f;
     public const float RoadHalfWidthM = 7f;
     const float LaneStepM = 1f;
     const float DrumClearanceM = 2.4f;
@@ -19,6 +21,8 @@ public sealed class ArcadeAutopilot : Behaviour
     public CarController? car;
     public float Steer { get; private set; }
     public float WantedZ { get; private set; }
+    float lookAhead = FirstLookAheadM;
+    readonly List<(float Z, float Ahead, bool Drum)> ahead = new();
 
     protected override void Start()
     {
@@ -30,6 +34,8 @@ public sealed class ArcadeAutopilot : Behaviour
     {
         if (car == null) return;
         var at = car.Transform.Position;
+        lookAhead = MathF.Max(LastLookAheadM, FirstLookAheadM - LookAheadLossMPerS * car.SecondsDriven);
+        Gather(at);
         float best = float.NegativeInfinity;
         for (float z = -RoadHalfWidthM; z <= RoadHalfWidthM + 1e-3f; z += LaneStepM)
         {
@@ -47,18 +53,29 @@ public sealed class ArcadeAutopilot : Behaviour
         Steer = Math.Clamp(-cross * 4, -1, 1);
     }
 
-    float LaneValue(Vector3 at, float z)
+    /// <summary>The bears and drums on the stretch ahead, found once a step so each lane only reads the short list.</summary>
+    void Gather(Vector3 at)
     {
-        float value = -MathF.Abs(z - at.Z) * 0.05f;
+        ahead.Clear();
         foreach (var root in GameObject.Scene.Roots)
         {
             if (!root.ActiveInHierarchy || root.IsDestroyed) continue;
             var p = root.Transform.Position;
-            float ahead = p.X - at.X;
-            if (ahead < 0 || ahead > LookAheadM) continue;
+            float dx = p.X - at.X;
+            if (dx < 0 || dx > lookAhead) continue;
             var name = root.Name;
-            if (name.Contains(CarController.ObstacleName, StringComparison.Ordinal) && MathF.Abs(p.Z - z) < DrumClearanceM) value -= 100;
-            else if (name.Contains(CarController.TargetName, StringComparison.Ordinal) && MathF.Abs(p.Z - z) < BearReachM) value += 3 - ahead * 0.05f;
+            if (name.Contains(CarController.ObstacleName, StringComparison.Ordinal)) ahead.Add((p.Z, dx, true));
+            else if (name.Contains(CarController.TargetName, StringComparison.Ordinal)) ahead.Add((p.Z, dx, false));
+        }
+    }
+
+    float LaneValue(Vector3 at, float z)
+    {
+        float value = -MathF.Abs(z - at.Z) * 0.05f;
+        foreach (var (pz, dx, drum) in ahead)
+        {
+            if (drum && MathF.Abs(pz - z) < DrumClearanceM) value -= 100;
+            else if (!drum && MathF.Abs(pz - z) < BearReachM) value += 3 - dx * 0.05f;
         }
         return value;
     }

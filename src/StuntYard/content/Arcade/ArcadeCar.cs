@@ -11,7 +11,7 @@ namespace StuntYard.Content.Arcade;
 
 /// <summary>
 /// The road car: the player's garage car on a body that only turns about the vertical, its model turned so
-/// that the body's right axis (+x) is the way it drives, one box collider, sparks on either side.
+/// that the body's right axis (+x) is the way it drives, one capsule hull, sparks on either side.
 /// </summary>
 public static class ArcadeCar
 {
@@ -25,12 +25,17 @@ public static class ArcadeCar
         var model = CarFactory.BuildDisplay(scene, tuning, at, MathUtil.Euler(0, 90, 0), car.Transform);
         var body = car.AddComponent<Rigidbody>();
         body.Mass = tuning.MassKg;
+        // Driving sets the velocity every step, so this only tells once the run is over: the wreck rolls to a stop.
+        body.Drag = 0.8f;
         body.Constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
         body.CollisionDetection = CollisionDetectionMode.Continuous;
-        var box = car.AddComponent<BoxCollider>();
-        box.Size = new Vector3(LengthM, 1.3f, WidthM);
-        box.Center = new Vector3(0, 0.8f, 0);
-        box.Friction = 0;
+        // Rounded underneath and at the ends, so the car slides over the seams between road segments instead of catching on them.
+        var hull = car.AddComponent<CapsuleCollider>();
+        hull.Direction = 0;
+        hull.Radius = WidthM / 2;
+        hull.Height = LengthM;
+        hull.Center = new Vector3(0, WidthM / 2, 0);
+        hull.Friction = 0;
         car.Layer = Layers.Vehicle;
         var audio = car.AddComponent<AudioSource>();
 

@@ -15,7 +15,7 @@ public static class ArcadeEffects
 {
     public const float ExplosionSeconds = 2.5f;
     public const float DebrisSeconds = 2f;
-    public const float RagdollSeconds = 5f;
+    public const float RagdollSeconds = 3.5f;
 
     public static GameObject Explosion(Scene scene)
     {
