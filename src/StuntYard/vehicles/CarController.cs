@@ -133,6 +133,11 @@ public sealed class CarController : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
+        if (IsWall(other.GameObject.Name))
+        {
+            audio?.PlayOneShot(skrejet);
+            return;
+        }
         if (gameOver) return;
         var target = other.GameObject;
         if (target.IsDestroyed) return;
@@ -171,22 +176,18 @@ public sealed class CarController : Behaviour
     void Splatter(Vector3 at, params ReadOnlySpan<PaintOption> options) =>
         TexturePainter.Stamp(GameObject, at + SplatterLift, SplatterTurn, decal, options);
 
-    protected override void OnCollisionEnter(Collision collision)
+    // Wall touches arrive as a volume on the car meeting the wall (see the car's build): begin, each step, end.
+    protected override void OnTriggerStay(Collider other)
     {
-        if (IsWall(collision.GameObject.Name)) audio?.PlayOneShot(skrejet);
-    }
-
-    protected override void OnCollisionStay(Collision collision)
-    {
-        var name = collision.GameObject.Name;
+        var name = other.GameObject.Name;
         if (!IsWall(name)) return;
         if (speed > 20) speed -= 0.5f;
         (name == RightWall ? rightSparks : leftSparks)?.SetActive(true);
     }
 
-    protected override void OnCollisionExit(Collision collision)
+    protected override void OnTriggerExit(Collider other)
     {
-        if (!IsWall(collision.GameObject.Name)) return;
+        if (!IsWall(other.GameObject.Name)) return;
         rightSparks?.SetActive(false);
         leftSparks?.SetActive(false);
         audio?.Stop();

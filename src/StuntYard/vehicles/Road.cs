@@ -23,6 +23,14 @@ public sealed class Road : Behaviour
     readonly List<GameObject> placed = new();
     readonly Random random = new();
 
+    // A copy starts with its template's fields; what the template placed stays the template's.
+    protected override void Awake()
+    {
+        placed.Clear();
+        asd = aaa = tmp = bbb = null;
+        created = false;
+    }
+
     protected override void Start()
     {
         var at = Transform.Position;
@@ -49,10 +57,11 @@ public sealed class Road : Behaviour
         float carX = car.Position.X;
         if (carX - Transform.Position.X > 10 && !created && bornPoint != null)
         {
-            tmp = GameObject.Instantiate(GameObject, bornPoint.Position, bornPoint.Rotation);
-            if (tmp.GetComponent<Road>() is { } next) next.car = car;
-            created = true;
+            // Counted before the copy, which may fill itself at once, so it already sees itself counted.
             prefCount++;
+                tmp = GameObject.Instantiate(GameObject, bornPoint.Position, bornPoint.Rotation);
+            created = true;
+            if (tmp.GetComponent<Road>() is { } next) next.car = car;
         }
         if (bornPoint != null && carX - bornPoint.Position.X > 10) GameObject.Destroy(GameObject);
     }

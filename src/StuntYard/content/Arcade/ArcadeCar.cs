@@ -25,8 +25,6 @@ public static class ArcadeCar
         var model = CarFactory.BuildDisplay(scene, tuning, at, MathUtil.Euler(0, 90, 0), car.Transform);
         var body = car.AddComponent<Rigidbody>();
         body.Mass = tuning.MassKg;
-        // Driving sets the velocity every step, so this only tells once the run is over: the wreck rolls to a stop.
-        body.Drag = 0.8f;
         body.Constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
         body.CollisionDetection = CollisionDetectionMode.Continuous;
         // Rounded underneath and at the ends, so the car slides over the seams between road segments instead of catching on them.
@@ -37,9 +35,17 @@ public static class ArcadeCar
         hull.Center = new Vector3(0, WidthM / 2, 0);
         hull.Friction = 0;
         car.Layer = Layers.Vehicle;
+        // A body whose velocity is set every step gets no contact messages from the physics, so the walls are felt
+        // through a volume a little wider than the hull instead.
+        var sense = scene.Create("WallSense", car);
+        var volume = sense.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = new Vector3(LengthM, 1.2f, WidthM + 0.3f);
+        volume.Center = new Vector3(0, 0.8f, 0);
         var audio = car.AddComponent<AudioSource>();
 
         var controller = car.AddComponent<CarController>();
+        car.AddComponent<WreckBrake>();
         controller.audio = audio;
         controller.renderer = model.Transform.Find(CarFactory.BodyName)?.GameObject.GetComponent<MeshRenderer>();
         controller.decal = ArcadeLook.SplatterDecal;
