@@ -22,6 +22,7 @@ internal sealed unsafe class AudioPlayer
     readonly Dictionary<AudioSource, (ClipSound Clip, Sound Sound)> playing = new();
     readonly List<AudioSource> finished = new();
     bool wasPaused;
+    float musicVolume = 1, effectsVolume = 1;
 
     public bool Ready { get; }
 
@@ -43,10 +44,13 @@ internal sealed unsafe class AudioPlayer
         requests.Clear();
         audio.Drain(requests);
         if (!Ready) return;
-        Raylib.SetMasterVolume(audio.Paused ? 0 : Math.Clamp(audio.Volume, 0, 1));
+        bool muted = audio.Paused || (audio.MuteWhenUnfocused && !Raylib.IsWindowFocused());
+        Raylib.SetMasterVolume(muted ? 0 : Math.Clamp(audio.Volume, 0, 1));
         if (audio.Paused != wasPaused) PauseAll(audio.Paused);
         wasPaused = audio.Paused;
-        foreach (var r in requests) Handle(r, audio.Paused);
+        if (audio.MusicVolume != musicVolume || audio.EffectsVolume != effectsVolume) Revolume(audio);
+        foreach (var r in requests) Handle(r with { Volume = r.Volume * (r.Source.IsMusic ? audio.MusicVolume : audio.EffectsVolume) }, audio.Paused);
+        Follow(audio);
         ForgetFinished();
     }
 
@@ -77,6 +81,16 @@ internal sealed unsafe class AudioPlayer
         }
     }
 
+    // What is playing follows its source's volume and pitch as they change: an engine rising with the revs.
+    void Follow(AudioSystem audio)
+    {
+        foreach (var (source, p) in playing)
+        {
+            Raylib.SetSoundVolume(p.Sound, Math.Clamp(source.Volume * (source.IsMusic ? audio.MusicVolume : audio.EffectsVolume), 0, 1));
+            Raylib.SetSoundPitch(p.Sound, Math.Max(0.05f, source.Pitch));
+        }
+    }
+
     // Looping sources start again when they run out; single plays are let go.
     void ForgetFinished()
     {
@@ -92,6 +106,15 @@ internal sealed unsafe class AudioPlayer
             playing.Remove(s);
             s.IsPlaying = false;
         }
+    }
+
+    // Sounds already playing (the engine's loop) follow a change of the music or effects volume at once.
+    void Revolume(AudioSystem audio)
+    {
+        musicVolume = audio.MusicVolume;
+        effectsVolume = audio.EffectsVolume;
+        foreach (var (source, p) in playing)
+            Raylib.SetSoundVolume(p.Sound, Math.Clamp(source.Volume * (source.IsMusic ? musicVolume : effectsVolume), 0, 1));
     }
 
     void PauseAll(bool pause)

@@ -29,17 +29,20 @@ public static class DesktopHost
         if (desktop.ScreenSize is { } size) settings = settings with { Width = size.Width, Height = size.Height };
         if (desktop.VSync is { } vsync) settings = settings with { VSync = vsync };
 
+        prepare(runtime);
+        var first = new SceneOnWorker(runtime, firstScene);
         using var window = Window.Open(runtime.Log, settings, desktop.Fullscreen ?? settings.Fullscreen);
         if (window == null)
         {
             Console.Error.WriteLine("StuntYard could not open a window: the display refused an OpenGL 3.3 window.");
+            try { first.Take(); } catch (Exception) { /* no window to show it in */ }
             runtime.Dispose();
             return 1;
         }
         int code;
         try
         {
-            code = new FrameRunner(runtime, platform, window, options, desktop).Run(firstScene, prepare, shouldStop);
+            code = new FrameRunner(runtime, platform, window, options, desktop).Run(firstScene, first, shouldStop);
         }
         catch (Exception e)
         {

@@ -10,6 +10,11 @@ internal sealed class DesktopPlatform : IPlatform
     public int ScreenWidth => Raylib.IsWindowReady() ? Raylib.GetScreenWidth() : WindowSettings.DefaultWidth;
     public int ScreenHeight => Raylib.IsWindowReady() ? Raylib.GetScreenHeight() : WindowSettings.DefaultHeight;
     public bool QuitCalled { get; private set; }
+    public bool IsFocused => !Raylib.IsWindowReady() || Raylib.IsWindowFocused();
+    /// <summary>Video options asked for since the last frame, taken by the frame runner.</summary>
+    public VideoOptions? PendingVideo { get; set; }
+    public VideoOptions Video { get; private set; } = new();
+    public (int Width, int Height, bool Fullscreen)? WindowState { get; set; }
     public Action<string>? Report { get; set; }
 
     public void OpenUrl(string url)
@@ -29,4 +34,10 @@ internal sealed class DesktopPlatform : IPlatform
     }
 
     public void Quit() => QuitCalled = true;
+
+    public void ApplyVideo(VideoOptions options)
+    {
+        PendingVideo = options;
+        Video = options;
+    }
 }

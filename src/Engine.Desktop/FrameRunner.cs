@@ -26,11 +26,14 @@ internal sealed class FrameRunner
         this.desktop = desktop;
     }
 
-    public int Run(string firstScene, Action<Runtime> prepare, Func<Runtime, bool> shouldStop)
+    bool screenshotFailed;
+
+    public int Run(string firstScene, SceneOnWorker firstBuild, Func<Runtime, bool> shouldStop)
     {
         var log = runtime.Log;
         var gpu = new GpuCache();
         var scene = new SceneRenderer(gpu);
+        var scaledView = new ScaledView();
         if (!scene.ShaderReady) log.Write("error: the mesh shader did not compile; 3D objects will not show");
         var fonts = new FontLibrary(log);
         var text = new TextPainter(fonts);
@@ -39,16 +42,18 @@ internal sealed class FrameRunner
         var audio = new AudioPlayer(log, enabled: !desktop.NoAudio);
         var input = new InputFeeder();
         var gui = new RaylibGuiBackend(gpu, text);
-        Engine.Gui.GuiContext.For(runtime).Backend = gui;
         try
         {
+            var built = firstBuild.Take();
             runtime.MakeCurrent();
-            prepare(runtime);
-            if (!runtime.Scenes.LoadNow(firstScene))
+            Engine.Gui.GuiContext.For(runtime).Backend = gui;
+            if (!runtime.Scenes.Open(built))
             {
                 Console.Error.WriteLine(runtime.Errors.LastOrDefault() ?? $"Could not open {firstScene}.");
                 return 1;
             }
+            PadMappings.Load(options.Paths?.ConfigDir, log);
+            bool startup = true;
             var clock = Stopwatch.StartNew();
             double last = 0;
             bool first = true;
@@ -57,6 +62,12 @@ internal sealed class FrameRunner
                 double now = clock.Elapsed.TotalSeconds;
                 float dt = first ? 1f / 60f : (float)(now - last);
                 last = now;
+                if (platform.PendingVideo is { } video)
+                {
+                    platform.PendingVideo = null;
+                    window.Apply(startup && desktop.VSync is { } vsync ? video with { VSync = vsync } : video, startup);
+                }
+                startup = false;
                 bool shoot = HostKeys(input);
                 bool barTakesPointer = errorBar.Update(runtime, now);
                 input.Feed(runtime.Input, barTakesPointer);
@@ -65,7 +76,8 @@ internal sealed class FrameRunner
 
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
-                scene.Draw(runtime);
+                if (platform.Video.RenderScale < ScaledView.FullScale) scaledView.Draw(scene, runtime, platform.Video.RenderScale);
+                else scene.Draw(runtime);
                 ui.Draw(runtime);
                 Rlgl.DisableBackfaceCulling();
                 runtime.Loop.RunGui();
@@ -73,12 +85,18 @@ internal sealed class FrameRunner
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.EnableBackfaceCulling();
                 errorBar.Draw();
+                if (platform.Video.ShowFrameCounter) DrawFrameCounter();
                 Rlgl.DrawRenderBatchActive();
                 bool stop = shouldStop(runtime) || platform.QuitCalled;
-                if (stop && desktop.Screenshot != null) Screenshots.Save(desktop.Screenshot, log);
+                if (stop && desktop.Screenshot != null && !Screenshots.Save(desktop.Screenshot, log, out var why))
+                {
+                    Console.Error.WriteLine($"The screenshot {desktop.Screenshot} could not be saved: {why}");
+                    screenshotFailed = true;
+                }
                 if (shoot && options.Paths != null) Screenshots.Save(Screenshots.NextIn(options.Paths.StateDir), log);
                 Raylib.EndDrawing();
                 window.Track();
+                platform.WindowState = (window.Settings.Width, window.Settings.Height, window.Fullscreen);
                 if (first)
                 {
                     first = false;
@@ -86,15 +104,24 @@ internal sealed class FrameRunner
                 }
                 if (stop) break;
             }
-            return 0;
+            return screenshotFailed ? 1 : 0;
         }
         finally
         {
             audio.Close();
+            scaledView.Unload();
             scene.Unload();
             fonts.Unload();
             gpu.UnloadAll();
         }
+    }
+
+    static void DrawFrameCounter()
+    {
+        // The bottom-right corner: every screen keeps its controls clear of the window's last few pixels there.
+        int x = Raylib.GetScreenWidth() - 96, y = Raylib.GetScreenHeight() - 30;
+        Raylib.DrawRectangle(x - 6, y - 4, 96, 28, new Raylib_cs.Color(0, 0, 0, 160));
+        Raylib.DrawFPS(x, y);
     }
 
     /// <summary>Keys the window keeps for itself: F11 and Alt+Enter switch fullscreen; F12 asks for a screenshot.</summary>

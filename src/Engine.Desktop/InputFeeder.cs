@@ -11,13 +11,16 @@ namespace Engine.Desktop;
 /// </summary>
 internal sealed class InputFeeder
 {
-    const float StickDeadZone = 0.15f;
+    // Only the sticks' resting noise; the player's dead zone setting does the rest.
+    const float StickDeadZone = 0.05f;
     static readonly KeyCode[] Arrows = { KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.RightArrow };
     readonly List<Touch> touches = new();
     readonly bool[] padHeld = new bool[512];
     readonly HashSet<KeyCode> swallowed = new();
 
     public void Swallow(KeyCode key) => swallowed.Add(key);
+
+    static readonly Func<KeyboardKey, bool> KeyDown = k => Raylib.IsKeyDown(k);
 
     /// <summary>Latches this frame's input; <paramref name="pointerTaken"/> keeps the mouse buttons from the game (the host's own bar is under it).</summary>
     public void Feed(InputState input, bool pointerTaken = false)
@@ -28,16 +31,15 @@ internal sealed class InputFeeder
         if (pad) FeedPad(input);
         else for (int i = 0; i < 6; i++) input.SetAxis((GameAxis)i, 0);
 
-        foreach (var (key, code) in KeyMap.Keys)
+        foreach (var (code, keys) in KeyMap.ByCode)
         {
-            bool down = Raylib.IsKeyDown(key);
+            bool down = KeyMap.IsDown(keys, KeyDown);
             if (swallowed.Contains(code))
             {
                 if (down) { input.SetKey(code, false); continue; }
                 swallowed.Remove(code);
             }
             if (!down && padHeld[(int)code]) continue;
-            if (code is KeyCode.Return && !down && Raylib.IsKeyDown(KeyboardKey.KpEnter)) continue;
             input.SetKey(code, down);
         }
         input.SetKey(KeyCode.Mouse0, !pointerTaken && Raylib.IsMouseButtonDown(MouseButton.Left));

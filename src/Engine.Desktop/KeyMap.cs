@@ -29,6 +29,17 @@ internal static class KeyMap
         return list.ToArray();
     }
 
+    /// <summary>Each game key with every key that stands for it (Enter and the keypad's Enter both mean Return).</summary>
+    public static readonly (KeyCode Code, KeyboardKey[] Keys)[] ByCode =
+        Keys.GroupBy(k => k.Code).Select(g => (g.Key, g.Select(k => k.Key).ToArray())).ToArray();
+
+    /// <summary>A game key is down while any of its keys is, so one key's state never undoes another's.</summary>
+    public static bool IsDown(KeyboardKey[] keys, Func<KeyboardKey, bool> isDown)
+    {
+        foreach (var k in keys) if (isDown(k)) return true;
+        return false;
+    }
+
     /// <summary>Gamepad buttons as joystick buttons; the d-pad doubles as the arrow keys.</summary>
     public static readonly (GamepadButton Button, KeyCode Code)[] Pad =
     {

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Hosting;
 using Raylib_cs;
 
 namespace Engine.Desktop;
@@ -21,7 +22,8 @@ internal sealed class Window : IDisposable
     public static Window? Open(LogBook log, WindowSettings settings, bool fullscreen)
     {
         NativeLog.Attach(log);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        // Always-run keeps the loop going while the window is minimised, as it does while unfocused.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         // A failed open explains itself in one line; raylib's own account of it goes to the log file only.
@@ -49,6 +51,20 @@ internal sealed class Window : IDisposable
             windowedHeight = Raylib.GetScreenHeight();
         }
         Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Takes the player's video options; at start-up the window keeps the mode and size it opened with.</summary>
+    public void Apply(VideoOptions v, bool startup)
+    {
+        if (!startup)
+        {
+            if (v.Fullscreen != Fullscreen) ToggleFullscreen();
+            if (!Fullscreen && (Raylib.GetScreenWidth() != v.Width || Raylib.GetScreenHeight() != v.Height)) Raylib.SetWindowSize(v.Width, v.Height);
+        }
+        if (v.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        Settings = Settings with { VSync = v.VSync };
+        Raylib.SetTargetFPS(Math.Max(0, v.FrameCap));
     }
 
     /// <summary>Notes the windowed size so the next run opens the same.</summary>

@@ -22,6 +22,19 @@ if (options.ShowVersion)
     return 0;
 }
 
+StartupWork.Begin();
+if (options.DataDir != null && StartupChecks.DataDirProblem(options.DataDir) is { } folderProblem)
+{
+    Console.Error.WriteLine(folderProblem);
+    return 2;
+}
+if (StartupChecks.DesignerDataProblem() is { } dataProblem)
+{
+    Console.Error.WriteLine($"StuntYard cannot start: {dataProblem}");
+    if (!options.Headless) ProblemWindow.Show("StuntYard cannot start", dataProblem, options.Frames, options.Screenshot);
+    return 1;
+}
+
 var scenes = GameScenes.Create();
 var session = new GameSession(options);
 if (!scenes.Contains(session.FirstScene))

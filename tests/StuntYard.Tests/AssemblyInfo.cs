@@ -1,2 +1,2 @@
-// Game components keep single instances in static fields, so game tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Game state lives with its runtime (RuntimeLocal slots), so game tests run side by side (see CaseParallelFramework).
+[assembly: CollectionBehavior(MaxParallelThreads = 0)]

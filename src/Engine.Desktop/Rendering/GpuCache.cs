@@ -11,7 +11,10 @@ internal sealed class GpuCache
 
     public GpuMesh Mesh(Mesh mesh)
     {
-        if (mesh.HostHandle is GpuMesh g && g.Version == mesh.Version) return g;
+        if (mesh.HostHandle is GpuMesh g && g.Version == mesh.Version)
+        {
+            if (g.VertexVersion == mesh.VertexVersion || g.RefreshVertices(mesh)) return g;
+        }
         if (mesh.HostHandle is GpuMesh stale)
         {
             stale.Unload();

@@ -12,14 +12,22 @@ internal sealed unsafe class GpuMesh
     const int MaxVerticesPerPart = 65535;
 
     readonly List<(uint Vao, uint[] Buffers, int IndexCount)> parts = new();
+    int vertexCount;
 
     public int Version { get; }
+    /// <summary>The mesh's vertex version whose positions and normals are on the GPU.</summary>
+    public int VertexVersion { get; private set; }
 
-    GpuMesh(int version) => Version = version;
+    GpuMesh(int version, int vertexVersion)
+    {
+        Version = version;
+        VertexVersion = vertexVersion;
+    }
 
     public static GpuMesh Upload(Mesh mesh)
     {
-        var gpu = new GpuMesh(mesh.Version);
+        var gpu = new GpuMesh(mesh.Version, mesh.VertexVersion);
+        gpu.vertexCount = mesh.Vertices.Length;
         int n = mesh.Vertices.Length;
         if (n <= MaxVerticesPerPart)
         {
@@ -103,6 +111,17 @@ internal sealed unsafe class GpuMesh
         fixed (ushort* p = indices) buffers[4] = Rlgl.LoadVertexBufferElement(p, indices.Length * 2, false);
         Rlgl.DisableVertexArray();
         parts.Add((vao, buffers, indices.Length));
+    }
+
+    /// <summary>Rewrites positions and normals in place (a skinned body each frame); false when the mesh went up in parts.</summary>
+    public bool RefreshVertices(Mesh mesh)
+    {
+        if (parts.Count != 1 || mesh.Vertices.Length != vertexCount || mesh.Normals.Length != vertexCount) return false;
+        var buffers = parts[0].Buffers;
+        fixed (Vector3* p = mesh.Vertices) Rlgl.UpdateVertexBuffer(buffers[0], p, vertexCount * 12, 0);
+        fixed (Vector3* p = mesh.Normals) Rlgl.UpdateVertexBuffer(buffers[2], p, vertexCount * 12, 0);
+        VertexVersion = mesh.VertexVersion;
+        return true;
     }
 
     public void Draw(int instances)

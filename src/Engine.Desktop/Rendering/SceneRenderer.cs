@@ -35,18 +35,20 @@ internal sealed unsafe class SceneRenderer
     public bool ShaderReady => plainShader.IsValid && projectorShader.IsValid;
     public int DrawnLastFrame { get; private set; }
 
-    public void Draw(Runtime runtime)
+    public void Draw(Runtime runtime) =>
+        Draw(runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
+    /// <summary>Draws the cameras into a target of this size: the window (window and framebuffer pixels) or a render texture.</summary>
+    public void Draw(Runtime runtime, int sw, int sh, int fw, int fh)
     {
         list.Collect(runtime);
         DrawnLastFrame = 0;
         var settings = runtime.Scenes.Active?.RenderSettings ?? defaultSettings;
-        foreach (var cam in list.Cameras) DrawCamera(cam, settings);
+        foreach (var cam in list.Cameras) DrawCamera(cam, settings, sw, sh, fw, fh);
     }
 
-    void DrawCamera(Camera cam, RenderSettings settings)
+    void DrawCamera(Camera cam, RenderSettings settings, int sw, int sh, int fw, int fh)
     {
-        int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
-        int fw = Raylib.GetRenderWidth(), fh = Raylib.GetRenderHeight();
         var (vx, vy, vw, vh) = cam.Viewport;
         var screen = new Rectangle(vx * sw, vy * sh, vw * sw, vh * sh);
         if (screen.Width < 1 || screen.Height < 1) return;
@@ -81,8 +83,10 @@ internal sealed unsafe class SceneRenderer
         {
             Rlgl.EnableDepthTest();
             Rlgl.DisableDepthMask();
-            sky.Draw(screen, viewport, viewProj, pos, settings.SkyTop, settings.SkyHorizon,
-                EngineColor.Lerp(settings.AmbientGround, settings.SkyHorizon, 0.35f));
+            var sun = list.Light;
+            sky.Draw(screen, viewport, new Vector2(fw, fh), viewProj, pos, settings.SkyTop, settings.SkyHorizon,
+                EngineColor.Lerp(settings.AmbientGround, settings.SkyHorizon, 0.35f),
+                sun != null ? -Vector3.Normalize(sun.Transform.Forward) : Vector3.UnitY, sun != null ? sun.Color : EngineColor.Black);
             Rlgl.EnableDepthMask();
             Rlgl.DisableDepthTest();
         }

@@ -104,6 +104,7 @@ internal static class ShaderSources
         uniform vec3 skyHorizon;
         uniform vec3 skyGround;
         out vec3 fragColor;
+        out vec3 fragDir;
         void main()
         {
             vec4 clip = mvp * vec4(vertexPosition, 1.0);
@@ -112,16 +113,30 @@ internal static class ShaderSources
             vec2 ndc = (pixel - viewport.xy) / viewport.zw * 2.0 - 1.0;
             vec4 far = vec4(ndc, 1.0, 1.0) * inverseViewProj;
             vec3 dir = normalize(far.xyz / far.w - cameraPos);
+            fragDir = dir;
             fragColor = dir.y >= 0.0
                 ? mix(skyHorizon, skyTop, sqrt(dir.y))
                 : mix(skyHorizon, skyGround, clamp(-dir.y * 4.0, 0.0, 1.0));
         }
         """;
 
+    /// <summary>The sun is the one thing worked out per pixel: a sharp disc and a soft glow round it.</summary>
     public const string SkyFragment = """
         #version 330
         in vec3 fragColor;
+        in vec3 fragDir;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
         out vec4 finalColor;
-        void main() { finalColor = vec4(fragColor, 1.0); }
+        void main()
+        {
+            float s = max(dot(normalize(fragDir), sunDir), 0.0);
+            float glow = s * s;
+            glow *= glow;
+            glow *= glow;
+            glow *= glow;
+            vec3 c = fragColor + sunColor * (0.3 * glow + 0.9 * smoothstep(0.9990, 0.9994, s));
+            finalColor = vec4(c, 1.0);
+        }
         """;
 }

@@ -10,7 +10,7 @@ internal sealed unsafe class SkyShader
     const float FarDepth = -0.9999f;
     const int GridCells = 12;
     readonly Shader shader;
-    readonly int inverseViewProj, viewport, framebuffer, cameraPos, skyTop, skyHorizon, skyGround;
+    readonly int inverseViewProj, viewport, framebuffer, cameraPos, skyTop, skyHorizon, skyGround, sunDir, sunColor;
 
     public SkyShader()
     {
@@ -18,22 +18,27 @@ internal sealed unsafe class SkyShader
         int L(string name) => Raylib.GetShaderLocation(shader, name);
         inverseViewProj = L("inverseViewProj"); viewport = L("viewport"); framebuffer = L("framebuffer"); cameraPos = L("cameraPos");
         skyTop = L("skyTop"); skyHorizon = L("skyHorizon"); skyGround = L("skyGround");
+        sunDir = L("sunDir"); sunColor = L("sunColor");
     }
 
     /// <summary>Draws over the screen rectangle (window pixels); <paramref name="framebufferViewport"/> is the same area in framebuffer pixels from the bottom-left.</summary>
-    public void Draw(Rectangle screen, Vector4 framebufferViewport, in Matrix4x4 viewProj, Vector3 camera, EngineColor top, EngineColor horizon, EngineColor ground)
+    /// <param name="towardsSun">Unit vector from the camera towards the sun; a black <paramref name="sun"/> draws none.</param>
+    public void Draw(Rectangle screen, Vector4 framebufferViewport, Vector2 framebufferSize, in Matrix4x4 viewProj, Vector3 camera, EngineColor top, EngineColor horizon, EngineColor ground,
+        Vector3 towardsSun, EngineColor sun)
     {
         Matrix4x4.Invert(viewProj, out var inv);
         Raylib.BeginShaderMode(shader);
         Rlgl.EnableShader(shader.Id);
         Rlgl.SetUniformMatrix(inverseViewProj, inv);
         Raylib.SetShaderValue(shader, viewport, &framebufferViewport, ShaderUniformDataType.Vec4);
-        var fb = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        var fb = framebufferSize;
         Raylib.SetShaderValue(shader, framebuffer, &fb, ShaderUniformDataType.Vec2);
         Set(cameraPos, camera);
         Set(skyTop, new Vector3(top.R, top.G, top.B));
         Set(skyHorizon, new Vector3(horizon.R, horizon.G, horizon.B));
         Set(skyGround, new Vector3(ground.R, ground.G, ground.B));
+        Set(sunDir, towardsSun);
+        Set(sunColor, new Vector3(sun.R, sun.G, sun.B));
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
         float cw = screen.Width / GridCells, ch = screen.Height / GridCells;

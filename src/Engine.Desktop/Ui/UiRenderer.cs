@@ -54,6 +54,7 @@ internal sealed class UiRenderer
             {
                 case Image image:
                     DrawImage(image, screen, scale, Tint(obj, image.Color));
+                    if (obj.GetComponent<Button>() is { IsSelected: true }) DrawFocus(screen, image.CornerRadius * scale, scale);
                     break;
                 case RawImage raw when raw.Texture != null:
                     var (x, y, uw, vh) = raw.UvRect;
@@ -105,6 +106,15 @@ internal sealed class UiRenderer
             if (image.CornerRadius > 0) Raylib.DrawRectangleRoundedLinesEx(Rect(box), Roundness(box, image.CornerRadius * scale), 8, thick, outline);
             else Raylib.DrawRectangleLinesEx(Rect(box), thick, outline);
         }
+    }
+
+    // The control a keyboard or pad player is on: a bright ring just outside it, plain at any distance.
+    static void DrawFocus(UiBox box, float radius, float scale)
+    {
+        float gap = 4 * scale;
+        var ring = new UiBox(box.X - gap, box.Y - gap, box.Width + 2 * gap, box.Height + 2 * gap);
+        float thick = MathF.Max(2, 3 * scale);
+        Raylib.DrawRectangleRoundedLinesEx(Rect(ring), Roundness(ring, radius + gap), 8, thick, new Raylib_cs.Color(255, 200, 61, 255));
     }
 
     static Rectangle Rect(UiBox b) => new(b.X, b.Y, b.Width, b.Height);

@@ -22,10 +22,11 @@ public sealed partial class Animator
     public float GetIKPositionWeight(AvatarIKGoal goal) => goals.PositionWeight[(int)goal];
     public float GetIKRotationWeight(AvatarIKGoal goal) => goals.RotationWeight[(int)goal];
 
-    /// <summary>Goals last only for the frame they are set in: each pass starts with every weight at 0.</summary>
+    /// <summary>Goals last only for the frame they are set in: each pass starts with every weight at 0 and each goal where
+    /// the animated limb ends. A foot goal is the point under the sole (the rig's foot bottom height below the ankle).</summary>
     void RunIkPass()
     {
-        goals.Release(binding);
+        goals.Release(binding, FootLift(AvatarIKGoal.LeftFoot));
         bool any = false;
         for (int i = 0; i < layers.Length; i++)
         {
@@ -53,9 +54,12 @@ public sealed partial class Animator
         var e = binding.Bone(end);
         if (u == null || m == null || e == null) return;
         float pw = goals.PositionWeight[g], rw = goals.RotationWeight[g];
-        if (pw > 0) TwoBoneIK.Solve(u, m, e, goals.Position[g], pw, hint);
+        if (pw > 0) TwoBoneIK.Solve(u, m, e, goals.Position[g] + FootLift(goal), pw, hint);
         if (rw > 0) e.Rotation = Quaternion.Slerp(e.Rotation, goals.Rotation[g], rw);
     }
+
+    Vector3 FootLift(AvatarIKGoal goal) =>
+        goal is AvatarIKGoal.LeftFoot or AvatarIKGoal.RightFoot && rig != null ? new Vector3(0, rig.FootBottomHeight * rig.Scale, 0) : Vector3.Zero;
 
     sealed class IkGoals
     {
@@ -65,20 +69,20 @@ public sealed partial class Animator
         public readonly float[] RotationWeight = new float[4];
 
         /// <summary>Drops last frame's weights and puts each goal where the animated limb ends, as listeners expect to read it.</summary>
-        public void Release(RigBinding binding)
+        public void Release(RigBinding binding, Vector3 footLift)
         {
             Array.Clear(PositionWeight);
             Array.Clear(RotationWeight);
-            Put(AvatarIKGoal.LeftFoot, binding.Bone(HumanBone.LeftFoot));
-            Put(AvatarIKGoal.RightFoot, binding.Bone(HumanBone.RightFoot));
-            Put(AvatarIKGoal.LeftHand, binding.Bone(HumanBone.LeftHand));
-            Put(AvatarIKGoal.RightHand, binding.Bone(HumanBone.RightHand));
+            Put(AvatarIKGoal.LeftFoot, binding.Bone(HumanBone.LeftFoot), footLift);
+            Put(AvatarIKGoal.RightFoot, binding.Bone(HumanBone.RightFoot), footLift);
+            Put(AvatarIKGoal.LeftHand, binding.Bone(HumanBone.LeftHand), Vector3.Zero);
+            Put(AvatarIKGoal.RightHand, binding.Bone(HumanBone.RightHand), Vector3.Zero);
         }
 
-        void Put(AvatarIKGoal g, Transform? t)
+        void Put(AvatarIKGoal g, Transform? t, Vector3 lift)
         {
             if (t == null) return;
-            Position[(int)g] = t.Position;
+            Position[(int)g] = t.Position - lift;
             Rotation[(int)g] = t.Rotation;
         }
     }

@@ -21,6 +21,9 @@ public sealed partial class Animator : Behaviour, IAnimated
     HumanPose pose = new();
     RigBinding binding = new();
     bool built;
+    Animator owner;
+
+    public Animator() => owner = this;
 
     public AnimatorController? Controller
     {
@@ -65,7 +68,9 @@ public sealed partial class Animator : Behaviour, IAnimated
 
     protected internal override void Awake()
     {
-        // A copy from a template shares the template's working buffers until it makes its own.
+        if (owner == this) return;
+        // A copy from a template shares the template's working state until it makes its own.
+        owner = this;
         accumulator = new PoseAccumulator();
         pose = new HumanPose();
         binding = new RigBinding();

@@ -14,6 +14,10 @@ internal sealed class AnimatorLayerPlayer
     AnimatorState? next;
     float nextTime, nextPrevious;
     float fadeElapsed, fadeDuration;
+    // A fade cut short fades on from the pose it had reached, so nothing jumps.
+    readonly HumanPose lastPose = new();
+    readonly HumanPose frozen = new();
+    bool fromFrozen;
 
     public AnimatorLayerPlayer(Animator animator, AnimatorControllerLayer layer, int index)
     {
@@ -67,6 +71,7 @@ internal sealed class AnimatorLayerPlayer
 
     void FinishFade()
     {
+        fromFrozen = false;
         current = next;
         currentTime = nextTime;
         currentPrevious = nextPrevious;
@@ -118,9 +123,14 @@ internal sealed class AnimatorLayerPlayer
             Play(state, normalizedOffset);
             return;
         }
-        // A fade interrupted part-way carries on from the state that was coming in.
-        if (next != null) FinishFade();
-        Exit(current);
+        if (next != null)
+        {
+            Array.Copy(lastPose.Rotations, frozen.Rotations, frozen.Rotations.Length);
+            frozen.HipsOffset = lastPose.HipsOffset;
+            FinishFade();
+            fromFrozen = true;
+        }
+        Exit(current!);
         next = state;
         nextTime = nextPrevious = normalizedOffset;
         fadeElapsed = 0;
@@ -131,6 +141,7 @@ internal sealed class AnimatorLayerPlayer
     public void Play(AnimatorState state, float normalizedTime)
     {
         if (next != null) FinishFade();
+        fromFrozen = false;
         if (current != null) Exit(current);
         current = state;
         currentTime = currentPrevious = normalizedTime;
@@ -154,8 +165,13 @@ internal sealed class AnimatorLayerPlayer
     {
         if (current == null) return;
         float t = next == null ? 0 : Smooth(fadeElapsed / fadeDuration);
-        if (current.Motion != null && t < 1) current.Motion.Accumulate(acc, animator.Parameters, currentTime, currentPrevious, 1 - t);
+        if (t < 1)
+        {
+            if (fromFrozen) acc.AddPose(frozen, 1 - t);
+            else current.Motion?.Accumulate(acc, animator.Parameters, currentTime, currentPrevious, 1 - t);
+        }
         if (next?.Motion != null && t > 0) next.Motion.Accumulate(acc, animator.Parameters, nextTime, nextPrevious, t);
+        acc.WriteTo(lastPose, 1, null);
     }
 
     static float Smooth(float t)

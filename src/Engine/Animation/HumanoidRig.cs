@@ -25,6 +25,8 @@ public sealed class HumanoidRig
     /// <summary>Hips height of the figure the clips were authored for; root motion and hip sway scale by the ratio.</summary>
     public const float ReferenceHipsHeight = 0.97f;
     public float Scale => HipsHeight / ReferenceHipsHeight;
+    /// <summary>Height of the ankle above the sole: foot goals name the sole's point, the solver moves the ankle above it.</summary>
+    public float FootBottomHeight { get; set; }
 
     public void SetBone(HumanBone bone, string objectName, Vector3 restLocalPosition, Quaternion restLocalRotation)
     {

@@ -25,6 +25,14 @@ internal sealed class PoseAccumulator
 
     public void AddIdentity(int bone, float w) => sums[bone].W += w;
 
+    /// <summary>Adds a whole pose (rotations and hips) with a weight, as one more source of the blend.</summary>
+    public void AddPose(HumanPose pose, float w)
+    {
+        for (int i = 0; i < sums.Length; i++) AddRotation(i, pose.Rotations[i], w);
+        Hips += pose.HipsOffset * w;
+        Weight += w;
+    }
+
     /// <summary>Writes the blend into <paramref name="pose"/>, mixing with what is there by <paramref name="layerWeight"/>.</summary>
     public void WriteTo(HumanPose pose, float layerWeight, HumanBone[]? mask)
     {

@@ -34,10 +34,16 @@ internal sealed class RigBinding
         IsBound = true;
         if (rig == null) return;
         var root = animator.Transform;
+        // All bones come from the model that holds the hips, so a second figure below the same object cannot lend one.
+        var hipsName = rig.BoneName(HumanBone.Hips);
+        var hips = hipsName == null ? null : root.Name == hipsName ? root : root.FindDeep(hipsName);
+        // The model may not be below the animator yet; look again next time.
+        if (hips == null) IsBound = false;
+        var model = hips?.Parent ?? root;
         for (int i = 0; i < bones.Length; i++)
         {
             var name = rig.BoneName((HumanBone)i);
-            if (name != null) bones[i] = root.Name == name ? root : root.FindDeep(name);
+            if (name != null) bones[i] = model.Name == name ? model : model.FindDeep(name);
         }
         skins.AddRange(animator.GameObject.GetComponentsInChildren<SkinnedMeshRenderer>(includeInactive: true));
     }

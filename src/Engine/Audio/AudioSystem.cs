@@ -15,6 +15,12 @@ public sealed class AudioSystem
 
     public bool Paused { get; set; }
     public float Volume { get; set; } = 1f;
+    /// <summary>Scales sources marked as music.</summary>
+    public float MusicVolume { get; set; } = 1f;
+    /// <summary>Scales every other source.</summary>
+    public float EffectsVolume { get; set; } = 1f;
+    /// <summary>When set, a host silences the game while its window is not focused.</summary>
+    public bool MuteWhenUnfocused { get; set; }
     public IReadOnlyList<string> Played => played;
 
     internal void Request(AudioRequest request)

@@ -17,6 +17,8 @@ public sealed class Runtime : IDisposable
     [ThreadStatic] static Runtime? current;
 
     internal readonly List<Behaviour> behaviours = new();
+    /// <summary>The values of every <see cref="RuntimeLocal{T}"/> in this runtime.</summary>
+    internal readonly Dictionary<object, object> locals = new(ReferenceEqualityComparer.Instance);
     readonly List<Behaviour> pendingStarts = new();
     readonly List<GameObject> pendingDestroys = new();
     readonly List<(GameObject obj, double due)> delayedDestroys = new();
@@ -101,11 +103,45 @@ public sealed class Runtime : IDisposable
         Log.Write("error: " + message);
     }
 
+    /// <summary>
+    /// A component's exception: the first of each component and moment is logged with its stack and shown;
+    /// later ones of the same are only counted (a line at 10, 100, 1000...), so a component failing every
+    /// frame cannot flood the log or the error list.
+    /// </summary>
     internal void ReportException(Behaviour b, string moment, Exception e)
     {
         var message = $"{b.GetType().Name} on '{b.gameObject?.Name}' failed in {moment}: {e.GetType().Name}: {e.Message}";
-        errors.Add(message);
-        Log.Write("error: " + message + Environment.NewLine + e.StackTrace);
+        if (!Repeated((b, moment), message)) Log.Write("error: " + message + Environment.NewLine + e.StackTrace);
+    }
+
+    /// <summary>An error that may come every frame (a failing physics step): shown once per key, then counted.</summary>
+    public void ReportRepeatedError(string key, string message)
+    {
+        if (!Repeated(key, message)) Log.Write("error: " + message);
+    }
+
+    readonly Dictionary<object, int> failureCounts = new();
+
+    /// <summary>How many times this component has failed in this moment.</summary>
+    public int FailureCount(Behaviour b, string moment) => failureCounts.GetValueOrDefault((b, moment));
+
+    bool Repeated(object key, string message)
+    {
+        int n = failureCounts.GetValueOrDefault(key) + 1;
+        failureCounts[key] = n;
+        if (n == 1)
+        {
+            errors.Add(message);
+            return false;
+        }
+        if (IsPowerOfTen(n)) Log.Write($"error (again, {n} times in all): {message}");
+        return true;
+    }
+
+    static bool IsPowerOfTen(int n)
+    {
+        while (n >= 10 && n % 10 == 0) n /= 10;
+        return n == 1;
     }
 
     internal void Call(Behaviour b, string moment, Action<Behaviour> call)
@@ -221,6 +257,7 @@ public sealed class Runtime : IDisposable
         Prefs.Dispose();
         Saver.FlushPending();
         FolderLock?.Dispose();
+        locals.Clear();
         Log.Dispose();
         if (current == this) current = null;
     }

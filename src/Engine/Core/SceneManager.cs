@@ -54,12 +54,19 @@ public sealed class SceneManager
     }
 
     /// <summary>Builds and switches to the scene at once. Hosts use this to open the first scene.</summary>
-    public bool LoadNow(string name)
+    public bool LoadNow(string name) => Open(Prepare(name));
+
+    /// <summary>
+    /// Builds the scene without running any of it or switching to it; null (with the reason reported) when it
+    /// cannot be built. Building reads and writes only what belongs to the new scene, so a host may build its
+    /// first scene on a worker thread, this runtime made current there, while it opens its window.
+    /// </summary>
+    public Scene? Prepare(string name)
     {
         if (!Registry.Contains(name))
         {
             runtime.ReportError($"There is no scene called \"{name}\".");
-            return false;
+            return null;
         }
         var scene = new Scene(name, runtime) { IsBuilding = true };
         building = scene;
@@ -72,16 +79,22 @@ public sealed class SceneManager
             building = null;
             runtime.DiscardUnbuilt(scene);
             runtime.ReportError($"Could not open \"{name}\": {e.Message}");
-            return false;
+            return null;
         }
         building = null;
+        return scene;
+    }
 
+    /// <summary>Switches to a scene made by <see cref="Prepare"/>: the old one goes, the new one wakes.</summary>
+    public bool Open(Scene? scene)
+    {
+        if (scene == null) return false;
         if (Active != null) Unload(Active);
         Active = scene;
         loaded.Clear();
         scene.IsBuilding = false;
         LoadCount++;
-        runtime.Log.Write($"Scene loaded: {name}");
+        runtime.Log.Write($"Scene loaded: {scene.Name}");
         foreach (var root in scene.Roots.ToArray()) runtime.Activation.Refresh(root);
         SceneLoaded?.Invoke(scene);
         return true;

@@ -24,6 +24,8 @@ public sealed class InputState
     public int ScreenHeight { get; set; } = 720;
     public IReadOnlyList<Touch> Touches => touches;
     public bool GamepadConnected { get; set; }
+    /// <summary>The game's actions and their bindings, latched with the rest of the input each frame.</summary>
+    public ActionMap Actions { get; } = CreateActions();
     /// <summary>True when any key went down this frame.</summary>
     public bool AnyKeyDown { get; private set; }
 
@@ -56,6 +58,14 @@ public sealed class InputState
         rawScroll = 0;
         touches.Clear();
         touches.AddRange(rawTouches);
+        Actions.Latch(this);
+    }
+
+    static ActionMap CreateActions()
+    {
+        var map = new ActionMap();
+        UI.UiActions.DefineDefaults(map);
+        return map;
     }
 
     public bool GetKey(KeyCode key) => held[(int)key];

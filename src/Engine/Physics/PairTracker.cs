@@ -127,7 +127,7 @@ internal sealed class PairTracker
 
     void AddPoint(ref ContactData data, ref ContactData.Contact contact, uint mask, RigidBody body1, RigidBody body2, float side, ColliderShape self, ColliderShape other)
     {
-        if ((data.UsageMask & mask) == 0) return;
+        if (!ContactTouch.Point(ref data, ref contact, mask, body1, body2)) return;
         Vector3 p1 = body1.Position + contact.RelativePosition1;
         Vector3 p2 = body2.Position + contact.RelativePosition2;
         Vector3 normal = contact.Normal;

@@ -43,6 +43,7 @@ public sealed class PhysicsWorld : IDisposable
             // and with them the whole simulation; resting manifolds build up over a few steps instead.
             EnableAuxiliaryContactPoints = false,
         };
+        world.PostSubStep += _ => { if (stepping) CollectContacts(touchedInSubsteps, keepArbiter: false); };
         triggerFinder = new TriggerFinder(world.DynamicTree, byShapeId, triggers, moving);
         queries = new PhysicsQueries(world.DynamicTree, byShapeId, triggers);
     }
@@ -90,7 +91,9 @@ public sealed class PhysicsWorld : IDisposable
         {
             Flush();
             BeforeStep(dt);
-            world.Step(dt, false);
+            stepping = true;
+            try { world.Step(dt, false); }
+            finally { stepping = false; }
             AfterStep();
             pairs.Begin();
             triggerFinder.Find(pairs);
@@ -100,7 +103,7 @@ public sealed class PhysicsWorld : IDisposable
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // The game goes on without this step's messages rather than stopping.
-            Scene.Runtime.ReportError($"The physics step of \"{Scene.Name}\" failed: {e.GetType().Name}: {e.Message}");
+            Scene.Runtime.ReportRepeatedError("physics step " + Scene.Name, $"The physics step of \"{Scene.Name}\" failed: {e.GetType().Name}: {e.Message}");
             pairs.Begin();
         }
     }
@@ -272,7 +275,30 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
+    // Contacts seen after each substep: a body that touches and comes to rest (or bounces off) within one
+    // step may have no contact left at its end, yet the solver used one, so it counts as a touch.
+    readonly List<ContactPair> touchedInSubsteps = new();
+    readonly List<ContactPair> touchedAtEnd = new();
+    readonly HashSet<long> keysAtEnd = new();
+    bool stepping;
+
     void FindContacts()
+    {
+        touchedAtEnd.Clear();
+        CollectContacts(touchedAtEnd, keepArbiter: true);
+        keysAtEnd.Clear();
+        foreach (var pair in touchedAtEnd)
+        {
+            pairs.Add(pair);
+            keysAtEnd.Add(pair.Key);
+        }
+        // Only the pair's first sighting in the step: the tracker wants one entry per shape pair without points.
+        foreach (var pair in touchedInSubsteps)
+            if (keysAtEnd.Add(pair.Key)) pairs.Add(pair);
+        touchedInSubsteps.Clear();
+    }
+
+    void CollectContacts(List<ContactPair> into, bool keepArbiter)
     {
         foreach (var body in moving)
         {
@@ -282,9 +308,9 @@ public sealed class PhysicsWorld : IDisposable
                 var otherBody = arbiter.Body1 == j ? arbiter.Body2 : arbiter.Body1;
                 if (otherBody.MotionType != MotionType.Static && arbiter.Body1 != j) continue;
                 ref var data = ref arbiter.Handle.Data;
-                if ((data.UsageMask & ContactData.MaskContactAll) == 0) continue;
+                if (!ContactTouch.Any(arbiter)) continue;
                 if (!byShapeId.TryGetValue(data.Key.Key1, out var a) || !byShapeId.TryGetValue(data.Key.Key2, out var b) || a.Collider == b.Collider) continue;
-                pairs.Add(ContactPair.Of(a, b, trigger: false, arbiter));
+                into.Add(ContactPair.Of(a, b, trigger: false, keepArbiter ? arbiter : null));
             }
         }
     }

@@ -11,6 +11,8 @@ public sealed class Button : Behaviour
     public bool Interactable { get; set; } = true;
     /// <summary>False keeps the button out of keyboard and gamepad navigation (controls beside driving keys).</summary>
     public bool Navigable { get; set; } = true;
+    /// <summary>The way back out of its screen or dialog: the pad's back button presses it when it is in reach.</summary>
+    public bool IsCancel { get; set; }
     public Color NormalColor { get; set; } = Color.White;
     public Color HighlightedColor { get; set; } = new(0.9f, 0.95f, 1f);
     public Color PressedColor { get; set; } = new(0.75f, 0.78f, 0.82f);

@@ -16,7 +16,10 @@ public sealed class Canvas : Behaviour
     public int SortOrder { get; set; }
 
     public static float ScaleFor(int screenWidth, int screenHeight) =>
-        Math.Max(0.01f, Math.Min(screenWidth / ReferenceWidth, screenHeight / ReferenceHeight));
+        Math.Max(0.01f, Math.Min(screenWidth / ReferenceWidth, screenHeight / ReferenceHeight) * InterfaceScale);
+
+    // The player's interface scale; never above 1, so every screen's reference area still fits.
+    static float InterfaceScale => Math.Clamp(Runtime.CurrentOrNull?.Ui.InterfaceScale ?? 1f, 0.5f, 1f);
 
     /// <summary>The canvas area in reference units for a window of this size.</summary>
     public static UiBox ReferenceArea(int screenWidth, int screenHeight)

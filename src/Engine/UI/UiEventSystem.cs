@@ -32,11 +32,18 @@ public sealed class UiEventSystem
     readonly List<(Button button, Vector2 center)> navigable = new();
     Button? selected;
     Vector2 lastPointer;
+    UiBox navigationArea;
 
     internal UiEventSystem(Runtime runtime) => this.runtime = runtime;
 
     /// <summary>When false the mouse is ignored (a host may hand it to the immediate-mode GUI instead).</summary>
     public bool MouseEnabled { get; set; } = true;
+
+    /// <summary>When false the menu actions move and press nothing (a screen waiting for a key to bind takes them).</summary>
+    public bool NavigationEnabled { get; set; } = true;
+
+    /// <summary>Below 1 the screen UI is drawn smaller, leaving more of the view free; 0.5 to 1.</summary>
+    public float InterfaceScale { get; set; } = 1f;
 
     internal void Process()
     {
@@ -65,6 +72,9 @@ public sealed class UiEventSystem
     /// <summary>The button chosen with the arrow keys or d-pad, if any.</summary>
     public Button? Selected => selected;
 
+    /// <summary>Puts the focus on a button, as a screen does when it opens so a pad player starts somewhere.</summary>
+    public void Focus(Button? button) => Select(button);
+
     /// <summary>
     /// Arrow keys (and the d-pad, which the host reports as arrows) move the selection to the nearest visible
     /// interactable button in that direction; Enter or the pad's first button presses it. Moving the mouse
@@ -78,13 +88,33 @@ public sealed class UiEventSystem
             lastPointer = input.PointerPosition;
             Select(null);
         }
-        var dir = input.GetKeyDown(KeyCode.RightArrow) ? new Vector2(1, 0)
-            : input.GetKeyDown(KeyCode.LeftArrow) ? new Vector2(-1, 0)
-            : input.GetKeyDown(KeyCode.DownArrow) ? new Vector2(0, 1)
-            : input.GetKeyDown(KeyCode.UpArrow) ? new Vector2(0, -1)
+        if (!NavigationEnabled) return;
+        var actions = input.Actions;
+        var dir = actions.Pressed(UiActions.Right) ? new Vector2(1, 0)
+            : actions.Pressed(UiActions.Left) ? new Vector2(-1, 0)
+            : actions.Pressed(UiActions.Down) ? new Vector2(0, 1)
+            : actions.Pressed(UiActions.Up) ? new Vector2(0, -1)
             : Vector2.Zero;
         if (dir != Vector2.Zero) MoveSelection(dir);
-        if (selected != null && (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.JoystickButton0))) selected.Click();
+        if (actions.Get(UiActions.Back, ActionMap.PadSlot) is { Kind: InputControlKind.Key } back && input.GetKeyDown(back.Key)) PressCancel();
+        if (selected != null && actions.Pressed(UiActions.Confirm))
+        {
+            // A dialog may have come up over the focused control since it was chosen; it must not be pressed through it.
+            CollectNavigable();
+            bool reachable = false;
+            foreach (var (b, _) in navigable) reachable |= b == selected;
+            if (reachable) selected.Click();
+            else Select(null);
+        }
+    }
+
+    /// <summary>Only the pad's back button: the keyboard's Escape already has its own meaning on each screen.</summary>
+    void PressCancel()
+    {
+        CollectNavigable();
+        Button? cancel = null;
+        foreach (var (b, _) in navigable) if (b.IsCancel) cancel = b;
+        cancel?.Click();
     }
 
     void MoveSelection(Vector2 dir)
@@ -125,6 +155,7 @@ public sealed class UiEventSystem
         navigable.Clear();
         int w = runtime.Platform.ScreenWidth, h = runtime.Platform.ScreenHeight;
         var area = Canvas.ReferenceArea(w, h);
+        navigationArea = area;
         foreach (var canvas in ActiveCanvases()) CollectFrom(canvas.GameObject, area);
     }
 
@@ -135,12 +166,18 @@ public sealed class UiEventSystem
         if (obj.GetComponent<UiRect>() is { } rect)
         {
             box = rect.Layout(parentBox);
+            var graphic = obj.GetComponent<UiGraphic>();
+            // A full-screen shade (a dialog's, an ad's, a loading panel's) hides every control drawn before it.
+            if (graphic is { IsActiveAndEnabled: true, RaycastTarget: true } && Covers(box, navigationArea)) navigable.Clear();
             if (obj.GetComponent<Button>() is { IsActiveAndEnabled: true, Interactable: true, Navigable: true } b
-                && obj.GetComponent<UiGraphic>() is { IsActiveAndEnabled: true, RaycastTarget: true })
+                && graphic is { IsActiveAndEnabled: true, RaycastTarget: true })
                 navigable.Add((b, box.Center));
         }
         foreach (var child in obj.Transform.Children) CollectFrom(child.GameObject, box);
     }
+
+    static bool Covers(UiBox box, UiBox area) =>
+        box.X <= area.X + 1 && box.Y <= area.Y + 1 && box.Right >= area.Right - 1 && box.Bottom >= area.Bottom - 1;
 
     void Handle(int id, Vector2 pos, bool down)
     {

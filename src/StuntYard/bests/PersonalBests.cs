@@ -62,7 +62,7 @@ public sealed class PersonalBests
                 ["score"] = b.Score,
             };
         var json = new JsonObject { ["levels"] = levels }.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
-        SavedFiles.Write(path, System.Text.Encoding.UTF8.GetBytes(json), report);
+        SavedFiles.Write(path, System.Text.Encoding.UTF8.GetBytes(json));
     }
 
     void Read()
@@ -81,12 +81,11 @@ public sealed class PersonalBests
                 return;
             }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException or ArgumentException)
         {
         }
         bests.Clear();
-        var aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
-        try { File.Move(path, aside, overwrite: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        report($"{FileName} was damaged; it was set aside as {Path.GetFileName(aside)} and the bests start empty.");
+        var aside = SavedFiles.SetAside(path);
+        report($"{FileName} was damaged; it was set aside as {Path.GetFileName(aside) ?? "(it could not be moved)"} and the bests start empty.");
     }
 }

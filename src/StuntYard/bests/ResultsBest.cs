@@ -35,15 +35,17 @@ public sealed class ResultsBest : Behaviour
 
         var bests = PersonalBests.Open();
         int timeLeft = Prefs.GetInt(PrefKeys.Time);
+        var before = bests.Get(level);
         if (run != null && run.Level == level)
         {
             Beaten = bests.Submit(level, run.TimeTakenSeconds, timeLeft, run.Score);
-            if (Beaten && run.Ghost != null && Runtime.Current.Paths is { } paths) GhostFile.Save(paths.DataDir, run.Ghost, Log.Write);
+            if (Beaten && run.Ghost != null && Runtime.Current.Paths is { } paths) GhostFile.Save(paths.DataDir, run.Ghost);
             if (runText != null) runText.Value = $"TIME {Seconds(run.TimeTakenSeconds)}    SCORE {run.Score}";
         }
         else if (runText != null) runText.Value = "";
         var best = bests.Get(level);
-        if (bestText != null) bestText.Value = best == null ? "" : $"BEST {Seconds(best.TimeTakenSeconds)}    TOP SCORE {best.Score}";
+        var was = Beaten && before != null ? $"  (was {Seconds(before.TimeTakenSeconds)})" : "";
+        if (bestText != null) bestText.Value = best == null ? "" : $"BEST {Seconds(best.TimeTakenSeconds)}{was}    TOP SCORE {best.Score}";
         newBestBadge?.SetActive(Beaten);
         var medal = MedalRule.For(LevelCatalog.Shipped.Get(level).Medals, timeLeft);
         if (medalText != null) medalText.Value = medal == Medal.None ? "" : MedalRule.Name(medal) + " MEDAL";

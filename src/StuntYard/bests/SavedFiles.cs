@@ -3,21 +3,11 @@ using Engine.Storage;
 
 namespace StuntYard.Bests;
 
-/// <summary>Where the records of bests and ghosts are written, in one place: the game's atomic writer.</summary>
+/// <summary>Writes the bests, ghosts and settings through the game's one saver, and sets damaged ones aside, in one place.</summary>
 internal static class SavedFiles
 {
-    public static void Write(string path, byte[] bytes, Action<string> report)
-    {
-        // In a running game the saver keeps a refused write and retries it, telling the player once.
-        if (Runtime.CurrentOrNull is { } rt)
-        {
-            rt.Saver.Save(path, bytes);
-            return;
-        }
-        try { AtomicFile.Write(path, bytes); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            report($"could not save {path}: {e.Message}");
-        }
-    }
+    public static void Write(string path, byte[] bytes) => Runtime.Current.Saver.Save(path, bytes);
+
+    /// <summary>The name the damaged file now has, or null when it could not be moved.</summary>
+    public static string? SetAside(string path) => AtomicFile.SetAside(path);
 }

@@ -24,7 +24,8 @@ public sealed class CameraManager : Behaviour
     const float SideRayLength = 0.4f;
     const int SweepPoints = 5;
 
-    public static CameraManager? singelton;
+    static readonly RuntimeLocal<CameraManager> singeltonSlot = new();
+    public static CameraManager? singelton { get => singeltonSlot.Value; set => singeltonSlot.Value = value; }
 
     public Transform? target;
     public Vector3 targetPosOffset;
@@ -93,10 +94,12 @@ public sealed class CameraManager : Behaviour
         Transform.Rotation = MathUtil.Euler(0, YawDegrees, 0);
     }
 
+    /// <summary>The main camera at the end of this rig's own chain, else the scene's.</summary>
     Camera? FindMainCamera()
     {
-        var tagged = GameObject.Scene.FindWithTag(MainCameraTag);
-        return tagged?.GetComponent<Camera>();
+        foreach (var camera in GameObject.GetComponentsInChildren<Camera>())
+            if (camera.CompareTag(MainCameraTag)) return camera;
+        return GameObject.Scene.FindWithTag(MainCameraTag)?.GetComponent<Camera>();
     }
 
     protected override void FixedUpdate()

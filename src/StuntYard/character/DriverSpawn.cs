@@ -1,4 +1,5 @@
 using Engine.Core;
+using StuntYard.Content.Humanoid;
 using StuntYard.Play;
 
 namespace StuntYard.Character;
@@ -12,7 +13,7 @@ namespace StuntYard.Character;
 public static class DriverSpawn
 {
     public const string RootName = "CharacterSpawn";
-    public const int DriverCount = 5;
+    public const int DriverCount = StuntYard.Components.VehicleCatalog.VehicleCount;
 
     public static characterSelect Build(Scene scene, Transform? parent, LevelPoseRecord spawn)
     {
@@ -24,17 +25,20 @@ public static class DriverSpawn
         point.Transform.SetPositionAndRotation(spawn.Position, spawn.Rotation);
         select.spawn_char = point;
 
+        var templates = scene.Create("Driver Models", root);
+        templates.SetActive(false);
         var drivers = scene.Create("Drivers", root);
         select.Char_list = new GameObject[DriverCount];
         select.char_vehicles = new Transform[DriverCount];
         for (int i = 0; i < DriverCount; i++)
         {
-            var driver = DriverFactory.Build(scene, drivers.Transform, "Driver " + (i + 1), spawn.Rotation);
+            var driver = DriverFactory.Build(scene, drivers.Transform, "Driver " + (i + 1), spawn.Rotation, DriverLook.ForIndex(i), templates.Transform);
             driver.Transform.Position = spawn.Position;
             driver.SetActive(false);
             select.Char_list[i] = driver;
             select.char_vehicles[i] = driver.Transform;
         }
+        DriverButtonsLayout.Create(scene, select);
         return select;
     }
 }

@@ -32,6 +32,8 @@ public static class FollowCameraRig
         var camera = lens.AddComponent<Camera>();
         camera.FieldOfView = FieldOfViewDegrees;
         camera.NearClip = 0.05f;
+        // Over the level's fixed overview camera, under the chase camera that takes over in the car.
+        camera.Depth = 0.5f;
         return rig;
     }
 }

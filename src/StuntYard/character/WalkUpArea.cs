@@ -22,6 +22,7 @@ public sealed class WalkUpArea : Behaviour
     {
         course?.SetActive(true);
         GameObject.SetActive(true);
+        spawn?.controls?.SetActive(true);
     }
 
     /// <summary>The walk-up area of the level "Level" names, or null when that level has none.</summary>
@@ -42,6 +43,7 @@ public sealed class WalkUpArea : Behaviour
         var obstacles = scene.Create("Obstacles", root);
         foreach (var o in walkUp.Obstacles) ObstacleBuilder.Build(scene, obstacles.Transform, o, kit);
         area.spawn = DriverSpawn.Build(scene, root.Transform, walkUp.Start);
+        area.spawn.controls?.SetActive(false);
         root.SetActive(false);
         return area;
     }

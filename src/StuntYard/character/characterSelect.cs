@@ -10,9 +10,11 @@ namespace StuntYard.Character;
 /// </summary>
 public sealed class characterSelect : Behaviour
 {
-    public static characterSelect? instance;
+    static readonly RuntimeLocal<characterSelect> instanceSlot = new();
+    public static characterSelect? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
     /// <summary>The enter-the-car request, consumed by the car entry within a frame.</summary>
-    public static bool e_t;
+    static readonly RuntimeLocal<bool> e_tSlot = new();
+    public static bool e_t { get => e_tSlot.Value; set => e_tSlot.Value = value; }
 
     public GameObject[] Char_list = [];
     public Transform[] char_vehicles = [];

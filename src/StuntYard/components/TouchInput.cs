@@ -1,14 +1,16 @@
 using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Input;
+using StuntYard.Settings;
 
 namespace StuntYard.Components;
 
 /// <summary>
-/// Named virtual axes, buttons and keys. On-screen controls feed values in; keyboard and gamepad are read
+/// Named virtual axes, buttons and keys. On-screen controls feed values in; the player's bound actions are read
 /// alongside, so a query answers for every way the player can give that input.
-/// Axes: "Horizontal" (A/D, arrows, left stick), "Vertical" (W/S, arrows, left stick).
-/// Buttons: "Jump" (Space, pad A), "Fire3" (Left Shift, pad X), "Boost" (Shift, pad B), "Handbrake" (Space, pad A).
+/// Axes: "Horizontal" (walk left/right: A/D, arrows, left stick), "Vertical" (walk forward/back: W/S, arrows, left stick).
+/// Buttons: "Jump" (Space, pad A), "Fire3" (run: Shift, pad right trigger), "Boost" (Shift, pad B), "Handbrake" (Space, pad A).
+/// Keys: W also goes down with the vault action (V, pad B), the driver's vault key.
 /// </summary>
 public static class TouchInput
 {
@@ -25,38 +27,61 @@ public static class TouchInput
         public readonly HashSet<string> Buttons = new();
         public readonly HashSet<KeyCode> KeysDown = new();
         public long KeysFrame = -1;
+        public bool TouchSeen;
     }
 
     static readonly ConditionalWeakTable<Runtime, Feed> feeds = new();
 
     static Feed Current => feeds.GetValue(Runtime.Current, _ => new Feed());
 
-    /// <summary>The axis from -1 to 1, unsmoothed: on-screen value plus keys plus stick, clamped.</summary>
+    /// <summary>The axis from -1 to 1, unsmoothed: on-screen value plus the bound keys and stick, clamped.</summary>
     public static float GetAxisRaw(string name)
     {
-        Current.Axes.TryGetValue(name, out var screen);
-        float value = screen + name switch
+        var input = Runtime.Current.Input;
+        var a = SettingsStore.Current.Actions;
+        float value = GetScreenAxis(name) + name switch
         {
-            Horizontal => KeyAxis(KeyCode.D, KeyCode.A, KeyCode.RightArrow, KeyCode.LeftArrow) + Input.GetAxis(GamepadAxis.LeftX),
-            Vertical => KeyAxis(KeyCode.W, KeyCode.S, KeyCode.UpArrow, KeyCode.DownArrow) - Input.GetAxis(GamepadAxis.LeftY),
+            Horizontal => a.Value(input, GameActions.MoveRight) - a.Value(input, GameActions.MoveLeft),
+            Vertical => a.Value(input, GameActions.MoveForward) - a.Value(input, GameActions.MoveBack),
             _ => 0,
         };
         return Math.Clamp(value, -1f, 1f);
     }
 
-    public static bool GetButton(string name) => Current.Buttons.Contains(name) || name switch
+    /// <summary>Only what the on-screen controls feed into the axis.</summary>
+    public static float GetScreenAxis(string name) => Current.Axes.TryGetValue(name, out var screen) ? screen : 0f;
+
+    public static bool GetButton(string name)
     {
-        Jump or Handbrake => Input.GetKey(KeyCode.Space) || Input.GetKey(KeyCode.JoystickButton0),
-        Fire3 => Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.JoystickButton2),
-        Boost => Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift) || Input.GetKey(KeyCode.JoystickButton1),
-        _ => false,
-    };
+        if (Current.Buttons.Contains(name)) return true;
+        var action = name switch
+        {
+            Jump => GameActions.Jump,
+            Handbrake => GameActions.Handbrake,
+            Fire3 => GameActions.Run,
+            Boost => GameActions.Boost,
+            _ => null,
+        };
+        return action != null && SettingsStore.Current.Actions.Held(Runtime.Current.Input, action);
+    }
 
     /// <summary>True in the frame the key went down, on the keyboard or from an on-screen control.</summary>
     public static bool GetKeyDown(KeyCode key)
     {
         var feed = Current;
-        return Input.GetKeyDown(key) || (feed.KeysFrame == Time.FrameCount && feed.KeysDown.Contains(key));
+        return Input.GetKeyDown(key) || (key == KeyCode.W && SettingsStore.Current.Actions.Pressed(GameActions.Vault))
+            || (feed.KeysFrame == Time.FrameCount && feed.KeysDown.Contains(key));
+    }
+
+    /// <summary>True from the first touch of the screen on, for the rest of the run: a desktop player never sees touch controls.</summary>
+    public static bool TouchSeen
+    {
+        get
+        {
+            var feed = Current;
+            if (!feed.TouchSeen && Input.TouchCount > 0) feed.TouchSeen = true;
+            return feed.TouchSeen;
+        }
     }
 
     public static void SetAxis(string name, float value) => Current.Axes[name] = Math.Clamp(value, -1f, 1f);
@@ -79,6 +104,4 @@ public static class TouchInput
         feed.KeysDown.Add(key);
     }
 
-    static float KeyAxis(KeyCode positive, KeyCode negative, KeyCode positiveAlt, KeyCode negativeAlt) =>
-        (Input.GetKey(positive) || Input.GetKey(positiveAlt) ? 1f : 0f) - (Input.GetKey(negative) || Input.GetKey(negativeAlt) ? 1f : 0f);
 }

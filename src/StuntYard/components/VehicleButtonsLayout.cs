@@ -26,7 +26,8 @@ public static class VehicleButtonsLayout
         Add(root, buttons, VehicleControl.Boost, "NOS", new Vector2(1, 1), new Vector2(-40, -200));
 
         var gaugeBack = scene.Create("BoostGaugeBack", root);
-        gaugeBack.AddComponent<UiRect>().Anchored(new Vector2(1, 1), new Vector2(-190, -230), new Vector2(120, 14));
+        // Under the speed read-out, where a desktop player looks for it without the touch buttons.
+        gaugeBack.AddComponent<UiRect>().Anchored(new Vector2(0.5f, 1), new Vector2(0, -122), new Vector2(200, 12));
         gaugeBack.AddComponent<Image>().Color = ButtonColor;
         gaugeBack.GetComponent<Image>()!.RaycastTarget = false;
         var gauge = scene.Create("BoostGauge", gaugeBack);
@@ -46,6 +47,7 @@ public static class VehicleButtonsLayout
         var image = obj.AddComponent<Image>();
         image.Color = ButtonColor;
         image.CornerRadius = 24;
+        buttons.DrawOnlyForTouch(image);
         var trigger = obj.AddComponent<EventTrigger>();
         trigger.PointerDown = _ => buttons.SetHeld(control, true);
         trigger.PointerUp = _ => buttons.SetHeld(control, false);
@@ -57,5 +59,6 @@ public static class VehicleButtonsLayout
         t.FontSize = 30;
         t.Bold = true;
         t.Color = new Color(1, 1, 1, 0.85f);
+        buttons.DrawOnlyForTouch(t);
     }
 }

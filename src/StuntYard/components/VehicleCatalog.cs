@@ -6,6 +6,8 @@ namespace StuntYard.Components;
 public sealed class VehicleCatalog
 {
     public const string FileName = "vehicles.json";
+    /// <summary>The garage's five cars: the one number every screen and key of the game counts them by.</summary>
+    public const int VehicleCount = 5;
 
     static readonly Lazy<VehicleCatalog> standard = new(() => Load(Path.Combine(AppContext.BaseDirectory, "data", FileName)));
 
@@ -49,6 +51,7 @@ public sealed class VehicleCatalog
         }
         var list = file?.Vehicles;
         if (list == null || list.Count == 0) throw new VehicleDataException(fileName, "(all)", "Vehicles", "is missing or empty");
+        if (list.Count != VehicleCount) throw new VehicleDataException(fileName, "(all)", "Vehicles", $"must hold exactly {VehicleCount} cars (holds {list.Count})");
         var ids = new HashSet<string>();
         for (int i = 0; i < list.Count; i++)
         {

@@ -14,6 +14,8 @@ public static class WheelDynamics
         w.LoadN = 0;
         w.ForwardForceN = 0;
         w.SideForceN = 0;
+        w.SlipMPerS = 0;
+        w.GroundName = "";
     }
 
     /// <summary>Spring, damper and tyre forces of a wheel whose ray hit the ground <paramref name="rise"/> above its lowest point.</summary>
@@ -69,6 +71,8 @@ public static class WheelDynamics
         w.GroundForward = groundForward;
         w.ForwardForceN = forwardN;
         w.SideForceN = sideN;
+        w.SlipMPerS = MathF.Sqrt(slipForward * slipForward + slipSide * slipSide);
+        w.GroundName = hit.Collider.GameObject.Name;
     }
 
     /// <summary>

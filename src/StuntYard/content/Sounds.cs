@@ -21,6 +21,10 @@ public static class Sounds
     static readonly Lazy<AudioClip> blast = new(() => MakeNoise("explosion blast", 1.4f, 3.5f));
     static readonly Lazy<AudioClip> smash = new(() => MakeNoise("smash", 0.5f, 10));
     static readonly Lazy<AudioClip> rotor = new(() => Make("rotor", 1.0f, RotorWave));
+    static readonly Lazy<AudioClip> squeal = new(() => Make("squeal", 1.0f, SquealWave));
+    static readonly Lazy<AudioClip> wind = new(() => LoopedNoise("wind", 2.0f, 0.04f, 0.5f));
+    static readonly Lazy<AudioClip> thump = new(() => Make("thump", 0.35f, t => (Tone(t, 58, 0.7f) + Tone(t, 93, 0.25f)) * Decay(t, 14)));
+    static readonly Lazy<AudioClip> splash = new(() => MakeSplash("splash", 1.2f));
 
     public static AudioClip Click => click.Value;
     public static AudioClip Browse => browse.Value;
@@ -38,6 +42,18 @@ public static class Sounds
     public static AudioClip Smash => smash.Value;
     /// <summary>A one-second loop of helicopter blades chopping the air.</summary>
     public static AudioClip RotorLoop => rotor.Value;
+    /// <summary>A one-second loop of a tyre sliding; louder the harder it slides.</summary>
+    public static AudioClip SquealLoop => squeal.Value;
+    /// <summary>A two-second loop of rushing air, for speed.</summary>
+    public static AudioClip WindLoop => wind.Value;
+    public static AudioClip Thump => thump.Value;
+    public static AudioClip Splash => splash.Value;
+
+    /// <summary>Makes every clip now rather than on first use.</summary>
+    public static void Prepare()
+    {
+        foreach (var clip in new[] { click, browse, pickup, coin, crash, checkpoint, fanfare, engine, boost, squeal, wind, thump, splash, scrape, thud, blast, smash, rotor }) _ = clip.Value;
+    }
 
     static AudioClip Make(string name, float seconds, Func<float, float> wave)
     {
@@ -60,6 +76,58 @@ public static class Sounds
         }
         FadeEdges(samples);
         return new AudioClip(name, samples, Rate);
+    }
+
+    /// <summary>Soft noise whose end runs into its start, so it loops without a seam.</summary>
+    static AudioClip LoopedNoise(string name, float seconds, float smoothing, float amp)
+    {
+        var rng = new Random(name.Length * 104729);
+        int n = (int)(seconds * Rate), overlap = Rate / 10;
+        var raw = new float[n + overlap];
+        float low = 0;
+        for (int i = 0; i < raw.Length; i++)
+        {
+            low += (float)(rng.NextDouble() * 2 - 1 - low) * smoothing;
+            raw[i] = low;
+        }
+        var samples = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            float v = raw[i];
+            if (i < overlap) v = MathUtilLerp(raw[n + i], v, i / (float)overlap);
+            samples[i] = Math.Clamp(v * amp * 6f, -1f, 1f);
+        }
+        return new AudioClip(name, samples, Rate);
+    }
+
+    static AudioClip MakeSplash(string name, float seconds)
+    {
+        var rng = new Random(4243);
+        var samples = new float[(int)(seconds * Rate)];
+        float low = 0, prev = 0;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float t = i / (float)Rate;
+            float white = (float)(rng.NextDouble() * 2 - 1);
+            low += (white - low) * 0.35f;
+            float bright = low - prev;
+            prev = low;
+            float body = t < 0.05f ? t / 0.05f : Decay(t - 0.05f, 3.2f);
+            samples[i] = Math.Clamp((low * 0.6f + bright * 1.4f) * body * 0.8f + Tone(t, 70, 0.3f) * Decay(t, 9), -1f, 1f);
+        }
+        FadeEdges(samples);
+        return new AudioClip(name, samples, Rate);
+    }
+
+    static float MathUtilLerp(float a, float b, float t) => a + (b - a) * t;
+
+    /// <summary>Whole cycles in the second, a wavering high note over a hiss, as rubber scrubbing tarmac.</summary>
+    static float SquealWave(float t)
+    {
+        float waver = MathF.Sin(MathF.Tau * 6 * t) * 0.5f + MathF.Sin(MathF.Tau * 11 * t) * 0.3f;
+        float note = Tone(t, 1150, 0.22f) * (0.7f + 0.3f * waver) + Tone(t, 2300, 0.06f);
+        float hiss = MathF.Sin(MathF.Tau * 3137 * t) * MathF.Sin(MathF.Tau * 4871 * t) * 0.08f;
+        return note + hiss;
     }
 
     static float Tone(float t, float hz, float amp) => MathF.Sin(MathF.Tau * hz * t) * amp;

@@ -196,7 +196,7 @@ public sealed class VehicleSelection : Behaviour
     void unlockFunction()
     {
         if (PriceOf(activeObjectIdx) is not { } p || Balance < p) return;
-        Prefs.SetInt(PrefKeys.TotalEarning, Balance - p);
+        Coins.Pay(-p);
         Prefs.SetInt(PrefKeys.VehicleOwned(activeObjectIdx), 1);
         setLocks();
     }

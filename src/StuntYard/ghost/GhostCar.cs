@@ -16,7 +16,7 @@ public sealed class GhostCar : Behaviour
     static readonly Color Tint = new(0.55f, 0.85f, 1f, 0.38f);
 
     public RunRecorder? recorder;
-    /// <summary>Read when the run starts; the settings screen's switch.</summary>
+    /// <summary>The settings screen's switch, read every frame so a change in the pause panel shows at once.</summary>
     public Func<bool> Shown = () => true;
 
     bool looked;
@@ -32,7 +32,7 @@ public sealed class GhostCar : Behaviour
         if (!looked) Look();
         if (track == null || body == null) return;
         float t = recorder.RunSeconds;
-        bool during = t <= track.DurationSeconds;
+        bool during = t <= track.DurationSeconds && Shown();
         if (body.ActiveSelf != during) body.SetActive(during);
         if (!during) return;
         var (position, rotation) = track.PoseAt(t);
@@ -43,7 +43,7 @@ public sealed class GhostCar : Behaviour
     {
         looked = true;
         var paths = Runtime.Current.Paths;
-        if (paths == null || !Shown()) return;
+        if (paths == null) return;
         track = GhostFile.Load(paths.DataDir, PlayRange.CurrentLevel(), PhysicsVersion.Current, Log.Write);
         if (track == null) return;
         var tuning = VehicleCatalog.Standard.AtClamped(track.Car);
@@ -56,7 +56,9 @@ public sealed class GhostCar : Behaviour
             if (renderer.Material == null) continue;
             var m = renderer.Material.Clone();
             m.Transparent = true;
-            m.Color = m.Color * Tint;
+            // One pale colour over the whole car reads as a ghost at any distance; paint would make it just another car.
+            m.MainTexture = null;
+            m.Color = Tint;
             m.Emission = Color.Black;
             renderer.Material = m;
             renderer.CastShadows = false;

@@ -79,6 +79,5 @@ public static class GhostFile
         return track;
     }
 
-    public static void Save(string dataDir, GhostTrack track, Action<string> report) =>
-        SavedFiles.Write(PathFor(dataDir, track.Level), ToBytes(track), report);
+    public static void Save(string dataDir, GhostTrack track) => SavedFiles.Write(PathFor(dataDir, track.Level), ToBytes(track));
 }

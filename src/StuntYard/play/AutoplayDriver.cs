@@ -11,6 +11,7 @@ public static class AutoplayDriver
         int level = Math.Clamp(scene.Runtime.Prefs.GetInt(PrefKeys.Level), 1, LevelCatalog.LevelCount);
         var pilot = scene.Create("Autopilot").AddComponent<Autopilot>();
         pilot.Level = LevelCatalog.Shipped.Get(level);
+        pilot.GameObject.AddComponent<AutopilotBeforeDriving>().walkUp = pilot.Level.WalkUp;
         return pilot;
     }
 }

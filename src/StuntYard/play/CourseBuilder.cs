@@ -16,6 +16,7 @@ public static class CourseBuilder
 
         var yard = scene.Create("Yard", root);
         CourseBuilderPieces.Ground(scene, yard.Transform, level.Ground, kit);
+        CourseHorizon.Build(scene, root.Transform, level.Ground.Center, level.Ground.Size, level.Ground.Color, level.Horizon, kit);
         var templates = scene.Create("Templates", root);
         templates.SetActive(false);
         var debris = CourseBuilderProps.DebrisTemplate(scene, templates.Transform, kit);
@@ -39,6 +40,10 @@ public static class CourseBuilder
             }
         }
         CourseBuilderVolumes.Bounds(scene, hazards.Transform, level.Ground);
+        CourseBuilderShadows.Build(scene, props.Transform, level, kit);
+        var paved = root.AddComponent<PavedGround>();
+        foreach (var piece in level.Pieces)
+            if (piece.Kind == LevelPieceKind.Road) paved.Add(piece.Position, piece.Dimensions.X, piece.Dimensions.Z, piece.YawDegrees);
 
         var pickups = scene.Create("Pickups", root);
         foreach (var pickup in level.Pickups) CourseBuilderPickups.Build(scene, pickups.Transform, pickup, kit);

@@ -13,7 +13,7 @@ namespace StuntYard.Play;
 /// </summary>
 public sealed class FinalGameOver : Behaviour
 {
-    const int LastLevel = 15;
+    const int LastLevel = LevelCatalog.LevelCount;
     const int Earning = 300;
     const int RatePromptEvery = 3;
     const float LeaveDelaySeconds = 2f;
@@ -39,7 +39,7 @@ public sealed class FinalGameOver : Behaviour
 
     protected override void Start()
     {
-        Prefs.SetInt(PrefKeys.TotalEarning, Prefs.GetInt(PrefKeys.TotalEarning) + Earning);
+        Coins.Pay(Earning);
         SetLabel(timeTxt, " " + Prefs.GetInt(PrefKeys.Time) + " Sec");
         SetLabel(earningTxt, " $ " + Earning + " ");
         if (Result == GameResults.TimeUp)

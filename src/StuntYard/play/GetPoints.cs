@@ -11,7 +11,8 @@ public sealed class GetPoints : Behaviour
     const int MarkerPoints = 20;
     const float FeedbackSeconds = 1f;
 
-    public static GetPoints? instance;
+    static readonly RuntimeLocal<GetPoints> instanceSlot = new();
+    public static GetPoints? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     public int score;
     public GameObject? foot;

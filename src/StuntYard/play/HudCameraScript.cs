@@ -19,7 +19,8 @@ public sealed class HudCameraScript : Behaviour
     const float FinishDelaySeconds = 5f;
     const float ResetLiftM = 3f;
 
-    public static HudCameraScript? instance;
+    static readonly RuntimeLocal<HudCameraScript> instanceSlot = new();
+    public static HudCameraScript? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     public LevelInfo[] levels = [];
     public int levelpref;
@@ -167,7 +168,8 @@ public sealed class HudCameraScript : Behaviour
         inst_info?.SetActive(false);
         rcccamera?.SetActive(true);
         if (Loader != null) rcccamera?.GetComponent<VehicleCamera>()?.SetTarget(Loader);
-        Time.TimeScale = 1f;
+        // The objective panel covers the course: the clock starts only when the player has read it (ok).
+        Time.TimeScale = 0f;
         controlls?.SetActive(false);
         objective?.SetActive(true);
     }
@@ -236,6 +238,8 @@ public sealed class HudCameraScript : Behaviour
         PlayClick();
         Time.TimeScale = 1f;
         Loading?.SetActive(true);
+        // The player asked for a fresh run: the countdown running out meanwhile must not end this one.
+        HoldCountdownEnd();
         Invoke(nameof(ReloadLevel), RestartDelaySeconds);
     }
 

@@ -6,6 +6,9 @@ namespace StuntYard.Play;
 internal static class LevelCatalogValidator
 {
     const float MaxSpeedMetresPerSecond = 60f;
+    /// <summary>The largest yard and the largest single piece: far beyond any course, far below what would stall the build.</summary>
+    const float MaxGroundMetres = 5000f;
+    const float MaxPieceMetres = 2000f;
 
     public static void Check(string file, IReadOnlyList<LevelDefinition> levels)
     {
@@ -14,6 +17,7 @@ internal static class LevelCatalogValidator
         for (int i = 0; i < levels.Count; i++)
         {
             var level = levels[i];
+            if (level == null) throw new LevelCatalogException(file, i + 1, null, "levels", "holds null instead of a level");
             void Fail(string field, string problem) => throw new LevelCatalogException(file, i + 1, level.Name, field, problem);
             CheckLevel(level, Fail);
         }
@@ -26,11 +30,24 @@ internal static class LevelCatalogValidator
         if (!float.IsFinite(level.LevelTime) || level.LevelTime <= 0) fail("levelTime", $"must be a number of seconds above 0 (is {level.LevelTime})");
         if (level.Levelscore < 0) fail("levelscore", $"must be 0 or more (is {level.Levelscore})");
         CheckColor(level.Sky, "sky", fail);
+        if (level.Horizon != null && Array.IndexOf(Content.Levels.CourseHorizon.Kinds, level.Horizon) < 0)
+            fail("horizon", $"must be one of {string.Join(", ", Content.Levels.CourseHorizon.Kinds)} (is \"{level.Horizon}\")");
         if (level.Medals is { } m && !(m.Bronze >= 0 && m.Silver >= m.Bronze && m.Gold >= m.Silver))
             fail("medals", $"must give seconds left with gold >= silver >= bronze >= 0 (are {m.Gold}, {m.Silver}, {m.Bronze})");
 
+        NoNulls(level.Checkpoints, "checkpoints", fail);
+        NoNulls(level.Line, "line", fail);
+        NoNulls(level.Pieces, "pieces", fail);
+        NoNulls(level.Pickups, "pickups", fail);
+        if (level.WalkUp is { } w)
+        {
+            NoNulls(w.Route, "walkUp.route", fail);
+            NoNulls(w.Obstacles, "walkUp.obstacles", fail);
+        }
+
         var ground = level.Ground;
-        if (ground.Size.X <= 0 || ground.Size.Y <= 0) fail("ground.size", "must be two sizes above 0");
+        if (!(ground.Size.X > 0 && ground.Size.Y > 0 && ground.Size.X <= MaxGroundMetres && ground.Size.Y <= MaxGroundMetres))
+            fail("ground.size", $"must be two sizes above 0 and at most {MaxGroundMetres} m");
         CheckColor(ground.Color, "ground.color", fail);
 
         CheckOnGround(level, level.Spawn.Position, "spawn.position", fail);
@@ -79,8 +96,17 @@ internal static class LevelCatalogValidator
         }
     }
 
+    static void NoNulls<T>(IReadOnlyList<T?> list, string field, Action<string, string> fail)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] == null) fail($"{field}[{i}]", "is null instead of an entry");
+    }
+
     static void CheckPiece(LevelPieceRecord piece, string at, Action<string, string> fail)
     {
+        var p = piece.Position;
+        if (!(MathF.Abs(p.X) <= MaxGroundMetres && MathF.Abs(p.Y) <= MaxGroundMetres && MathF.Abs(p.Z) <= MaxGroundMetres))
+            fail(at + ".position", $"must lie within {MaxGroundMetres} m of the yard's middle (is {p.X}, {p.Y}, {p.Z})");
         CheckYaw(piece.YawDegrees, at + ".yaw", fail);
         CheckColor(piece.Color, at + ".color", fail);
         if (piece.Size is not { } size)
@@ -90,11 +116,14 @@ internal static class LevelCatalogValidator
         else
         {
             bool flat = piece.Kind == LevelPieceKind.Road;
-            if (!(size.X > 0) || !(size.Z > 0) || (flat ? size.Y < 0 : !(size.Y > 0)))
+            if (!(size.X > 0) || !(size.Z > 0) || (flat ? !(size.Y >= 0) : !(size.Y > 0)))
                 fail(at + ".size", $"must be three sizes above 0 (is {size.X}, {size.Y}, {size.Z})");
+            if (!(size.X <= MaxPieceMetres && size.Y <= MaxPieceMetres && size.Z <= MaxPieceMetres))
+                fail(at + ".size", $"must be at most {MaxPieceMetres} m each way (is {size.X}, {size.Y}, {size.Z})");
         }
         if (piece.Kind != LevelPieceKind.Bank) return;
         float width = piece.Dimensions.X;
+        if (!(piece.RadiusMetres <= MaxPieceMetres)) fail(at + ".radius", $"must be at most {MaxPieceMetres} m (is {piece.RadiusMetres})");
         if (!(piece.RadiusMetres > width / 2)) fail(at + ".radius", $"must be more than half the road's width (is {piece.RadiusMetres})");
         if (piece.AngleDegrees == 0 || MathF.Abs(piece.AngleDegrees) > 360) fail(at + ".angle", $"must turn by more than 0 and at most 360 degrees (is {piece.AngleDegrees})");
         if (!(piece.BankDegrees >= 0 && piece.BankDegrees < 45)) fail(at + ".bank", $"must be from 0 to under 45 degrees (is {piece.BankDegrees})");

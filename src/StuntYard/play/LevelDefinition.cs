@@ -13,6 +13,8 @@ public sealed record LevelDefinition
     [JsonPropertyName("levelscore")] public required int Levelscore { get; init; }
     [JsonPropertyName("sky")] public string? Sky { get; init; }
     [JsonPropertyName("ground")] public required LevelGroundRecord Ground { get; init; }
+    /// <summary>What stands beyond the yard on the horizon: "hills" (the default), "city" or "harbour".</summary>
+    [JsonPropertyName("horizon")] public string? Horizon { get; init; }
     [JsonPropertyName("spawn")] public required LevelPoseRecord Spawn { get; init; }
     [JsonPropertyName("parking")] public required LevelPoseRecord Parking { get; init; }
     [JsonPropertyName("checkpoints")] public required List<LevelCheckpointRecord> Checkpoints { get; init; }

@@ -1,16 +1,16 @@
 using Engine.Core;
-using Engine.Input;
+using StuntYard.Settings;
 
 namespace StuntYard.Play;
 
-/// <summary>Escape (or P) pauses a level while it is being driven and resumes it from the pause panel, as desktop players expect.</summary>
+/// <summary>The pause action (Escape, P or the pad's menu button unless rebound) pauses a level while it is being driven and resumes it from the pause panel, as desktop players expect.</summary>
 public sealed class PauseKey : Behaviour
 {
     public HudCameraScript? hud;
 
     protected override void Update()
     {
-        if (hud == null || !(Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.P))) return;
+        if (hud == null || !SettingsStore.Current.Actions.Pressed(GameActions.Pause)) return;
         if (hud.pauseMenu is { ActiveSelf: true }) hud.resumeFunction();
         else if (hud.controlls is { ActiveSelf: true } && Time.TimeScale > 0) hud.PauseButton();
     }

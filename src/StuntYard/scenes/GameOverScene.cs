@@ -27,7 +27,7 @@ public static class GameOverScene
     public static void Build(Scene scene)
     {
         ServiceObjects.Spawn(scene);
-        Backdrop(scene);
+        Content.Play.ResultsBackdrop.Build(scene);
         var results = scene.Create("GameOverScript").AddComponent<FinalGameOver>();
         Speaker(results.GameObject);
         results.levelCompleteClip = Sounds.Fanfare;
@@ -35,7 +35,7 @@ public static class GameOverScene
         results.Click = Sounds.Click;
 
         var canvas = Canvas(scene, "ResultsCanvas");
-        Shade(canvas, "Backdrop", MenuStyle.Backdrop.WithAlpha(0.55f));
+        Shade(canvas, "Backdrop", MenuStyle.Backdrop.WithAlpha(0.3f));
         var card = Card(canvas, "ResultCard", Center, new Vector2(0, -10), CardSize);
         results.levelComplete = Headline(card, "levelComplete", "LEVEL COMPLETE", "Clean run! The next course is open.", MenuStyle.Good);
         results.crash = Headline(card, "crash", "CRASHED", "The car went off the course. Give it another go.", MenuStyle.Danger);
@@ -99,16 +99,5 @@ public static class GameOverScene
     {
         results.GetComponent<AudioSource>()?.PlayOneShot(results.Click);
         dialog.SetActive(false);
-    }
-
-    static void Backdrop(Scene scene)
-    {
-        scene.RenderSettings.Fog = false;
-        var cam = scene.Create("Main Camera");
-        cam.AddComponent<Camera>();
-        cam.Transform.Position = new Vector3(0, 2, -6);
-        var sun = scene.Create("Sun");
-        sun.AddComponent<Light>();
-        sun.Transform.Rotation = MathUtil.Euler(50, -30, 0);
     }
 }

@@ -12,6 +12,7 @@ using StuntYard.Content.Play;
 using StuntYard.Ghost;
 using StuntYard.Play;
 using StuntYard.Services;
+using StuntYard.Settings;
 
 namespace StuntYard.Scenes;
 
@@ -38,6 +39,8 @@ public static class GameplayScene
         var catalog = LevelCatalog.Shipped;
 
         var hudObject = scene.Create(ControllerName);
+        // The level controller waits, switched off, until the driver gets into the car.
+        hudObject.SetActive(false);
         var hud = hudObject.AddComponent<HudCameraScript>();
         hudObject.AddComponent<AudioSource>();
         hud.click = Sounds.Click;
@@ -46,7 +49,7 @@ public static class GameplayScene
 
         var world = scene.Create("World");
         hud.levels = Courses(scene, world.Transform, catalog, look);
-        WalkUpArea.ForChosenLevel(scene, world.Transform, catalog, hud.levels);
+        var walkUp = WalkUpArea.ForChosenLevel(scene, world.Transform, catalog, hud.levels);
         (hud.Env1, hud.Env2, hud.Env3) = LevelEnvironments.Build(scene, world.Transform, catalog.Levels, look);
 
         var cars = VehicleCatalog.Standard;
@@ -77,7 +80,14 @@ public static class GameplayScene
 
         Vehicles(scene, vehicles, hud, controls, parts, PlayMarkers.PointEffect(scene));
         Cameras(scene, hud);
+        look.Weather(hud.rcccamera!.Transform);
         RunAndGhost(scene);
+        FollowPlayerSettings(scene, hud);
+        // The level's screen and driving controls come with the level controller, once the car is entered.
+        parts.GamePlay.SetActive(false);
+        controls.GameObject.SetActive(false);
+        var played = catalog.Get(PlayRange.Level(catalog.Levels.Count));
+        LevelFlowLayout.Build(scene, hud, walkUp, played.Parking.Position, played.Parking.Rotation);
     }
 
     static LevelInfo[] Courses(Scene scene, Transform parent, LevelCatalog catalog, LevelLook look)
@@ -133,6 +143,16 @@ public static class GameplayScene
         var recorder = scene.Create("RunRecorder").AddComponent<RunRecorder>();
         var ghost = scene.Create("Ghost").AddComponent<GhostCar>();
         ghost.recorder = recorder;
+        ghost.Shown = () => SettingsStore.Current.Settings.ShowGhost;
+    }
+
+    /// <summary>Camera shake, draw distance and speed unit as the settings screen has them, changed at once.</summary>
+    static void FollowPlayerSettings(Scene scene, HudCameraScript hud)
+    {
+        var chase = hud.rcccamera!;
+        chase.AddComponent<CameraShakeSetting>().chase = chase.GetComponent<VehicleCamera>();
+        chase.AddComponent<QualitySetting>().view = chase.GetComponent<Camera>();
+        foreach (var meter in scene.FindAll<Speedometer>()) meter.GameObject.AddComponent<SpeedUnitSetting>().meter = meter;
     }
 
     static void Cameras(Scene scene, HudCameraScript hud)

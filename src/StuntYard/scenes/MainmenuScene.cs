@@ -5,6 +5,7 @@ using StuntYard.Content;
 using StuntYard.Content.Menu;
 using StuntYard.Frontend;
 using StuntYard.Services;
+using StuntYard.Settings;
 using static StuntYard.Content.Menu.MenuKit;
 
 namespace StuntYard.Scenes;
@@ -40,7 +41,8 @@ public static class MainmenuScene
         menu.click = Sounds.Click;
         menu.cam1 = showroom.Cam1;
         menu.cam2 = showroom.Cam2;
-        MainMenuLayout.Build(mainPanel, menu);
+        var settings = SettingsLayout.Build(scene);
+        MainMenuLayout.Build(mainPanel, menu, () => settings.Open(mainPanel, mainScript));
 
         var garage = garageScript.AddComponent<VehicleSelection>();
         garage.click = Sounds.Click;

@@ -25,7 +25,8 @@ public static class WalkaboutScene
     /// <summary>The middle lane: one obstacle of each kind and the route a walker takes over them.</summary>
     public static readonly LevelWalkUpRecord Lane = new()
     {
-        Start = new LevelPoseRecord { Position = new Vector3(0, 0, 6), YawDegrees = 180 },
+        // Facing the camera, so the player first meets the driver face to face.
+        Start = new LevelPoseRecord { Position = new Vector3(0, 0, 6), YawDegrees = 0 },
         Obstacles =
         [
             new LevelObstacleRecord { Kind = LevelObstacleKind.Scale, Position = new Vector3(0, 0, 0) },
@@ -42,6 +43,7 @@ public static class WalkaboutScene
         Ground(scene, kit);
         Steps(scene, kit, new Vector3(7, 0, 3));
         SideLane(scene, kit);
+        Dress(scene, kit);
         WalkUpArea.Build(scene, scene.Create("World").Transform, Lane, null, kit).Open();
     }
 
@@ -79,6 +81,25 @@ public static class WalkaboutScene
         // Too high to vault or climb: the driver stops in front of it.
         var wall = Solid(scene, root.Transform, "High Wall", new Vector3(0, 0, -17), new Vector3(4, 2.4f, 0.5f), kit.Warning, "Untagged");
         wall.Layer = Layers.Obstical;
+    }
+
+    /// <summary>A path painted down the middle lane, trees around the yard, and cones and tyres by the lanes.</summary>
+    static void Dress(Scene scene, CourseKit kit)
+    {
+        var root = scene.Create("Dressing");
+        CourseBuilderPieces.Build(scene, root.Transform, new LevelPieceRecord { Kind = LevelPieceKind.Road, Position = new Vector3(0, 0, -8), Size = new Vector3(4, 0, 34) }, kit);
+        var unused = scene.Create("Templates", root);
+        unused.SetActive(false);
+        var rng = new Random(7);
+        for (int i = 0; i < 26; i++)
+        {
+            float a = i * MathF.Tau / 26 + (float)rng.NextDouble() * 0.2f;
+            float r = 26 + (float)rng.NextDouble() * 14;
+            var tree = new LevelPieceRecord { Kind = LevelPieceKind.Tree, Position = new Vector3(MathF.Cos(a) * r, 0, -8 + MathF.Sin(a) * r), YawDegrees = i * 37 };
+            CourseBuilderProps.Build(scene, root.Transform, tree, kit, unused);
+        }
+        foreach (var (kind, x, z) in new[] { (LevelPieceKind.Cone, 2.6f, 3f), (LevelPieceKind.Cone, -2.6f, 3f), (LevelPieceKind.Cone, 2.6f, -24f), (LevelPieceKind.Cone, -2.6f, -24f), (LevelPieceKind.Tyres, 11f, 6f), (LevelPieceKind.Tyres, -11f, -20f), (LevelPieceKind.Tyres, 12f, -19f) })
+            CourseBuilderProps.Build(scene, root.Transform, new LevelPieceRecord { Kind = kind, Position = new Vector3(x, 0, z) }, kit, unused);
     }
 
     static GameObject Solid(Scene scene, Transform parent, string name, Vector3 localPosition, Vector3 size, Material material, string tag)

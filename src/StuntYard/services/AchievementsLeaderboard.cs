@@ -9,7 +9,8 @@ public sealed class AchievementsLeaderboard : Behaviour
 {
     const int ScorePerSubmit = 150;
 
-    static AchievementsLeaderboard? instance;
+    static readonly RuntimeLocal<AchievementsLeaderboard> instanceSlot = new();
+    static AchievementsLeaderboard? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     /// <summary>The one live front of the running game. A scene opened straight from the command line gets one on first use.</summary>
     public static AchievementsLeaderboard Instance => IsLive(instance) ? instance! : ServiceObjects.StartFront();

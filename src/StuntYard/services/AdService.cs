@@ -25,7 +25,8 @@ public static class AdService
     /// <summary>Sets the network up on first use; later calls do nothing.</summary>
     public static void Initialize() => Current();
 
-    public static bool IsAdsAllowed() => Current().Allowed;
+    /// <summary>Ads on in the game's settings and not switched off by the player.</summary>
+    public static bool IsAdsAllowed() => Current().Allowed && Settings.SettingsStore.Current.Settings.HouseAds;
     public static bool DebugEnabled => Current().Debug;
     public static IReadOnlyList<Advertiser> InterstitialAdvertisers => Current().Interstitials;
     public static IReadOnlyList<Advertiser> BannerAdvertisers => Current().Banners;

@@ -15,7 +15,8 @@ public sealed class AdsManager : Behaviour
     const int InterstitialSlots = 5;
     const int RewardedSlots = 5;
 
-    static AdsManager? instance;
+    static readonly RuntimeLocal<AdsManager> instanceSlot = new();
+    static AdsManager? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     /// <summary>The one live sequencer of the running game. A scene opened straight from the command line gets one on first use.</summary>
     public static AdsManager Instance => IsLive(instance) ? instance! : ServiceObjects.StartAds();
@@ -87,7 +88,7 @@ public sealed class AdsManager : Behaviour
     public void CompleteMethod(bool completed)
     {
         if (!completed) return;
-        Prefs.SetInt(PrefKeys.TotalEarning, Prefs.GetInt(PrefKeys.TotalEarning) + RewardCoins);
+        Coins.Pay(RewardCoins);
     }
 
     public void InterstitialClosed(string advertiser)

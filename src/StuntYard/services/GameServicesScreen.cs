@@ -44,7 +44,7 @@ public sealed class GameServicesScreen : Behaviour
             achievementRows.Add((badge, title, detail, state));
         }
         achievementsNote = Label(card, "AchievementsNote", "", MenuStyle.Small, Bottom, new Vector2(-150, -40), new Vector2(380, 40), TextAlign.Left, MenuStyle.TextSoft);
-        Button(card, "AchievementsClose", "Close", Bottom, new Vector2(230, -28), new Vector2(200, 56), ButtonStyle.Primary, () => achievements.SetActive(false));
+        Button(card, "AchievementsClose", "Close", Bottom, new Vector2(230, -28), new Vector2(200, 56), ButtonStyle.Primary, () => achievements.SetActive(false)).IsCancel = true;
         achievements.SetActive(false);
 
         leaderboard = Group(root, "LeaderboardScreen");
@@ -63,7 +63,7 @@ public sealed class GameServicesScreen : Behaviour
                 Label(board, "LeaderboardWhen" + i, "", MenuStyle.Body, TopRight, new Vector2(-60, y), new Vector2(220, RowHeight), TextAlign.Right, MenuStyle.TextSoft)));
         }
         leaderboardNote = Label(board, "LeaderboardNote", "", MenuStyle.Body, Top, new Vector2(0, 200), new Vector2(520, 80), color: MenuStyle.TextSoft);
-        Button(board, "LeaderboardClose", "Close", Bottom, new Vector2(0, -26), new Vector2(200, 56), ButtonStyle.Primary, () => leaderboard.SetActive(false));
+        Button(board, "LeaderboardClose", "Close", Bottom, new Vector2(0, -26), new Vector2(200, 56), ButtonStyle.Primary, () => leaderboard.SetActive(false)).IsCancel = true;
         leaderboard.SetActive(false);
     }
 

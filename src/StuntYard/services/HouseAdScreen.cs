@@ -57,7 +57,7 @@ public sealed class HouseAdScreen : Behaviour
         Label(card, "AdInterstitialTag", "HOUSE AD  -  STUNTYARD", MenuStyle.Small, Top, new Vector2(0, 28), new Vector2(600, 24), color: MenuStyle.Gold, bold: true);
         adHeadline = Label(card, "AdInterstitialHeadline", "", MenuStyle.Title * 0.8f, Top, new Vector2(0, 70), new Vector2(640, 70), bold: true);
         adBody = Label(card, "AdInterstitialBody", "", MenuStyle.Body + 2, Top, new Vector2(0, 160), new Vector2(600, 110), color: MenuStyle.TextSoft);
-        Button(card, "InterstitialClose", "Close", Bottom, new Vector2(0, -36), new Vector2(240, MenuStyle.ButtonHeight), ButtonStyle.Primary, CloseInterstitial);
+        Button(card, "InterstitialClose", "Close", Bottom, new Vector2(0, -36), new Vector2(240, MenuStyle.ButtonHeight), ButtonStyle.Primary, CloseInterstitial).IsCancel = true;
         interstitial.SetActive(false);
 
         rewarded = Group(root, "AdRewarded");

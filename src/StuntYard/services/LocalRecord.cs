@@ -103,13 +103,19 @@ public sealed class LocalRecord
             case JsonValueKind.Null:
                 return null;
             case JsonValueKind.String:
-                return JsonValue.Create(WithoutLoneSurrogates(e.GetString()!));
+                return JsonValue.Create(ReadableString(e));
             default:
                 return JsonValue.Create(e.Clone());
         }
     }
 
-    /// <summary>An escaped lone surrogate reads fine but could never be written back: it becomes U+FFFD.</summary>
+    static string ReadableString(JsonElement e)
+    {
+        try { return WithoutLoneSurrogates(e.GetString()!); }
+        catch (InvalidOperationException) { return "\uFFFD"; } // an escape no text can carry
+    }
+
+    /// <summary>An escaped lone surrogate may read fine but could never be written back: it becomes U+FFFD.</summary>
     static string WithoutLoneSurrogates(string s)
     {
         StringBuilder? sb = null;

@@ -31,7 +31,7 @@ public sealed class RatePromptDialog : Behaviour
         Label(card, "RatePromptText", "A quick rating helps us build more courses.", MenuStyle.Body, Top, new Vector2(0, 100), new Vector2(540, 70), color: MenuStyle.TextSoft);
         var size = new Vector2(170, MenuStyle.ButtonHeight);
         Button(card, "RateNever", "No thanks", Bottom, new Vector2(-190, -32), size, ButtonStyle.Quiet, Never);
-        Button(card, "RateLater", "Later", Bottom, new Vector2(0, -32), size, ButtonStyle.Secondary, Close);
+        Button(card, "RateLater", "Later", Bottom, new Vector2(0, -32), size, ButtonStyle.Secondary, Close).IsCancel = true;
         Button(card, "RateNow", "Rate now", Bottom, new Vector2(190, -32), size, ButtonStyle.Primary, RateNow);
         dialog.SetActive(false);
     }

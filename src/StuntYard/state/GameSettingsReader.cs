@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using Engine.Core;
 
@@ -17,13 +18,23 @@ internal sealed class GameSettingsReader
         this.report = report;
     }
 
+    /// <summary>Settings files are a few kilobytes; a larger one is not read at all.</summary>
+    public const int MaxFileBytes = 1 << 20;
+    const int MaxTextLength = 2000;
+    static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     public static void Apply(GameSettings target, string file, Action<string> report)
     {
         if (!File.Exists(file)) return;
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(File.ReadAllBytes(file), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            if (new FileInfo(file).Length > MaxFileBytes)
+            {
+                report($"settings: {file} is larger than {MaxFileBytes / 1024} KB; its values are ignored.");
+                return;
+            }
+            doc = JsonDocument.Parse(Decode(File.ReadAllBytes(file), file, report), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip, MaxDepth = 16 });
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
@@ -42,8 +53,23 @@ internal sealed class GameSettingsReader
         }
     }
 
+    /// <summary>
+    /// The file as text. Bytes that are not UTF-8 (a file saved as Latin-1) become U+FFFD and are reported once,
+    /// so one stray accent costs at most the text it is in, never the whole file.
+    /// </summary>
+    static string Decode(byte[] bytes, string file, Action<string> report)
+    {
+        try { return StrictUtf8.GetString(bytes); }
+        catch (DecoderFallbackException e)
+        {
+            report($"settings: {file} is not UTF-8 text (byte {e.Index} cannot be read); characters that cannot be read are replaced.");
+            return Encoding.UTF8.GetString(bytes);
+        }
+    }
+
     void Read(JsonElement root)
     {
+        Duplicates(root, "");
         Section(root, "ads", ["allowed", "debug", "interstitial", "banner", "rewarded"], s =>
         {
             Bool(s, "ads.allowed", v => target.AdsAllowed = v);
@@ -85,7 +111,15 @@ internal sealed class GameSettingsReader
         }
         foreach (var p in section.EnumerateObject())
             if (Array.IndexOf(fields, p.Name) < 0) Bad($"{name}.{p.Name}", "is not a setting");
+        Duplicates(section, name + ".");
         read(section);
+    }
+
+    void Duplicates(JsonElement obj, string prefix)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var p in obj.EnumerateObject())
+            if (!seen.Add(p.Name)) Bad(prefix + p.Name, "appears more than once", "only one of them is used");
     }
 
     static bool Field(JsonElement section, string path, out JsonElement value) =>
@@ -108,14 +142,16 @@ internal sealed class GameSettingsReader
     void Text(JsonElement s, string path, Action<string> set)
     {
         if (!Field(s, path, out var v)) return;
-        if (v.ValueKind == JsonValueKind.String && !string.IsNullOrWhiteSpace(v.GetString())) set(v.GetString()!);
-        else Bad(path, "must be a text that is not empty");
+        var text = v.ValueKind == JsonValueKind.String ? ReadableText(v) : null;
+        if (!string.IsNullOrWhiteSpace(text) && text.Length <= MaxTextLength) set(text);
+        else Bad(path, $"must be a text that is not empty, at most {MaxTextLength} characters");
     }
 
     void Address(JsonElement s, string path, Action<string> set)
     {
         if (!Field(s, path, out var v)) return;
-        if (v.ValueKind == JsonValueKind.String && Application.IsWebAddress(v.GetString())) set(v.GetString()!);
+        var text = v.ValueKind == JsonValueKind.String ? ReadableText(v) : null;
+        if (text != null && text.Length <= MaxTextLength && Application.IsWebAddress(text)) set(text);
         else Bad(path, "must be an http or https address");
     }
 
@@ -141,14 +177,16 @@ internal sealed class GameSettingsReader
     GameSettingsAdvertiser? ReadAdvertiser(JsonElement e, string at)
     {
         if (e.ValueKind != JsonValueKind.Object) return Refuse(at, "must be an object with a name");
-        if (!e.TryGetProperty("name", out var name) || name.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(name.GetString()))
+        var name = e.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? ReadableText(n) : null;
+        if (string.IsNullOrWhiteSpace(name) || name.Length > MaxTextLength)
             return Refuse(at + ".name", "must be a text that is not empty");
         var promotes = GameSettingsAdvertiser.Levels;
         if (e.TryGetProperty("promotes", out var p))
         {
-            if (p.ValueKind != JsonValueKind.String || !GameSettingsAdvertiser.Promotions.Contains(p.GetString()))
+            var promotion = p.ValueKind == JsonValueKind.String ? ReadableText(p) : null;
+            if (promotion == null || !GameSettingsAdvertiser.Promotions.Contains(promotion))
                 return Refuse(at + ".promotes", "must be one of " + string.Join(", ", GameSettingsAdvertiser.Promotions));
-            promotes = p.GetString()!;
+            promotes = promotion;
         }
         var enabled = true;
         if (e.TryGetProperty("enabled", out var en))
@@ -156,7 +194,24 @@ internal sealed class GameSettingsReader
             if (en.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) return Refuse(at + ".enabled", "must be true or false");
             enabled = en.GetBoolean();
         }
-        return new GameSettingsAdvertiser(name.GetString()!, promotes, enabled);
+        return new GameSettingsAdvertiser(name, promotes, enabled);
+    }
+
+    /// <summary>The string, or null when it holds an escaped lone surrogate that no text can carry.</summary>
+    static string? ReadableText(JsonElement v)
+    {
+        try
+        {
+            var s = v.GetString();
+            if (s == null) return null;
+            for (int i = 0; i < s.Length; i++)
+            {
+                if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) { i++; continue; }
+                if (char.IsSurrogate(s[i])) return null;
+            }
+            return s;
+        }
+        catch (InvalidOperationException) { return null; }
     }
 
     GameSettingsAdvertiser? Refuse(string path, string why)

@@ -16,4 +16,5 @@ public static class SceneNames
     public const string LookTest = "LookTest";
     public const string Playground = "Playground";
     public const string Walkabout = "Walkabout";
+    public const string DriverLineup = "DriverLineup";
 }

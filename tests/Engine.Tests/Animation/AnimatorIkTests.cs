@@ -12,6 +12,8 @@ public class AnimatorIkTests
         public Vector3 Goal;
         public AvatarIKGoal Which = AvatarIKGoal.LeftFoot;
         public float Weight = 1;
+        public Quaternion Turn = Quaternion.Identity;
+        public float TurnWeight;
         public int Passes;
 
         protected override void OnAnimatorIK(int layerIndex)
@@ -20,6 +22,8 @@ public class AnimatorIkTests
             var a = GetComponent<Animator>()!;
             a.SetIKPosition(Which, Goal);
             a.SetIKPositionWeight(Which, Weight);
+            a.SetIKRotation(Which, Turn);
+            a.SetIKRotationWeight(Which, TurnWeight);
         }
     }
 
@@ -115,6 +119,7 @@ public class AnimatorIkTests
         });
         var modelAnim = model.GetComponent<Animator>()!;
         rootAnim.Rig = modelAnim.Rig;
+        Assert.NotNull(rootAnim.GetBoneTransform(HumanBone.Hips));
         GameObject.Destroy(modelAnim);
         host.Step(2);
         Assert.Null(model.GetComponent<Animator>());
@@ -151,5 +156,50 @@ public class AnimatorIkTests
             return sb.Append(anim.Transform.Position.ToString("R")).ToString();
         }
         Assert.Equal(Run(), Run());
+    }
+
+    [Theory]
+    [InlineData(1f, 30f)]
+    [InlineData(0.5f, 15f)]
+    [InlineData(0f, 0f)]
+    public void RotationGoal_TurnsTheFootByItsWeight(float weight, float expectedDegrees)
+    {
+        var (host, anim, planter) = Figure(ikPass: true, kneeDegrees: 0);
+        using var _h = host;
+        var foot = anim.GetBoneTransform(HumanBone.LeftFoot)!;
+        planter.Weight = 0;
+        host.Step(2);
+        var before = foot.Rotation;
+        planter.Turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 30 * MathF.PI / 180) * before;
+        planter.TurnWeight = weight;
+        host.Step();
+        Assert.Equal(expectedDegrees, MathUtil.Angle(before, foot.Rotation), 1);
+    }
+
+    [Fact]
+    public void Rig_HandedOverBeforeTheModelArrives_BindsOnceItDoes()
+    {
+        var c = new AnimatorController();
+        c.AddLayer("Base").AddState("Kneel", TestRig.Clip("kneel", 1, true, kneeDegrees: 30));
+        Animator rootAnim = null!;
+        Scene scene = null!;
+        HumanoidRig rig = null!;
+        using var host = Scenes.Start(s =>
+        {
+            scene = s;
+            var spare = s.Create("Spare");
+            rig = TestRig.Build(s, spare);
+            spare.SetActive(false);
+            var root = s.Create("Character");
+            rootAnim = root.AddComponent<Animator>();
+            rootAnim.Controller = c;
+        });
+        rootAnim.Rig = rig;
+        host.Step();
+        Assert.Null(rootAnim.GetBoneTransform(HumanBone.LeftLowerLeg));
+        var model = scene.Create("Model", rootAnim.GameObject);
+        TestRig.Build(scene, model);
+        host.Step();
+        Assert.Same(model.Transform.FindDeep("LeftLowerLeg"), rootAnim.GetBoneTransform(HumanBone.LeftLowerLeg));
     }
 }

@@ -264,4 +264,70 @@ public class AnimatorTests
         Assert.Equal(0, anim.Transform.Position.Z, 3);
         Assert.InRange(taker.Travelled.Z, 0.95f, 1.05f);
     }
+
+    [Theory]
+    [InlineData(1f, null, 60f, 60f)]
+    [InlineData(0.5f, null, 40f, 40f)]
+    [InlineData(0f, null, 20f, 20f)]
+    [InlineData(1f, HumanBone.LeftLowerLeg, 60f, 20f)]
+    public void UpperLayer_OverridesTheBonesOfItsMask_ByItsWeight(float weight, HumanBone? only, float leftKnee, float rightKnee)
+    {
+        static AnimationClip Knees(string name, float degrees) => AnimationClip.FromFunction(name, 1, true, (t, p) =>
+        {
+            p[HumanBone.LeftLowerLeg] = Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * MathF.PI / 180);
+            p[HumanBone.RightLowerLeg] = Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * MathF.PI / 180);
+        });
+        var c = new AnimatorController();
+        c.AddLayer("Base").AddState("Low", Knees("low", 20));
+        var upper = c.AddLayer("Upper");
+        upper.AddState("High", Knees("high", 60));
+        upper.DefaultWeight = weight;
+        if (only is { } bone) upper.Mask = new[] { bone };
+        var (host, anim) = Run(c);
+        using var _h = host;
+        host.Step(2);
+        Assert.Equal(leftKnee, MathUtil.Angle(Quaternion.Identity, anim.GetBoneTransform(HumanBone.LeftLowerLeg)!.LocalRotation), 1);
+        Assert.Equal(rightKnee, MathUtil.Angle(Quaternion.Identity, anim.GetBoneTransform(HumanBone.RightLowerLeg)!.LocalRotation), 1);
+    }
+
+    [Fact]
+    public void StateSpeed_AndItsParameter_ScaleHowFastTheStatePlays()
+    {
+        var c = new AnimatorController();
+        c.AddParameter("pace", AnimatorControllerParameterType.Float).DefaultFloat = 1;
+        var s = c.AddLayer("Base").AddState("Walk", TestRig.Clip("walk", 2, true));
+        s.Speed = 1.5f;
+        s.SpeedParameter = "pace";
+        var (host, anim) = Run(c);
+        using var _h = host;
+        anim.SetFloat("pace", 2);
+        host.StepSeconds(0.5f);
+        Assert.InRange(anim.GetCurrentAnimatorStateInfo(0).NormalizedTime, 0.74f, 0.76f);
+    }
+
+    [Fact]
+    public void FadeCutShortByAnotherTransition_GoesOnFromThePoseItReached()
+    {
+        var (c, a, b) = TwoStates();
+        var far = c.Layers[0].AddState("Far", TestRig.Clip("far", 1, true, kneeDegrees: 110));
+        a.AddTransition(b, 0.5f).When("onAir", AnimatorConditionMode.If);
+        c.Layers[0].AddAnyStateTransition(far, 0.3f).When("go", AnimatorConditionMode.If);
+        var (host, anim) = Run(c);
+        using var _h = host;
+        host.Step();
+        anim.SetBool("onAir", true);
+        var knee = anim.GetBoneTransform(HumanBone.LeftLowerLeg)!;
+        float last = 0, biggestStep = 0;
+        for (int i = 0; i < 50; i++)
+        {
+            if (i == 15) anim.SetTrigger("go");
+            host.Step();
+            float angle = MathUtil.Angle(Quaternion.Identity, knee.LocalRotation);
+            biggestStep = MathF.Max(biggestStep, MathF.Abs(angle - last));
+            last = angle;
+        }
+        Assert.Equal("Far", anim.GetCurrentAnimatorStateInfo(0).Name);
+        Assert.InRange(last, 109.5f, 110.5f);
+        Assert.True(biggestStep < 10, $"knee jumped {biggestStep} degrees in one frame");
+    }
 }

@@ -26,8 +26,8 @@ public static class BestsDriver
         return PersonalBests.Open();
     }
 
-    public static GhostTrack? Ghost(TestGame g, int level) =>
-        GhostFile.Load(Path.Combine(g.DataRoot, "data"), level, PhysicsVersion.Current, _ => { });
+    public static GhostTrack? Ghost(string dataRoot, int level) =>
+        GhostFile.Load(Path.Combine(dataRoot, "data"), level, PhysicsVersion.Current, _ => { });
 
     /// <summary>The results screen as a finish of <paramref name="level"/> opens it, with this run handed over.</summary>
     public static TestGame Results(int level, float timeTaken, int timeLeft, int score, string? dataRoot = null, string result = GameResults.LevelComplete)

@@ -59,6 +59,31 @@ public class GhostTests
         }
     }
 
+    [Fact]
+    public void TheGhost_StaysHidden_WhenTheSettingsSaySo()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "stuntyard-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = new TestGame(root)) BestsDriver.Autoplay(first, 2);
+            using var second = new TestGame(root);
+            StuntYard.Settings.SettingsStore.For(second.Host.Runtime).Change(s => s.ShowGhost = false);
+            bool seen = false, loaded = false;
+            BestsDriver.Autoplay(second, 2, () =>
+            {
+                var ghost = second.Host.Component<GhostCar>();
+                loaded |= ghost?.Track != null;
+                seen |= ghost?.Body is { ActiveSelf: true };
+            });
+            Assert.True(loaded);
+            Assert.False(seen);
+        }
+        finally
+        {
+            try { Directory.Delete(root, recursive: true); } catch (IOException) { }
+        }
+    }
+
     [Theory]
     [InlineData("other-physics", "was driven under physics")]
     [InlineData(null, "is cut short")]

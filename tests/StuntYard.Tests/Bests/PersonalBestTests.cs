@@ -26,7 +26,8 @@ public class PersonalBestTests
 
             Assert.Equal(beaten, g.Host.Get("NewBestBadge").ActiveSelf);
             Assert.Equal($"TIME {ResultsBest.Seconds(taken)}    SCORE {score}", Text(g, "RunFigures"));
-            Assert.Equal($"BEST {ResultsBest.Seconds(bestTaken)}    TOP SCORE {bestScore}", Text(g, "BestFigures"));
+            var was = beaten && oldTaken is { } o ? $"  (was {ResultsBest.Seconds(o)})" : "";
+            Assert.Equal($"BEST {ResultsBest.Seconds(bestTaken)}{was}    TOP SCORE {bestScore}", Text(g, "BestFigures"));
             var best = BestsDriver.Bests(g).Get(4)!;
             Assert.Equal((bestTaken, bestScore), (best.TimeTakenSeconds, best.Score));
         }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Core;
 using StuntYard.Character;
 using StuntYard.State;
@@ -31,6 +32,37 @@ public class CharacterSpawnTests
         Assert.Equal(Statics.player, chosen.Tag);
         Assert.Equal(Engine.Physics.Layers.Character, chosen.Layer);
         Assert.NotNull(chosen.GetComponent<Engine.Physics.CapsuleCollider>());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void OpeningTheWalkUp_TheCameraFollowsTheDriver_WhicheverStartsLast(bool cameraStartsLast)
+    {
+        using var g = new TestGame();
+        g.Prefs.SetInt(PrefKeys.Level, 4);
+        g.Prefs.SetInt(PrefKeys.CharVehicle, 2);
+        g.Start(SceneNames.Gameplay);
+        g.Host.Step(2);
+        var area = g.Host.Component<WalkUpArea>()!;
+        var rig = area.GetComponentInChildren<CameraManager>(includeInactive: true)!;
+        if (cameraStartsLast) rig.Enabled = false;
+
+        area.Open();
+        g.Host.Step(2);
+        var driver = area.spawn!.Char_list[1];
+        Assert.True(driver.ActiveInHierarchy);
+        Assert.NotNull(driver.GetComponent<InputHandler>()!.states);
+        if (cameraStartsLast)
+        {
+            Assert.Null(rig.pivot);
+            rig.Enabled = true;
+            g.Host.Step(2);
+        }
+        Assert.Same(driver.Transform, rig.target);
+        Assert.Same(rig, driver.GetComponent<InputHandler>()!.camManager);
+        g.Host.Step(60);
+        Assert.True(Vector3.Distance(rig.Transform.Position, driver.Transform.Position + FollowCameraRig.FollowOffset) < 0.2f);
     }
 
     [Fact]

@@ -1,23 +1,15 @@
 using StuntYard.State;
-using Xunit.Abstractions;
 
 namespace StuntYard.Tests.Desktop;
 
 public sealed class WindowTests : IDisposable
 {
-    readonly ITestOutputHelper output;
     readonly string root = Path.Combine(Path.GetTempPath(), "stuntyard-window-tests", Guid.NewGuid().ToString("N"));
 
-    public WindowTests(ITestOutputHelper output) => this.output = output;
-
-    [Fact]
+    [WindowFact]
     public void The_look_test_opens_a_window_and_leaves_a_picture_that_is_not_blank()
     {
-        if (!GameProcess.CanOpenWindow(out var needsXvfb))
-        {
-            output.WriteLine("No display and no xvfb-run here: the window was not tried.");
-            return;
-        }
+        GameProcess.CanOpenWindow(out var needsXvfb);
         var shot = Path.Combine(root, "look.png");
         var result = GameProcess.Run(new[] { "--scene", SceneNames.LookTest, "--frames", "120", "--screenshot", shot, "--data-dir", root }, needsXvfb);
 
@@ -26,6 +18,21 @@ public sealed class WindowTests : IDisposable
         Assert.True(png.Width >= 640 && png.Height >= 360, $"screenshot is {png.Width}x{png.Height}");
         Assert.True(png.BrightnessVariance() > 100, $"the picture is nearly flat (variance {png.BrightnessVariance():0.0})");
         Assert.True(File.Exists(Path.Combine(root, "config", "window.json")), "the window size was not remembered");
+    }
+
+    [WindowFact]
+    public void At_half_render_scale_with_the_frame_counter_the_view_still_fills_the_window()
+    {
+        GameProcess.CanOpenWindow(out var needsXvfb);
+        Directory.CreateDirectory(Path.Combine(root, "config"));
+        File.WriteAllText(Path.Combine(root, "config", StuntYard.Settings.PlayerSettings.FileName),
+            """{ "video": { "renderScale": 0.5, "frameCounter": true, "frameCap": 60 } }""");
+        var shot = Path.Combine(root, "half.png");
+        var result = GameProcess.Run(new[] { "--scene", SceneNames.LookTest, "--frames", "60", "--screenshot", shot, "--data-dir", root }, needsXvfb);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
+        var png = PngPixels.Load(shot);
+        Assert.True(png.BrightnessVariance() > 100, $"the picture is nearly flat (variance {png.BrightnessVariance():0.0})");
     }
 
     [Theory]

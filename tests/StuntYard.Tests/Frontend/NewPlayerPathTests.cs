@@ -1,6 +1,7 @@
 using StuntYard.Play;
 using StuntYard.Services;
 using StuntYard.State;
+using StuntYard.Tests.Painting;
 using static StuntYard.Tests.Frontend.MenuDriver;
 
 namespace StuntYard.Tests.Frontend;
@@ -33,6 +34,8 @@ public class NewPlayerPathTests
                 CloseAds(g);
                 Assert.Equal(1, g.Prefs.GetInt(PrefKeys.Level));
                 g.Host.RunUntil(() => g.Host.SceneName == SceneNames.Gameplay, 30, "the first level to load");
+                g.Host.Step();
+                LevelFlow.ToTheWheel(g.Host);
                 g.Host.Step();
 
                 Assert.Equal(1, g.Prefs.GetInt(PrefKeys.Inst));

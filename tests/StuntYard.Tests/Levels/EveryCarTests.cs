@@ -34,7 +34,7 @@ public class EveryCarTests
         var session = new GameSession(new LaunchOptions { Headless = true, Level = level, Vehicle = vehicle, Autoplay = true });
         session.Prepare(g.Host.Runtime);
         g.Start(session.FirstScene);
-        float lowest = 1, finish = float.NaN;
+        float lowest = 1, finish = float.NaN, driveStart = float.NaN;
         Autopilot? pilot = null;
         for (int frame = 0; frame < MaxGameSeconds * FramesPerSecond && session.ResultLine == null; frame++)
         {
@@ -42,10 +42,12 @@ public class EveryCarTests
             pilot ??= g.Host.Scene?.FindAll<Autopilot>().FirstOrDefault();
             var car = pilot == null ? null : VehicleRegistry.For(g.Host.Scene!).ActivePlayerVehicle;
             if (car == null || !car.IsActiveAndEnabled) continue;
+            // The paint garage and the walk to the car come first; the drive is timed from the car's first frame.
+            if (float.IsNaN(driveStart)) driveStart = g.Host.Runtime.Time.Time;
             lowest = MathF.Min(lowest, car.Transform.Up.Y);
             if (float.IsNaN(finish) && pilot!.PastEndPoint) finish = g.Host.Runtime.Time.Time;
         }
-        return (finish, lowest, g.Prefs.GetString(PrefKeys.GameOver));
+        return (finish - driveStart, lowest, g.Prefs.GetString(PrefKeys.GameOver));
     }
 
     [Theory, MemberData(nameof(Levels))]

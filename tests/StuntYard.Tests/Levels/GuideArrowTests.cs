@@ -16,6 +16,7 @@ public class GuideArrowTests
         var session = new GameSession(new LaunchOptions { Headless = true, Level = n, Vehicle = 0, Autoplay = true });
         session.Prepare(g.Host.Runtime);
         g.Start(session.FirstScene);
+        g.Host.RunUntil(() => HudCameraScript.instance?.GameObject.Runtime == g.Host.Runtime, 60 * 30, $"the driver of level {n} to get into the car");
         var hud = HudCameraScript.instance!;
         var gates = hud.levels[n - 1].checkPoints.Append(hud.levels[n - 1].EndPoint!).ToList();
         var arrow = g.Host.Component<arrow>()!;

@@ -133,6 +133,8 @@ public class CourseTriggerTests
     {
         using var g = LevelDriver.Drive(2);
         g.Prefs.SetInt(PrefKeys.Time, 77);
+        // The clock and the physics start with GO!; a few steps put the car inside the yard first.
+        g.Settle();
         g.Teleport(new Vector3(2000, 5, 2000));
         g.Host.RunUntil(() => g.Host.SceneName == SceneNames.GameOver, 30, "leaving the yard should end the level");
         Assert.Equal(SceneNames.GameOver, g.Host.SceneName);
@@ -141,17 +143,23 @@ public class CourseTriggerTests
         Assert.Contains("game Over", g.Host.LogLines);
     }
 
-    [Fact]
-    public void StrikingACrashVolumesSolidSide_IsACrash()
+    [Theory]
+    [InlineData(8f, 4f)]
+    [InlineData(3f, 0.6f)]
+    [InlineData(1.5f, 0.5f)]
+    [InlineData(0.8f, 0.15f)]
+    public void StrikingACrashVolumesSolidSide_IsACrash_EvenCoastingToRestAgainstIt(float speed, float distance)
     {
         using var g = LevelDriver.Drive(2);
+        g.Settle();
         g.Prefs.SetInt(PrefKeys.Time, 77);
         var at = g.Car().Transform.Position + new Vector3(0, 0, 12);
         g.Box("Wall", at + new Vector3(0, 1, 0), new Vector3(8, 3, 1), trigger: false).AddComponent<GameOver>();
-        g.Teleport(at - new Vector3(0, 0, 4));
+        // The car's nose is about 2 m ahead of its centre; no throttle, so it rolls up to the wall and stops.
+        g.Teleport(at - new Vector3(0, 0, 0.5f + 2.1f + distance));
         g.Settle();
-        g.Car().GetComponent<Rigidbody>()!.Velocity = new Vector3(0, 0, 8);
-        g.Host.RunUntil(() => g.Host.SceneName == SceneNames.GameOver, 120, "the car should reach the wall");
+        g.Car().GetComponent<Rigidbody>()!.Velocity = new Vector3(0, 0, speed);
+        g.Host.RunUntil(() => g.Host.SceneName == SceneNames.GameOver, 240, "the car should reach the wall");
         Assert.Equal(GameResults.Crash, g.Prefs.GetString(PrefKeys.GameOver));
         Assert.Equal(77, g.Prefs.GetInt(PrefKeys.Time));
         Assert.Contains("game Over", g.Host.LogLines);
@@ -188,9 +196,10 @@ public class CourseTriggerTests
         g.Host.Click("PauseButton");
         g.Host.StepSeconds(3);
         g.Host.Click("ResumeButton");
-        g.Host.StepSeconds(1.8f);
+        // The car stopped within the last 0.3 s before this pause, so the two seconds end 1.7 to 2 s after it.
+        g.Host.StepSeconds(1.65f);
         Assert.Equal(SceneNames.Gameplay, g.Host.SceneName);
-        g.Host.StepSeconds(0.2f);
+        g.Host.StepSeconds(0.4f);
         Assert.Equal(SceneNames.GameOver, g.Host.SceneName);
         Assert.Equal(77, g.Prefs.GetInt(PrefKeys.Time));
     }

@@ -28,9 +28,13 @@ public class LevelControllerTests
         Assert.True(hud.rcccamera!.ActiveSelf);
         Assert.Same(hud.Loader, hud.rcccamera.GetComponent<VehicleCamera>()!.Target);
         Assert.False(hud.controlls!.ActiveSelf);
-        Assert.Equal(1f, Time.TimeScale);
+        // The objective hides the course, so the clock still waits.
+        Assert.Equal(0f, Time.TimeScale);
+        g.Host.StepSeconds(2);
+        Assert.Equal(start, hud.mytime);
 
         g.Host.Click("OkButton");
+        Assert.Equal(1f, Time.TimeScale);
         Assert.False(hud.objective.ActiveSelf);
         Assert.True(hud.controlls.ActiveSelf);
         g.Host.StepSeconds(1);
@@ -38,12 +42,33 @@ public class LevelControllerTests
     }
 
     [Fact]
-    public void LaterPlays_OpenOnTheObjective_AtOnce()
+    public void LaterPlays_OpenOnTheObjective_AtOnce_WithTheClockHeldUntilOk()
     {
         using var g = LevelDriver.Open(2);
-        Assert.False(g.Hud().inst_info!.ActiveSelf);
-        Assert.True(g.Hud().objective!.ActiveSelf);
-        Assert.Equal(1f, Time.TimeScale);
+        var hud = g.Hud();
+        Assert.False(hud.inst_info!.ActiveSelf);
+        Assert.True(hud.objective!.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+        var start = hud.mytime;
+        g.Host.StepSeconds(3);
+        Assert.Equal(start, hud.mytime);
+        g.Host.Click("OkButton");
+        g.Host.StepSeconds(1);
+        Assert.True(hud.mytime < start - 0.9f);
+    }
+
+    [Fact]
+    public void Restart_WithUnderASecondLeft_RestartsTheLevel_NotATimeUp()
+    {
+        using var g = LevelDriver.Drive(2);
+        var hud = g.Hud();
+        hud.mytime = 0.3f;
+        var before = g.Host.Scene;
+        hud.restart();
+        // The level opens again in its paint garage, the controller waiting for the car to be entered.
+        g.Host.RunUntil(() => g.Host.Scene != before && g.Host.Scene != null, 180, "the level should open again");
+        Assert.Equal(SceneNames.Gameplay, g.Host.SceneName);
+        Assert.NotEqual(GameResults.TimeUp, g.Prefs.GetString(PrefKeys.GameOver));
     }
 
     [Theory]
@@ -104,7 +129,7 @@ public class LevelControllerTests
     [Fact]
     public void Countdown_ShowsOnTheLabel_AndRunningOutIsATimeUp()
     {
-        using var g = LevelDriver.Open(2);
+        using var g = LevelDriver.Drive(2);
         var hud = g.Hud();
         hud.mytime = 125.45f;
         g.Host.Step();
@@ -119,7 +144,7 @@ public class LevelControllerTests
     [Fact]
     public void AFinishUnderWay_WinsOverTheClock_AndStoresTheTruncatedTimeLeft()
     {
-        using var g = LevelDriver.Open(2);
+        using var g = LevelDriver.Drive(2);
         g.Prefs.SetInt(PrefKeys.Time, 77);
         var hud = g.Hud();
         hud.mytime = 3.7f;

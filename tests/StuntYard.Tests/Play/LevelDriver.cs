@@ -3,10 +3,11 @@ using Engine.Core;
 using Engine.Physics;
 using StuntYard.Play;
 using StuntYard.State;
+using StuntYard.Tests.Painting;
 
 namespace StuntYard.Tests.Play;
 
-/// <summary>Opens the real level scene with a chosen level and car, past or before the first-play instructions.</summary>
+/// <summary>Opens the real level scene with a chosen level and car, past the paint garage and the walk, past or before the first-play instructions.</summary>
 public static class LevelDriver
 {
     /// <summary>The level as it opens: on the instructions (first play) or on the objective panel.</summary>
@@ -17,6 +18,7 @@ public static class LevelDriver
         g.Prefs.SetInt(PrefKeys.Vehicle, vehicle);
         g.Prefs.SetInt(PrefKeys.Inst, firstPlay ? 0 : 1);
         g.Start(scene);
+        LevelFlow.ToTheWheel(g.Host);
         g.Host.Step();
         return g;
     }

@@ -19,6 +19,6 @@ public class SceneVariantTests
         Assert.Equal(5, g.Hud().levelpref);
         Assert.True(g.Hud().objective!.ActiveSelf);
         var ground = GroundOf(g);
-        Assert.Equal(snow, ground.MainTexture == null && ground.Color.R > 0.9f && ground.Color.G > 0.9f);
+        Assert.Equal(snow, ground.MainTexture?.Name == "snow" && ground.Color.R > 0.9f && ground.Color.G > 0.9f);
     }
 }

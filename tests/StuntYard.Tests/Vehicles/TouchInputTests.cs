@@ -46,4 +46,25 @@ public class TouchInputTests
         using var g = new TestGame().Start(SceneNames.Playground);
         Assert.Equal(0f, TouchInput.GetAxisRaw(TouchInput.Vertical));
     }
+
+    [Fact]
+    public void OnScreenButtons_AreDrawnOnlyOnceATouchIsSeen_AndStayDrawnInTheNextScene()
+    {
+        using var g = new TestGame().Start(SceneNames.Playground);
+        var buttons = g.Host.Component<VehicleButtons>()!;
+        var throttle = g.Host.Get(nameof(VehicleControl.Throttle)).GetComponent<Engine.UI.Image>()!;
+        g.Host.Step();
+        Assert.False(buttons.ButtonsDrawn);
+        Assert.Equal(0f, throttle.Color.A);
+
+        g.Host.Runtime.Input.SetTouches([new Touch(1, new System.Numerics.Vector2(300, 300), TouchPhase.Began)]);
+        g.Host.Step(2);
+        Assert.True(buttons.ButtonsDrawn);
+        Assert.True(throttle.Color.A > 0.2f);
+
+        g.Host.Runtime.Input.SetTouches([]);
+        g.Start(SceneNames.Playground);
+        g.Host.Step();
+        Assert.True(g.Host.Component<VehicleButtons>()!.ButtonsDrawn);
+    }
 }

@@ -46,4 +46,44 @@ public class VehicleCameraTests
         rig.Seconds(1);
         Assert.True(cam.Transform.Position.Z > -3.25f, $"camera at {cam.Transform.Position} is in or behind the wall");
     }
+
+    [Fact]
+    public void InATurn_TheCameraKeepsTheCarAhead_LooksIntoTheTurn_AndWidensWithSpeed()
+    {
+        VehicleCamera cam = null!;
+        using var rig = new DriveRig(1, extra: (scene, car) => cam = AddCamera(scene, car));
+        var lens = cam.GetComponent<Camera>()!;
+        float still = lens.FieldOfView;
+        rig.Hold(KeyCode.W);
+        rig.Until(() => rig.SpeedKmh >= 60, 10, "60 km/h");
+        rig.Release(KeyCode.W);
+        Assert.True(lens.FieldOfView > still + 1f, $"the view widened from {still} to {lens.FieldOfView} degrees");
+        rig.Hold(KeyCode.A);
+        rig.Seconds(1.5f);
+
+        var toCar = Vector3.Normalize(rig.Position - cam.Transform.Position);
+        float offCentre = MathF.Acos(Math.Clamp(Vector3.Dot(toCar, cam.Transform.Forward), -1, 1)) * MathUtil.Rad2Deg;
+        Assert.True(offCentre < 18f, $"the car is {offCentre:F1} degrees off the middle of the view in the turn");
+        Assert.True(Vector3.Dot(cam.Transform.Forward, rig.Car.Transform.Right) < 0, "turning left, the camera looks to the left of the car");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AHardLanding_ShakesTheCamera_UnlessShakeIsOff(bool shakeOn)
+    {
+        VehicleCamera cam = null!;
+        float strongest = 0;
+        using var rig = new DriveRig(0, dropHeightM: 4f, extra: (scene, car) => cam = AddCamera(scene, car));
+        cam.ShakeEnabled = shakeOn;
+        for (int i = 0; i < 90; i++)
+        {
+            rig.Game.Host.Step();
+            strongest = MathF.Max(strongest, cam.ShakeStrength);
+        }
+        if (shakeOn) Assert.True(strongest > 0.3f, $"the landing shook the camera by {strongest}");
+        else Assert.Equal(0f, strongest);
+        rig.Seconds(1);
+        Assert.Equal(0f, cam.ShakeStrength);
+    }
 }

@@ -27,6 +27,9 @@ public static class CarFactory
     /// body with continuous collision, box colliders on children (also tagged "gadi"), its chassis, and a
     /// <see cref="VehicleController"/> that is enabled only when <paramref name="driven"/>.
     /// </summary>
+    /// <summary>The car blobs' look, shared by every car; the texture is only data, so sharing it is safe.</summary>
+    static readonly Engine.Rendering.Material ShadowMaterial = Content.Levels.GroundShadows.Material(Content.Levels.GroundShadows.SoftDisc());
+
     public static GameObject Build(Scene scene, VehicleTuning tuning, Vector3 groundPosition, Quaternion rotation,
         Transform? parent = null, VehicleButtons? buttons = null, bool driven = false)
     {
@@ -59,6 +62,9 @@ public static class CarFactory
         visuals.Wheels.AddRange(parts.Wheels);
         visuals.BrakeLights = parts.BrakeLights;
         visuals.BoostFlame = parts.BoostFlame;
+        CarShadow.Add(car, tuning, ShadowMaterial);
+        CarSounds.Add(car);
+        CarEffects.Add(car, new Vector3(0, tuning.BodyHeightM * 0.3f, -tuning.BodyLengthM / 2 - 0.1f));
         car.SetActive(true);
         return car;
     }

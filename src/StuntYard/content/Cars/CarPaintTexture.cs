@@ -69,13 +69,16 @@ public static class CarPaintTexture
         var min = outline.Aggregate(Vector2.Min);
         var max = outline.Aggregate(Vector2.Max);
         var centre = outline.Aggregate(Vector2.Zero, (s, p) => s + p) / outline.Length;
+        var edges = InwardEdges(outline, centre);
         for (int y = Math.Max(0, (int)min.Y); y < Math.Min(t.Height, (int)max.Y + 1); y++)
             for (int x = Math.Max(0, (int)min.X); x < Math.Min(t.Width, (int)max.X + 1); x++)
-                if (InsideBy(outline, centre, new Vector2(x + 0.5f, y + 0.5f), inset)) t.Pixels[y * t.Width + x] = c;
+                if (InsideBy(edges, new Vector2(x + 0.5f, y + 0.5f), inset)) t.Pixels[y * t.Width + x] = c;
     }
 
-    static bool InsideBy(Vector2[] poly, Vector2 centre, Vector2 p, float inset)
+    /// <summary>Each edge of the outline as a point on it and its unit normal facing the centre.</summary>
+    static List<(Vector2 Point, Vector2 Normal)> InwardEdges(Vector2[] poly, Vector2 centre)
     {
+        var edges = new List<(Vector2, Vector2)>(poly.Length);
         for (int i = 0; i < poly.Length; i++)
         {
             var a = poly[i];
@@ -83,8 +86,15 @@ public static class CarPaintTexture
             if (edge.LengthSquared() < 1e-6f) continue;
             var n = Vector2.Normalize(new Vector2(-edge.Y, edge.X));
             if (Vector2.Dot(centre - a, n) < 0) n = -n;
-            if (Vector2.Dot(p - a, n) < inset) return false;
+            edges.Add((a, n));
         }
+        return edges;
+    }
+
+    static bool InsideBy(List<(Vector2 Point, Vector2 Normal)> edges, Vector2 p, float inset)
+    {
+        foreach (var (a, n) in edges)
+            if (Vector2.Dot(p - a, n) < inset) return false;
         return true;
     }
 }

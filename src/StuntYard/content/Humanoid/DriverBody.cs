@@ -33,7 +33,9 @@ internal static class DriverBody
 
     static void Torso(SkinBuilder b, DriverLook look, DriverSkeleton s, float h, float w)
     {
-        float d = 0.9f + 0.25f * (look.Bulk - 1);
+        float d = 1 + 0.55f * (look.Bulk - 1);
+        // Heavier builds carry it at the waist and belly, not only across the shoulders.
+        float belly = 1 + 0.6f * MathF.Max(0, look.Bulk - 1);
         Ring R(float y, float rx, float rz, BoneWeight wt, Color c, float z = 0) => new(new Vector3(0, s.Y(y), z), rx * w, rz * d, wt, c);
         var belt = Color.Lerp(look.Trousers, Dark, 0.6f);
         b.Tube(new[]
@@ -43,18 +45,18 @@ internal static class DriverBody
             R(0.96f, 0.165f, 0.108f, One(HumanBone.Hips), look.Trousers),
             R(1.01f, 0.158f, 0.104f, Mix(HumanBone.Hips, HumanBone.Spine, 0.6f), belt),
             R(1.03f, 0.156f, 0.104f, Mix(HumanBone.Hips, HumanBone.Spine, 0.4f), look.Top),
-            R(1.11f, 0.150f, 0.104f, One(HumanBone.Spine), look.Top),
-            R(1.21f, 0.168f, 0.115f, Mix(HumanBone.Spine, HumanBone.Chest, 0.3f), look.Top, -0.005f),
+            R(1.11f, 0.150f * belly, 0.104f * belly, One(HumanBone.Spine), look.Top, 0.01f * (belly - 1) * 4),
+            R(1.21f, 0.168f * MathF.Sqrt(belly), 0.115f * MathF.Sqrt(belly), Mix(HumanBone.Spine, HumanBone.Chest, 0.3f), look.Top, -0.005f),
             R(1.31f, 0.185f, 0.122f, One(HumanBone.Chest), look.Top, -0.008f),
             R(1.38f, 0.180f, 0.112f, One(HumanBone.Chest), look.Top, -0.012f),
-            R(1.43f, 0.125f, 0.085f, One(HumanBone.Chest), look.Top, -0.012f),
-            R(1.455f, 0.062f, 0.058f, Mix(HumanBone.Chest, HumanBone.Neck, 0.5f), look.Top, -0.01f),
+            R(1.43f, 0.14f, 0.09f, One(HumanBone.Chest), look.Top, -0.012f),
+            R(1.47f, 0.07f, 0.062f, Mix(HumanBone.Chest, HumanBone.Neck, 0.5f), look.Top, -0.01f),
         }, Vector3.UnitX, 16);
         // Shoulder caps round off the line from neck to arm.
         foreach (var sign in new[] { -1f, 1f })
         {
             var shoulder = sign < 0 ? HumanBone.LeftShoulder : HumanBone.RightShoulder;
-            b.Ellipsoid(new Vector3(sign * 0.15f * w, s.Y(1.395f), -0.01f), new Vector3(0.065f * w, 0.05f, 0.07f * d), One(shoulder), look.Top);
+            b.Ellipsoid(new Vector3(sign * 0.135f * w, s.Y(1.39f), -0.01f), new Vector3(0.055f, 0.048f, 0.058f * d), Mix(HumanBone.Chest, shoulder, 0.5f), look.Top);
         }
         b.Box(new Vector3(0, s.Y(1.01f), 0.104f * d + 0.002f), new Vector3(0.045f, 0.03f, 0.01f), Mix(HumanBone.Hips, HumanBone.Spine, 0.6f), look.Accent);
     }
@@ -72,9 +74,11 @@ internal static class DriverBody
         var skull = new Vector3(0.085f, 0.112f, 0.098f) * (0.85f + s.Y(0.15f));
         b.Ellipsoid(centre, skull, head, look.Skin, 10, 16);
         b.Ellipsoid(centre + new Vector3(0, -0.02f, 0.098f * 0.95f), new Vector3(0.012f, 0.02f, 0.014f), head, look.Skin, 4, 8);
+        b.Ellipsoid(centre + new Vector3(0, -0.058f, skull.Z * 0.8f), new Vector3(0.022f, 0.006f, 0.01f), head, Color.Lerp(look.Skin, Dark, 0.55f), 3, 8);
         foreach (var sign in new[] { -1f, 1f })
         {
             b.Ellipsoid(centre + new Vector3(sign * 0.032f, 0.018f, skull.Z * 0.86f), new Vector3(0.012f, 0.01f, 0.008f), head, Dark, 4, 8);
+            b.Ellipsoid(centre + new Vector3(sign * 0.033f, 0.038f, skull.Z * 0.88f), new Vector3(0.017f, 0.005f, 0.008f), head, look.Hair, 3, 8);
             b.Ellipsoid(centre + new Vector3(sign * skull.X, 0, -0.005f), new Vector3(0.014f, 0.025f, 0.018f), head, look.Skin, 4, 8);
         }
         switch (look.Headwear)
@@ -86,9 +90,9 @@ internal static class DriverBody
                 b.Box(centre + new Vector3(0, shell.Y * 0.93f, -0.01f), new Vector3(0.03f, 0.02f, shell.Z * 1.7f), head, look.Accent);
                 break;
             case DriverHeadwear.Cap:
-                b.Ellipsoid(centre + new Vector3(0, 0.01f, -0.008f), skull * new Vector3(1.05f, 1.0f, 1.06f), head, look.Hair, 8, 14, 0.05f);
+                b.Ellipsoid(centre + new Vector3(0, 0.0f, -0.022f), skull * new Vector3(1.05f, 1.0f, 1.04f), head, look.Hair, 8, 14, 0.1f);
                 b.Ellipsoid(centre + new Vector3(0, 0.035f, 0), skull * new Vector3(1.1f, 0.9f, 1.1f), head, look.HeadwearColor, 8, 16, 0.15f);
-                b.Box(centre + new Vector3(0, 0.05f, skull.Z + 0.04f), new Vector3(0.15f, 0.012f, 0.09f), head, look.HeadwearColor);
+                b.Box(centre + new Vector3(0, 0.045f, skull.Z + 0.05f), new Vector3(0.17f, 0.014f, 0.11f), head, look.HeadwearColor);
                 b.Ellipsoid(centre + new Vector3(0, skull.Y * 0.92f, 0), new Vector3(0.012f, 0.008f, 0.012f), head, look.Accent, 3, 6);
                 break;
             default:
@@ -109,7 +113,7 @@ internal static class DriverBody
         var a = s.Joint(upper);
         var e = s.Joint(lower);
         var wr = s.Joint(hand);
-        float t = 0.85f + 0.35f * (look.Bulk - 1);
+        float t = 1 + 0.6f * (look.Bulk - 1);
         bool shortSleeves = look.Headwear == DriverHeadwear.Hair;
         var sleeve = look.Top;
         var forearm = shortSleeves ? look.Skin : look.Top;
@@ -141,7 +145,7 @@ internal static class DriverBody
         var hip = s.Joint(upper);
         var knee = s.Joint(lower);
         var ankle = s.Joint(foot);
-        float t = 0.88f + 0.35f * (look.Bulk - 1);
+        float t = 1 + 0.5f * (look.Bulk - 1);
         Ring R(Vector3 p, float r, BoneWeight wt, Color c, float x = 0) => new(p + new Vector3(sign * x, 0, 0), r * t, r * t, wt, c);
         b.Tube(new[]
         {

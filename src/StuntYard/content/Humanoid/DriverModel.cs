@@ -41,7 +41,9 @@ public static class DriverModel
         skin.CaptureBindPoses();
 
         var animator = root.AddComponent<Animator>();
-        animator.Rig = HumanoidRig.FromHierarchy("driver " + look.Name, root.Transform, BoneObjectName, skeleton.HipsHeight);
+        var rig = HumanoidRig.FromHierarchy("driver " + look.Name, root.Transform, BoneObjectName, skeleton.HipsHeight);
+        rig.FootBottomHeight = PoseKinematics.AnkleHeight;
+        animator.Rig = rig;
         return root;
     }
 }

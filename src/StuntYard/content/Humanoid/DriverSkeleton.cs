@@ -49,7 +49,7 @@ internal sealed class DriverSkeleton
     }
 
     /// <summary>Width factor of the body for a look's bulk: broad builds widen less than they thicken.</summary>
-    public static float Width(DriverLook look) => 0.55f + 0.45f * look.Bulk;
+    public static float Width(DriverLook look) => 0.4f + 0.6f * look.Bulk;
 
     public float HipsHeight { get; }
     readonly float height;

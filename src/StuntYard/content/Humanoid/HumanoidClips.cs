@@ -9,55 +9,66 @@ namespace StuntYard.Content.Humanoid;
 /// </summary>
 public static class HumanoidClips
 {
-    public const float WalkSpeedMps = 1.5f;
+    public const float WalkSpeedMps = 1.4f;
     public const float RunSpeedMps = 5f;
     /// <summary>The climb lasts as long as the vault that plays it; its root rises this far and moves this far forward.</summary>
     public const float ClimbSeconds = 3.5f;
-    public const float ClimbHeightM = 1.2f;
-    public const float ClimbForwardM = 0.7f;
+    public const float ClimbHeightM = 1.6f;
+    public const float ClimbForwardM = 1.0f;
 
-    static readonly Lazy<AnimationClip> idle = new(() => Cycle("Idle", 3f, 0, 0));
-    static readonly Lazy<AnimationClip> walk = new(() => Cycle("Walk", 0.85f, WalkSpeedMps, 0.6f));
-    static readonly Lazy<AnimationClip> run = new(() => Cycle("Run", 0.66f, RunSpeedMps, 1f));
-
-    public static AnimationClip Idle => idle.Value;
-    public static AnimationClip Walk => walk.Value;
-    public static AnimationClip Run => run.Value;
-    public static AnimationClip RunToStop { get; } = Still("RunToStop", 0.5f, lean: 12);
-    public static AnimationClip JumpIdle { get; } = Still("JumpIdle", 0.9f, lean: 5);
-    public static AnimationClip RunJump { get; } = Still("RunJump", 0.8f, lean: 15);
-    public static AnimationClip Land0 { get; } = Still("Land0", 0.4f, lean: 10);
-    public static AnimationClip Land1 { get; } = Still("Land1", 0.7f, lean: 20);
-    public static AnimationClip Land2 { get; } = Still("Land2", 0.3f, lean: 6);
-    public static AnimationClip Vault49 { get; } = Still("Vault49", 0.4f, lean: 25);
-    public static AnimationClip Vault50 { get; } = Still("Vault50", 0.4f, lean: 25);
-    public static AnimationClip Vault51 { get; } = Still("Vault51", 0.4f, lean: 25);
-    public static AnimationClip Slide52 { get; } = Still("Slide52", 1f, lean: -30);
-    public static AnimationClip Climb54 { get; } = AnimationClip.FromFunction("Climb54", ClimbSeconds, false, (t, p) =>
+    static readonly Lazy<AnimationClip[]> clips = new(() => new[]
     {
-        float u = t / ClimbSeconds;
-        float s = u * u * (3 - 2 * u);
-        p.RootPosition = new Vector3(0, ClimbHeightM * MathF.Min(1, s * 1.3f), ClimbForwardM * s);
-        p[HumanBone.LeftUpperArm] = Pitch(-160 * MathF.Sin(MathF.PI * u));
-        p[HumanBone.RightUpperArm] = Pitch(-160 * MathF.Sin(MathF.PI * u));
+        SpecialClips.Idle(), GaitClip.Build("Walk", GaitStyle.Walk), GaitClip.Build("Run", GaitStyle.Run),
+        SpecialClips.RunToStop(), SpecialClips.JumpIdle(), SpecialClips.RunJump(),
+        SpecialClips.Land0(), SpecialClips.Land1(), SpecialClips.Land2(),
+        ObstacleClips.Vault49(), ObstacleClips.Vault50(), ObstacleClips.Vault51(), ObstacleClips.Slide52(), ObstacleClips.Climb54(),
+        GaitClip.Build("WalkLeft", GaitStyle.Walk, travelYaw: -45), GaitClip.Build("WalkRight", GaitStyle.Walk, travelYaw: 45),
+        GaitClip.Build("WalkBack", GaitStyle.Walk, backwards: true),
+        GaitClip.Build("RunLeft", GaitStyle.Run, travelYaw: -40), GaitClip.Build("RunRight", GaitStyle.Run, travelYaw: 40),
+        SpecialClips.Fall(),
     });
 
-    static Quaternion Pitch(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * MathF.PI / 180);
+    public static AnimationClip Idle => clips.Value[0];
+    public static AnimationClip Walk => clips.Value[1];
+    public static AnimationClip Run => clips.Value[2];
+    public static AnimationClip RunToStop => clips.Value[3];
+    public static AnimationClip JumpIdle => clips.Value[4];
+    public static AnimationClip RunJump => clips.Value[5];
+    /// <summary>Landings by "jumpType": 0 a long drop into movement, 1 a long drop standing, 2 a short drop.</summary>
+    public static AnimationClip Land0 => clips.Value[6];
+    public static AnimationClip Land1 => clips.Value[7];
+    public static AnimationClip Land2 => clips.Value[8];
+    public static AnimationClip Vault49 => clips.Value[9];
+    public static AnimationClip Vault50 => clips.Value[10];
+    public static AnimationClip Vault51 => clips.Value[11];
+    public static AnimationClip Slide52 => clips.Value[12];
+    public static AnimationClip Climb54 => clips.Value[13];
+    /// <summary>Walking and running forward at 45 and 40 degrees to the left or right, and walking backwards, at the gait speeds.</summary>
+    public static AnimationClip WalkLeft => clips.Value[14];
+    public static AnimationClip WalkRight => clips.Value[15];
+    public static AnimationClip WalkBack => clips.Value[16];
+    public static AnimationClip RunLeft => clips.Value[17];
+    public static AnimationClip RunRight => clips.Value[18];
+    /// <summary>Airborne without a jump of its own (walked off a ledge, or after the running jump's take-off); loops.</summary>
+    public static AnimationClip Fall => clips.Value[19];
 
-    static AnimationClip Still(string name, float seconds, float lean) =>
-        AnimationClip.FromFunction(name, seconds, false, (t, p) => p[HumanBone.Spine] = Pitch(lean));
+    /// <summary>Every clip, for previews and checks.</summary>
+    public static IReadOnlyList<AnimationClip> All => clips.Value;
 
-    static AnimationClip Cycle(string name, float seconds, float speed, float swing) =>
-        AnimationClip.FromFunction(name, seconds, true, (t, p) =>
-        {
-            float a = MathF.Tau * t / seconds;
-            p.RootPosition = new Vector3(0, 0, speed * t);
-            p[HumanBone.LeftUpperLeg] = Pitch(-30 * swing * MathF.Sin(a));
-            p[HumanBone.RightUpperLeg] = Pitch(30 * swing * MathF.Sin(a));
-            p[HumanBone.LeftLowerLeg] = Pitch(30 * swing * MathF.Max(0, MathF.Cos(a)));
-            p[HumanBone.RightLowerLeg] = Pitch(30 * swing * MathF.Max(0, -MathF.Cos(a)));
-            p[HumanBone.LeftUpperArm] = Pitch(25 * swing * MathF.Sin(a));
-            p[HumanBone.RightUpperArm] = Pitch(-25 * swing * MathF.Sin(a));
-            p[HumanBone.Chest] = Pitch(1.5f * MathF.Sin(a * 0.5f));
-        });
+    /// <summary>
+    /// A 2D tree over "horizontal" and "vertical" (the move direction in the driver's frame): standing at the
+    /// centre, the gait ahead, its diagonals and (walking) backwards. Built anew for each controller.
+    /// </summary>
+    public static BlendTree LocomotionTree(bool running)
+    {
+        var t = new BlendTree(running ? "Run" : "Walk", BlendTreeType.FreeformCartesian2D, "horizontal", "vertical");
+        float d = MathF.Sqrt(0.5f);
+        t.AddChild(Idle, Vector2.Zero);
+        t.AddChild(running ? Run : Walk, new Vector2(0, 1));
+        t.AddChild(running ? RunLeft : WalkLeft, new Vector2(-d, d));
+        t.AddChild(running ? RunRight : WalkRight, new Vector2(d, d));
+        t.AddChild(WalkBack, new Vector2(0, -1));
+        return t;
+    }
+
 }

@@ -30,6 +30,11 @@ public sealed class CourseKit
         Bright(new Color(1f, 0.2f, 0.3f)), Bright(new Color(1f, 0.85f, 0.1f)), Bright(new Color(0.2f, 0.6f, 1f)),
         Bright(new Color(0.3f, 0.9f, 0.4f)), Bright(new Color(0.9f, 0.4f, 1f)),
     ];
+    /// <summary>Named as grass so snow lies on the hills as on the yard.</summary>
+    public Material Hillside { get; } = new(new Color(0.62f, 0.78f, 0.55f), CourseTextures.Grass(), "grass") { TextureScale = new System.Numerics.Vector2(0.25f, 0.25f) };
+    public Material Clouds { get; } = new(new Color(1f, 1f, 1f, 0.9f), CourseTextures.Cloud(), "clouds") { Transparent = true, Unlit = true };
+    public Material Towers { get; } = new(Color.White, null, "towers");
+    public Material Shadow { get; } = GroundShadows.Material(GroundShadows.SoftDisc());
     public Material FinishGlow { get; } = new(new Color(0.3f, 1f, 0.5f, 0.25f), null, "finish glow") { Transparent = true, Unlit = true };
 
     public Mesh UnitCube { get; } = Primitives.Cube(1f);

@@ -11,6 +11,38 @@ public static class CourseTextures
         return new Color(0.33f + n, 0.55f + n, 0.25f + n * 0.5f);
     });
 
+    /// <summary>A soft cloud of overlapping puffs on a clear ground, flat along its bottom edge.</summary>
+    public static Texture2D Cloud()
+    {
+        const int w = 128, h = 64;
+        var t = new Texture2D(w, h, "cloud") { Repeat = false, Filter = FilterMode.Bilinear };
+        (float X, float Y, float R)[] puffs = [(0.25f, 0.55f, 0.2f), (0.45f, 0.42f, 0.28f), (0.65f, 0.5f, 0.24f), (0.8f, 0.6f, 0.16f), (0.35f, 0.65f, 0.2f), (0.55f, 0.65f, 0.22f)];
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                float u = (x + 0.5f) / w, v = (y + 0.5f) / h;
+                float a = 0;
+                foreach (var (px, py, pr) in puffs)
+                {
+                    float dx = (u - px) / pr, dy = (v - py) * 0.5f / pr;
+                    a = MathF.Max(a, 1f - MathF.Sqrt(dx * dx + dy * dy));
+                }
+                a = Math.Clamp(a * 2.2f, 0, 1) * Math.Clamp((0.85f - MathF.Abs(v - 0.5f) * 1.2f) * 3f, 0, 1);
+                float shade = 0.86f + 0.14f * v;
+                t.SetPixel(x, y, new Color32((byte)(255 * shade), (byte)(255 * shade), (byte)(255 * MathF.Min(1, shade + 0.04f)), (byte)(255 * a)));
+            }
+        return t;
+    }
+
+    /// <summary>Snow: near white, with soft drifts of blue shade so it reads as a surface and not a blank.</summary>
+    public static Texture2D Snow() => Paint(64, "snow", (x, y) =>
+    {
+        float drift = 0.5f + 0.25f * MathF.Sin(x * 0.2f + MathF.Sin(y * 0.15f) * 2f) + 0.25f * MathF.Sin(y * 0.3f + x * 0.05f);
+        float n = Hash(x, y) * 0.05f;
+        float v = 0.9f + 0.07f * drift + n;
+        return new Color(v - 0.03f, v, MathF.Min(1f, v + 0.04f));
+    });
+
     public static Texture2D Asphalt() => Paint(64, "asphalt", (x, y) =>
     {
         float n = Hash(x, y) * 0.08f;

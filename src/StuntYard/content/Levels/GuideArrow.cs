@@ -8,13 +8,16 @@ namespace StuntYard.Content.Levels;
 /// <summary>The guide arrow: a bright chevron that rides in front of the chase camera and turns towards the next gate of the course.</summary>
 public static class GuideArrow
 {
-    /// <summary>Where the arrow floats in the chase camera's view: ahead of it and a little above the car.</summary>
-    public static readonly Vector3 InFrontOfCamera = new(0, 0.45f, 4.5f);
+    /// <summary>Where the arrow floats in the chase camera's view: a few metres ahead of the car, above the road, clear of the roof.</summary>
+    public static readonly Vector3 InFrontOfCamera = new(0, 1.5f, 13f);
+    /// <summary>Grown to read at that distance as the small arrow did close up.</summary>
+    const float Size = 2.6f;
 
     public static GameObject Build(Scene scene, Transform camera)
     {
         var holder = scene.Create("Guide Arrow", camera);
         holder.Transform.LocalPosition = InFrontOfCamera;
+        holder.Transform.LocalScale = new Vector3(Size);
         holder.AddComponent<arrow>();
         var look = scene.Create("Chevron", holder);
         // Tipped up towards the camera behind it, so its face shows and not its edge.

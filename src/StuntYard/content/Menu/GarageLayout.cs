@@ -14,7 +14,7 @@ public static class GarageLayout
     public static void Build(GameObject panel, VehicleSelection garage, IReadOnlyList<GarageCar> cars)
     {
         var tunings = VehicleTuningFigures.For(cars);
-        Button(panel, "GarageBackButton", "Back", TopLeft, new Vector2(40, 86), new Vector2(150, 54), ButtonStyle.Quiet, garage.BackButtonFun, MenuStyle.Body);
+        Button(panel, "GarageBackButton", "Back", TopLeft, new Vector2(40, 86), new Vector2(150, 54), ButtonStyle.Quiet, garage.BackButtonFun, MenuStyle.Body).IsCancel = true;
         Label(panel, "GarageTitle", "CHOOSE YOUR RIDE", MenuStyle.Heading, Top, new Vector2(0, 88), new Vector2(560, 50), bold: true);
 
         var wallet = Card(panel, "GarageWallet", TopRight, new Vector2(-40, 86), new Vector2(230, 54));
@@ -63,7 +63,7 @@ public static class GarageLayout
         garage.insuficientCash = cash;
 
         var (reward, rewardCard) = MenuDialog.Build(panel, "RewardDialog", "Free coins", "Watch a short video to the end and get 100 coins.");
-        MenuDialog.AddButton(rewardCard, "RewardNoButton", "No thanks", 0, 2, ButtonStyle.Secondary, () => { garage.playClickSound(); reward.SetActive(false); });
+        MenuDialog.AddButton(rewardCard, "RewardNoButton", "No thanks", 0, 2, ButtonStyle.Secondary, () => { garage.playClickSound(); reward.SetActive(false); }).IsCancel = true;
         MenuDialog.AddButton(rewardCard, "WatchVideoButton", "Watch", 1, 2, ButtonStyle.Good, garage.showAd);
         garage.rewardP = reward;
 

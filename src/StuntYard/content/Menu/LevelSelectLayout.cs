@@ -11,7 +11,7 @@ namespace StuntYard.Content.Menu;
 /// <summary>The level selection: fifteen level buttons in three rows of five (one row per mode), the lock dialog and a promotion strip.</summary>
 public static class LevelSelectLayout
 {
-    public const int Levels = 15;
+    public const int Levels = StuntYard.Play.LevelCatalog.LevelCount;
     const int PerRow = 5;
     static readonly Vector2 ButtonSize = new(150, 104);
     const float RowStep = 156f;
@@ -27,7 +27,7 @@ public static class LevelSelectLayout
     public static void Build(GameObject panel, Levelselection levels, LevelBestsBoard board)
     {
         Shade(panel, "LevelBackdrop", MenuStyle.Backdrop.WithAlpha(0.9f));
-        Button(panel, "LevelBackButton", "Back", TopLeft, new Vector2(40, 86), new Vector2(150, 54), ButtonStyle.Quiet, levels.BackButton, MenuStyle.Body);
+        Button(panel, "LevelBackButton", "Back", TopLeft, new Vector2(40, 86), new Vector2(150, 54), ButtonStyle.Quiet, levels.BackButton, MenuStyle.Body).IsCancel = true;
         Label(panel, "LevelTitle", "PICK A LEVEL", MenuStyle.Heading, Top, new Vector2(0, 88), new Vector2(560, 50), bold: true);
 
         Action[] achievements = [levels.FreeAchievement, levels.StuntAchievement, levels.CityAchievement];
@@ -56,7 +56,7 @@ public static class LevelSelectLayout
         Label(promo.GameObject, "LevelPromoText", "Harbour Haul: try our new game", MenuStyle.Body - 2, Left, new Vector2(76, 0), new Vector2(330, 40), TextAlign.Left, bold: true);
 
         var (dialog, card) = MenuDialog.Build(panel, "LockDialog", "Level locked", "Finish the level before it to open this one.");
-        MenuDialog.AddButton(card, "LockOkButton", "OK", 0, 1, ButtonStyle.Primary, levels.OkButtonClick);
+        MenuDialog.AddButton(card, "LockOkButton", "OK", 0, 1, ButtonStyle.Primary, levels.OkButtonClick).IsCancel = true;
         levels.lockDialog = dialog;
     }
 

@@ -12,7 +12,7 @@ public static class MainMenuLayout
     const float Column = 64f;
     const float ColumnWidth = 372f;
 
-    public static void Build(GameObject panel, MainMenu menu)
+    public static void Build(GameObject panel, MainMenu menu, Action openSettings)
     {
         var side = Panel(panel, "MainMenuSide", TopLeft, Vector2.Zero, new Vector2(500, 0), MenuStyle.Backdrop.WithAlpha(0.82f), 0);
         var sideRect = side.GetComponent<UiRect>()!;
@@ -31,6 +31,7 @@ public static class MainMenuLayout
         menu.morebtn = Button(panel, "MoreGamesButton", "More games", TopLeft, new Vector2(right, 444), half, ButtonStyle.Secondary, menu.MoreAppsButton, MenuStyle.Body).GameObject;
         Button(panel, "PrivacyButton", "Privacy policy", TopLeft, new Vector2(Column, 518), half, ButtonStyle.Quiet, menu.pp, MenuStyle.Body);
         Button(panel, "QuitButton", "Quit", TopLeft, new Vector2(right, 518), half, ButtonStyle.Quiet, menu.ShowExitDialog, MenuStyle.Body);
+        Button(panel, "SettingsButton", "Settings", TopLeft, new Vector2(Column, 592), new Vector2(ColumnWidth, 52), ButtonStyle.Secondary, openSettings, MenuStyle.Body);
         Label(panel, "MainMenuKeys", "Esc  quit", MenuStyle.Small, BottomLeft, new Vector2(Column, -36), new Vector2(300, 26), TextAlign.Left, MenuStyle.TextSoft);
 
         var promo = Card(panel, "OtherTitleCard", BottomRight, new Vector2(-40, -40), new Vector2(420, 132));
@@ -40,7 +41,7 @@ public static class MainMenuLayout
         Button(promo, "OtherTitleButton", "Have a look", Right, new Vector2(-22, 12), new Vector2(136, 50), ButtonStyle.Secondary, menu.inhouse, MenuStyle.Small + 1);
 
         var (dialog, card) = MenuDialog.Build(panel, "ExitDialog", "Leaving the yard?", "Your cars and coins will be right here when you come back.");
-        MenuDialog.AddButton(card, "ExitNoButton", "Stay", 0, 2, ButtonStyle.Secondary, menu.ExitDialogNoButton);
+        MenuDialog.AddButton(card, "ExitNoButton", "Stay", 0, 2, ButtonStyle.Secondary, menu.ExitDialogNoButton).IsCancel = true;
         MenuDialog.AddButton(card, "ExitYesButton", "Quit", 1, 2, ButtonStyle.Danger, menu.ExitDialogYesButton);
         menu.exitdialoge = dialog;
     }

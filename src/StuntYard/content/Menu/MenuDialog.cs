@@ -24,6 +24,6 @@ public static class MenuDialog
     /// <summary>X offsets that centre n dialog buttons in a row.</summary>
     public static float Slot(int index, int count) => (index - (count - 1) / 2f) * (ButtonSize.X + MenuStyle.Gap);
 
-    public static void AddButton(GameObject card, string name, string label, int index, int count, ButtonStyle style, Action onClick) =>
+    public static Engine.UI.Button AddButton(GameObject card, string name, string label, int index, int count, ButtonStyle style, Action onClick) =>
         Button(card, name, label, Bottom, new Vector2(Slot(index, count), -30), ButtonSize, style, onClick);
 }

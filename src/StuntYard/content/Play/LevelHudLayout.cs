@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.UI;
 using StuntYard.Content.Menu;
 using StuntYard.Play;
+using StuntYard.Settings;
 using static StuntYard.Content.Menu.MenuKit;
 
 namespace StuntYard.Content.Play;
@@ -22,7 +23,13 @@ public static class LevelHudLayout
         var play = Group(canvas, "Game_ply");
         var (countdown, required) = TopBar(play);
         TopButtons(play, hud);
+        DrivingHud.Build(play, hud);
         hud.GameObject.AddComponent<PauseKey>().hud = hud;
+        hud.GameObject.AddComponent<LastMomentRecorder>().hud = hud;
+        hud.GameObject.AddComponent<FocusPause>().hud = hud;
+        var recovery = hud.GameObject.AddComponent<CarRecovery>();
+        recovery.hud = hud;
+        recovery.offer = RecoveryOffer(play, recovery);
         var foot = Popup(play, "foot", "+10", "Nice kick!", Sounds.Pickup);
         var tri = Popup(play, "tri", "+20", "Points!", Sounds.Pickup);
         var gate = Popup(play, "GatePassed", "+25 s", "Checkpoint!", Sounds.Checkpoint);
@@ -71,6 +78,17 @@ public static class LevelHudLayout
         }
     }
 
+    static GameObject RecoveryOffer(GameObject play, CarRecovery recovery)
+    {
+        var card = Card(play, "RecoveryOffer", Center, new Vector2(0, 40), new Vector2(560, 150));
+        Label(card, "RecoveryLine", "On your roof? Back to the last gate for " + CarRecovery.TimeCostSeconds + " s.", MenuStyle.Body, Top,
+            new Vector2(0, 32), new Vector2(520, 32), bold: true);
+        Button(card, "RecoverButton", "BACK ON TRACK  (R / pad Y)", Bottom, new Vector2(0, -20), new Vector2(420, MenuStyle.ButtonHeight),
+            ButtonStyle.Primary, recovery.Recover).Navigable = false;
+        card.SetActive(false);
+        return card;
+    }
+
     // The skip dialog belongs to the skip control's own wiring; the controller only freezes time for it.
     static void ShowSkipDialog(HudCameraScript hud) => hud.GameObject.Scene.Find("SkipDialog")?.SetActive(true);
 
@@ -109,10 +127,12 @@ public static class LevelHudLayout
 
     static GameObject Pause(GameObject canvas, HudCameraScript hud)
     {
-        var (panel, card) = MenuDialog.Build(canvas, "pauseMenu", "PAUSED", "Take a breather. The clock has stopped.", 760, 300);
-        MenuDialog.AddButton(card, "ResumeButton", "RESUME", 0, 3, ButtonStyle.Primary, hud.resumeFunction);
-        MenuDialog.AddButton(card, "RestartButton", "RESTART", 1, 3, ButtonStyle.Secondary, hud.restart);
-        MenuDialog.AddButton(card, "MenuButton", "MENU", 2, 3, ButtonStyle.Quiet, hud.Menu);
+        var (panel, card) = MenuDialog.Build(canvas, "pauseMenu", "PAUSED", "Take a breather. The clock has stopped.", 960, 300);
+        var settings = SettingsLayout.Build(canvas.Scene);
+        MenuDialog.AddButton(card, "ResumeButton", "RESUME", 0, 4, ButtonStyle.Primary, hud.resumeFunction);
+        MenuDialog.AddButton(card, "RestartButton", "RESTART", 1, 4, ButtonStyle.Secondary, hud.restart);
+        MenuDialog.AddButton(card, "PauseSettingsButton", "SETTINGS", 2, 4, ButtonStyle.Secondary, () => settings.Open(panel));
+        MenuDialog.AddButton(card, "MenuButton", "MENU", 3, 4, ButtonStyle.Quiet, hud.Menu);
         return panel;
     }
 

@@ -40,11 +40,12 @@ public sealed record LevelLook(
         var sun = scene.Create("Sun");
         var light = sun.AddComponent<Light>();
         light.Color = Sun;
-        light.Intensity = 1.1f;
-        sun.Transform.Rotation = MathUtil.Euler(50, -35, 0);
+        light.Intensity = 1.2f;
+        sun.Transform.Rotation = MathUtil.Euler(40, -35, 0);
     }
 
     const string GrassMaterial = "grass";
+    const float SnowfallPerS = 320f;
     const float PropSnowCover = 0.3f;
 
     /// <summary>Lays snow over the ground of these renderers and whitens the rest a little; the standard look leaves them.</summary>
@@ -57,7 +58,7 @@ public sealed record LevelLook(
             if (r.Material is not { } m || !done.Add(m)) continue;
             if (m.Name == GrassMaterial)
             {
-                m.MainTexture = null;
+                m.MainTexture = StuntYard.Content.Levels.CourseTextures.Snow();
                 m.Color = snow;
             }
             else
@@ -65,6 +66,28 @@ public sealed record LevelLook(
                 m.Color = Prop(m.Color);
             }
         }
+    }
+
+    /// <summary>Under snow, flakes fall round the camera wherever it goes; the standard look has clear air.</summary>
+    public void Weather(Transform camera)
+    {
+        if (Ground == null) return;
+        var o = camera.GameObject.Scene.Create("Snowfall", camera.GameObject);
+        o.Transform.LocalPosition = new Vector3(0, 5, 9);
+        var flakes = o.AddComponent<Engine.Rendering.Particles.ParticleSystem>();
+        flakes.MaxParticles = 1400;
+        flakes.RatePerSecond = SnowfallPerS;
+        flakes.ShapeRadius = 13f;
+        flakes.Direction = -Vector3.UnitY;
+        flakes.SpreadDegrees = 20f;
+        flakes.SpeedMin = 2f;
+        flakes.SpeedMax = 3.2f;
+        flakes.LifetimeMin = 3.2f;
+        flakes.LifetimeMax = 4.2f;
+        flakes.StartSize = flakes.EndSize = 0.2f;
+        flakes.SizeVariation = 0.4f;
+        flakes.StartColor = new Color(1, 1, 1, 0.95f);
+        flakes.EndColor = new Color(1, 1, 1, 0.7f);
     }
 
     /// <summary>A colour of the yard's dressing, whitened under snow.</summary>

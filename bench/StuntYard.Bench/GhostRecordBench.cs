@@ -1,0 +1,83 @@
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
+using Engine.Hosting;
+using Engine.Storage;
+using StuntYard.Bests;
+using StuntYard.Ghost;
+using StuntYard.Play;
+using StuntYard.Scenes;
+using StuntYard.State;
+
+namespace StuntYard.Bench;
+
+/// <summary>
+/// What recording the ghost costs: one second of the autopilot driving level 1 (60 frames) with the run recorder
+/// sampling the car, against the same second with the recorder switched off. The allocation columns should match;
+/// the second benchmark is the recorder's own sampling alone, 50 physics steps' worth.
+/// </summary>
+[MemoryDiagnoser]
+[Config(typeof(AsTheGameRuns))]
+public class GhostRecordBench
+{
+    sealed class AsTheGameRuns : ManualConfig
+    {
+        public AsTheGameRuns() => AddJob(Job.Default.WithWarmupCount(10).WithIterationCount(15)
+            .WithEnvironmentVariables(new EnvironmentVariable("DOTNET_TieredCompilation", "0")));
+    }
+
+    const int FramesPerSecond = 60;
+
+    [Params(true, false)]
+    public bool Recording;
+
+    HeadlessHost host = null!;
+    string folder = null!;
+    readonly GhostTrack track = new("bench", 1, 0);
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        folder = Path.Combine(Path.GetTempPath(), "stuntyard-bench", Guid.NewGuid().ToString("N"));
+        host = new HeadlessHost(GameScenes.Create(), new HostOptions { Paths = DataPaths.Under(folder) });
+        host.Runtime.Scenes.SceneLoaded += scene =>
+        {
+            if (scene.Name == SceneNames.Gameplay) AutoplayDriver.Attach(scene);
+        };
+        Restart();
+    }
+
+    [IterationSetup]
+    public void StayOnCourse()
+    {
+        if (host.SceneName != SceneNames.Gameplay || host.Runtime.Scenes.Active?.FindAll<Autopilot>()[0] is { PastEndPoint: true }) Restart();
+        track.Clear();
+    }
+
+    void Restart()
+    {
+        host.Prefs.SetInt(PrefKeys.Level, 1);
+        host.Prefs.SetInt(PrefKeys.Vehicle, 0);
+        host.Start(SceneNames.Gameplay);
+        host.Runtime.MakeCurrent();
+        host.Runtime.Scenes.Active!.FindAll<RunRecorder>()[0].GameObject.SetActive(Recording);
+        host.Step(FramesPerSecond);
+    }
+
+    [Benchmark]
+    public void OneSecondOfPlay() => host.Step(FramesPerSecond);
+
+    [Benchmark]
+    public void SamplingFiftySteps()
+    {
+        var car = HudCameraScript.instance!.Loader!.Transform;
+        for (int i = 0; i < 50; i++) track.Add(car.Position, car.Rotation);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        host.Dispose();
+        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+    }
+}

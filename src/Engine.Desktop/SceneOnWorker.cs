@@ -1,0 +1,35 @@
+using System.Runtime.ExceptionServices;
+using Engine.Core;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// The first scene, built on a thread of its own while the main thread opens the window and compiles the
+/// shaders, which are the two longest waits before the first frame. The runtime is left alone by the main
+/// thread until <see cref="Take"/>.
+/// </summary>
+internal sealed class SceneOnWorker
+{
+    readonly Thread thread;
+    Scene? scene;
+    ExceptionDispatchInfo? fault;
+
+    public SceneOnWorker(Runtime runtime, string name)
+    {
+        thread = new Thread(() =>
+        {
+            runtime.MakeCurrent();
+            try { scene = runtime.Scenes.Prepare(name); }
+            catch (Exception e) { fault = ExceptionDispatchInfo.Capture(e); }
+        }) { IsBackground = true, Name = "first scene" };
+        thread.Start();
+    }
+
+    /// <summary>Waits for the build; the scene, or null when it could not be built (the reason is in the runtime's errors).</summary>
+    public Scene? Take()
+    {
+        thread.Join();
+        fault?.Throw();
+        return scene;
+    }
+}

@@ -1,0 +1,26 @@
+using StuntYard.Components;
+using StuntYard.Content;
+using StuntYard.Play;
+
+namespace StuntYard;
+
+/// <summary>
+/// The game's own data that every first scene reads (levels, cars, sounds), read and made on a worker thread
+/// while the window opens, so the first scene finds it ready. Each piece is made once, whichever thread asks
+/// first; a fault is left for the scene that reads the piece to report, as it would without this.
+/// </summary>
+public static class StartupWork
+{
+    public static void Begin() => ThreadPool.UnsafeQueueUserWorkItem(static _ =>
+    {
+        Try(static () => GC.KeepAlive(LevelCatalog.Shipped));
+        Try(static () => GC.KeepAlive(VehicleCatalog.Standard));
+        Try(Sounds.Prepare);
+    }, null);
+
+    static void Try(Action piece)
+    {
+        try { piece(); }
+        catch (Exception) { /* reported by the scene that reads it */ }
+    }
+}

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Rendering.Particles;
+using StuntYard.Components;
+using StuntYard.Content.Cars;
+using StuntYard.Content.Levels;
+using StuntYard.Play;
+using StuntYard.State;
+
+namespace StuntYard.Content.Play;
+
+/// <summary>
+/// Behind the results card: the course just driven, under its sky, with the car where the run ended and a camera
+/// circling it slowly; a crash into water throws up a splash, a crash on land a cloud of dust and sparks, a finish
+/// a shower of confetti.
+/// </summary>
+public static class ResultsBackdrop
+{
+    const float OrbitDegPerS = 6f;
+
+    public static void Build(Scene scene)
+    {
+        LevelLook.Standard.Apply(scene);
+        var moment = LastMoment.Current;
+        int level = moment?.Level ?? PlayRange.Level(LevelCatalog.LevelCount);
+        var definition = LevelCatalog.Shipped.Get(Math.Clamp(level, 1, LevelCatalog.LevelCount));
+        var course = CourseBuilder.Build(scene, null, definition, level, new CourseKit());
+        course.Root.SetActive(true);
+
+        var cars = VehicleCatalog.Standard;
+        var tuning = cars[Math.Clamp(moment?.Vehicle ?? PlayRange.Vehicle(cars.Count), 0, cars.Count - 1)];
+        var at = moment?.Position ?? definition.Spawn.Position + Vector3.UnitY * CarFactory.RideHeightM(tuning);
+        var turn = moment?.Rotation ?? definition.Spawn.Rotation;
+        var car = CarFactory.BuildDisplay(scene, tuning, Vector3.Zero, Quaternion.Identity);
+        car.Transform.SetPositionAndRotation(at, turn);
+
+        var cam = scene.Create("Main Camera");
+        var lens = cam.AddComponent<Camera>();
+        lens.FieldOfView = 55;
+        var orbit = cam.AddComponent<ResultsOrbit>();
+        orbit.target = at + Vector3.UnitY * 0.8f;
+        orbit.distance = tuning.ChaseDistanceM + 2f;
+        orbit.height = tuning.ChaseHeightM + 1.2f;
+        var heading = Vector3.Transform(Vector3.UnitZ, turn) with { Y = 0 };
+        orbit.angleDeg = heading.LengthSquared() > 1e-3f ? MathF.Atan2(heading.X, heading.Z) * MathUtil.Rad2Deg + 180f + 35f : 215f;
+
+        string result = Engine.Storage.Prefs.GetString(PrefKeys.GameOver);
+        bool splash = result == GameResults.Crash && InWater(definition, at);
+        if (result == GameResults.Crash) Burst(scene, at, splash ? Splash : Impact);
+        if (splash) cam.AddComponent<Engine.Audio.AudioSource>().PlayOneShot(Sounds.Splash, 0.7f);
+        else if (result == GameResults.LevelComplete) Burst(scene, at + Vector3.UnitY * 5f, Confetti);
+    }
+
+    static bool InWater(LevelDefinition level, Vector3 at)
+    {
+        foreach (var piece in level.Pieces)
+        {
+            if (piece.Kind != LevelPieceKind.Water) continue;
+            var local = Vector3.Transform(at - piece.Position, Quaternion.Inverse(piece.Rotation));
+            var half = piece.Dimensions / 2;
+            if (MathF.Abs(local.X) <= half.X + 1f && MathF.Abs(local.Z) <= half.Z + 1f && at.Y < piece.Position.Y + 1.5f) return true;
+        }
+        return false;
+    }
+
+    static void Burst(Scene scene, Vector3 at, params Action<ParticleSystem>[] kinds)
+    {
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            var o = scene.Create("Results Burst " + i);
+            o.Transform.Position = at;
+            o.SetActive(false);
+            var p = o.AddComponent<ParticleSystem>();
+            kinds[i](p);
+            o.SetActive(true);
+        }
+    }
+
+    static readonly Action<ParticleSystem>[] Splash =
+    [
+        p =>
+        {
+            p.MaxParticles = 260; p.BurstCount = 220; p.RatePerSecond = 30; p.SpreadDegrees = 35; p.SpeedMin = 4; p.SpeedMax = 10;
+            p.GravityScale = 1; p.LifetimeMin = 0.9f; p.LifetimeMax = 1.8f; p.StartSize = 0.35f; p.EndSize = 0.7f; p.ShapeRadius = 1.2f;
+            p.StartColor = new Color(0.92f, 0.97f, 1f, 0.95f); p.EndColor = new Color(0.7f, 0.85f, 1f, 0f);
+        },
+    ];
+
+    static readonly Action<ParticleSystem>[] Impact =
+    [
+        p =>
+        {
+            p.MaxParticles = 120; p.BurstCount = 90; p.SpreadDegrees = 80; p.SpeedMin = 1; p.SpeedMax = 4; p.Drag = 1.2f;
+            p.LifetimeMin = 1.2f; p.LifetimeMax = 2.4f; p.StartSize = 0.8f; p.EndSize = 2.6f; p.ShapeRadius = 1f; p.GravityScale = -0.02f;
+            p.StartColor = new Color(0.55f, 0.5f, 0.45f, 0.6f); p.EndColor = new Color(0.6f, 0.58f, 0.55f, 0f);
+        },
+        p =>
+        {
+            p.MaxParticles = 80; p.BurstCount = 70; p.Blend = ParticleBlend.Additive; p.SpreadDegrees = 75; p.SpeedMin = 4; p.SpeedMax = 9;
+            p.GravityScale = 1; p.LifetimeMin = 0.4f; p.LifetimeMax = 0.9f; p.StartSize = 0.14f; p.EndSize = 0.04f;
+            p.StartColor = new Color(1f, 0.85f, 0.4f); p.EndColor = new Color(1f, 0.3f, 0.05f, 0f);
+        },
+    ];
+
+    static readonly Action<ParticleSystem>[] Confetti =
+    [
+        p => Paper(p, new Color(1f, 0.25f, 0.35f)),
+        p => Paper(p, new Color(1f, 0.85f, 0.15f)),
+        p => Paper(p, new Color(0.25f, 0.65f, 1f)),
+        p => Paper(p, new Color(0.35f, 0.9f, 0.45f)),
+    ];
+
+    static void Paper(ParticleSystem p, Color colour)
+    {
+        p.MaxParticles = 120; p.BurstCount = 60; p.RatePerSecond = 14; p.SpreadDegrees = 60; p.SpeedMin = 3; p.SpeedMax = 7; p.ShapeRadius = 2f;
+        p.GravityScale = 0.25f; p.Drag = 0.8f; p.LifetimeMin = 2.5f; p.LifetimeMax = 4f; p.StartSize = 0.22f; p.EndSize = 0.18f;
+        p.SpinDegreesPerSecond = 360; p.StartColor = colour; p.EndColor = colour.WithAlpha(0.6f);
+    }
+
+    /// <summary>Circles the car slowly at a chase camera's distance, looking at it.</summary>
+    public sealed class ResultsOrbit : Behaviour
+    {
+        public Vector3 target;
+        public float distance = 8f, height = 3f, angleDeg;
+
+        protected override void LateUpdate()
+        {
+            angleDeg += OrbitDegPerS * Time.UnscaledDeltaTime;
+            float a = angleDeg * MathUtil.Deg2Rad;
+            Transform.Position = target + new Vector3(MathF.Sin(a) * distance, height, MathF.Cos(a) * distance);
+            // Looking past the car's right keeps it at the left of the screen, clear of the results card.
+            var towards = new Vector3(-MathF.Sin(a), 0, -MathF.Cos(a));
+            Transform.LookAt(target + Vector3.Cross(Vector3.UnitY, towards) * distance * 0.62f);
+        }
+    }
+}

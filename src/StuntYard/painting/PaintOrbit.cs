@@ -1,0 +1,56 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+
+namespace StuntYard.Painting;
+
+/// <summary>
+/// Turns the paint camera round the car so every side can be painted: drag with the right mouse button, or the
+/// arrow keys; the wheel, away from the brush strip, moves it nearer or further. The left button stays the brush.
+/// </summary>
+public sealed class PaintOrbit : Behaviour
+{
+    const float DragDegreesPerPixel = 0.3f;
+    const float KeyDegreesPerSecond = 90f;
+    const float MinPitch = 2f, MaxPitch = 65f;
+    const float MinDistance = 3.5f, MaxDistance = 11f;
+
+    public Vector3 target;
+    public float yaw = 235f;
+    public float pitch = 14f;
+    public float distance = 7f;
+
+    Vector2 lastPointer;
+
+    protected override void Start() => Place();
+
+    protected override void LateUpdate()
+    {
+        var pointer = Input.MousePosition;
+        if (Input.GetMouseButton(1) && !Input.GetMouseButtonDown(1))
+        {
+            var delta = pointer - lastPointer;
+            yaw += delta.X * DragDegreesPerPixel;
+            pitch -= delta.Y * DragDegreesPerPixel;
+        }
+        lastPointer = pointer;
+        float step = KeyDegreesPerSecond * Time.UnscaledDeltaTime * (Time.TimeScale > 0 ? 1 : 0);
+        if (Input.GetKey(KeyCode.LeftArrow)) yaw += step;
+        if (Input.GetKey(KeyCode.RightArrow)) yaw -= step;
+        if (Input.GetKey(KeyCode.UpArrow)) pitch += step;
+        if (Input.GetKey(KeyCode.DownArrow)) pitch -= step;
+        var topLeft = new Vector2(pointer.X, Application.ScreenHeight - pointer.Y);
+        bool overPanel = topLeft.X < BrushPaintPanel.Panel.XMax || BrushPaintMath.Strip(Application.ScreenWidth, Application.ScreenHeight).Contains(topLeft);
+        if (!overPanel && Time.TimeScale > 0) distance -= Input.ScrollDelta * 0.6f;
+        Place();
+    }
+
+    void Place()
+    {
+        pitch = Math.Clamp(pitch, MinPitch, MaxPitch);
+        distance = Math.Clamp(distance, MinDistance, MaxDistance);
+        var turn = MathUtil.Euler(pitch, yaw, 0);
+        Transform.Position = target - Vector3.Transform(Vector3.UnitZ, turn) * distance;
+        Transform.LookAt(target);
+    }
+}

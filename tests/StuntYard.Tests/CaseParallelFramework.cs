@@ -1,0 +1,74 @@
+using System.Reflection;
+using Xunit.Abstractions;
+using Xunit.Sdk;
+
+[assembly: TestFramework("StuntYard.Tests.CaseParallelFramework", "StuntYard.Tests")]
+
+namespace StuntYard.Tests;
+
+/// <summary>
+/// Runs the methods of a test class, and the rows of a theory, side by side, so the long level-by-level
+/// theories spread over the cores instead of running one row after another. Sound because game state
+/// lives with its runtime and every test makes its own. At most one case per core runs at a time.
+/// </summary>
+public sealed class CaseParallelFramework(IMessageSink sink) : XunitTestFramework(sink)
+{
+    static readonly SemaphoreSlim Cores = new(Environment.ProcessorCount);
+
+    protected override ITestFrameworkExecutor CreateExecutor(AssemblyName assemblyName) =>
+        new Executor(assemblyName, SourceInformationProvider, DiagnosticMessageSink);
+
+    static async Task<RunSummary> All(IEnumerable<Func<Task<RunSummary>>> runs)
+    {
+        var summary = new RunSummary();
+        foreach (var s in await Task.WhenAll(runs.Select(r => Task.Run(r)))) summary.Aggregate(s);
+        return summary;
+    }
+
+    sealed class Executor(AssemblyName name, ISourceInformationProvider source, IMessageSink diagnostics)
+        : XunitTestFrameworkExecutor(name, source, diagnostics)
+    {
+        protected override async void RunTestCases(IEnumerable<IXunitTestCase> testCases, IMessageSink executionMessageSink, ITestFrameworkExecutionOptions executionOptions)
+        {
+            using var runner = new AssemblyRunner(TestAssembly, testCases, DiagnosticMessageSink, executionMessageSink, executionOptions);
+            await runner.RunAsync();
+        }
+    }
+
+    sealed class AssemblyRunner(ITestAssembly assembly, IEnumerable<IXunitTestCase> cases, IMessageSink diagnostics, IMessageSink execution, ITestFrameworkExecutionOptions options)
+        : XunitTestAssemblyRunner(assembly, cases, diagnostics, execution, options)
+    {
+        protected override Task<RunSummary> RunTestCollectionAsync(IMessageBus bus, ITestCollection collection, IEnumerable<IXunitTestCase> testCases, CancellationTokenSource cancel) =>
+            new CollectionRunner(collection, testCases, DiagnosticMessageSink, bus, TestCaseOrderer, new ExceptionAggregator(Aggregator), cancel).RunAsync();
+    }
+
+    sealed class CollectionRunner(ITestCollection collection, IEnumerable<IXunitTestCase> cases, IMessageSink diagnostics, IMessageBus bus, ITestCaseOrderer orderer, ExceptionAggregator aggregator, CancellationTokenSource cancel)
+        : XunitTestCollectionRunner(collection, cases, diagnostics, bus, orderer, aggregator, cancel)
+    {
+        protected override Task<RunSummary> RunTestClassAsync(ITestClass testClass, IReflectionTypeInfo @class, IEnumerable<IXunitTestCase> testCases) =>
+            new ClassRunner(testClass, @class, testCases, DiagnosticMessageSink, MessageBus, TestCaseOrderer, new ExceptionAggregator(Aggregator), CancellationTokenSource, CollectionFixtureMappings).RunAsync();
+    }
+
+    sealed class ClassRunner(ITestClass testClass, IReflectionTypeInfo @class, IEnumerable<IXunitTestCase> cases, IMessageSink diagnostics, IMessageBus bus, ITestCaseOrderer orderer, ExceptionAggregator aggregator, CancellationTokenSource cancel, IDictionary<Type, object> fixtures)
+        : XunitTestClassRunner(testClass, @class, cases, diagnostics, bus, orderer, aggregator, cancel, fixtures)
+    {
+        protected override Task<RunSummary> RunTestMethodsAsync()
+        {
+            // Each case gets its own constructor arguments: an output helper serves one test at a time.
+            return All(TestCases.GroupBy(c => c.TestMethod.Method.Name).Select(m => (Func<Task<RunSummary>>)(() =>
+                new MethodRunner(m.First().TestMethod, Class, (IReflectionMethodInfo)m.First().TestMethod.Method, m, DiagnosticMessageSink, MessageBus, new ExceptionAggregator(Aggregator), CancellationTokenSource, CreateTestClassConstructorArguments).RunAsync())));
+        }
+    }
+
+    sealed class MethodRunner(ITestMethod method, IReflectionTypeInfo @class, IReflectionMethodInfo info, IEnumerable<IXunitTestCase> cases, IMessageSink diagnostics, IMessageBus bus, ExceptionAggregator aggregator, CancellationTokenSource cancel, Func<object[]> arguments)
+        : XunitTestMethodRunner(method, @class, info, cases, diagnostics, bus, aggregator, cancel, [])
+    {
+        protected override Task<RunSummary> RunTestCasesAsync() =>
+            All(TestCases.Select(c => (Func<Task<RunSummary>>)(async () =>
+            {
+                await Cores.WaitAsync();
+                try { return await c.RunAsync(diagnostics, MessageBus, arguments(), new ExceptionAggregator(Aggregator), CancellationTokenSource); }
+                finally { Cores.Release(); }
+            })));
+    }
+}

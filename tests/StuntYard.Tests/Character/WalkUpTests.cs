@@ -1,0 +1,82 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using StuntYard.Character;
+using StuntYard.Content.Levels;
+using StuntYard.Play;
+using StuntYard.State;
+
+namespace StuntYard.Tests.Character;
+
+public class WalkUpTests
+{
+    const int FramesPerSecond = 60;
+
+    [Fact]
+    public void WalkaboutAutoplay_CrossesAllThreeObstacles()
+    {
+        using var g = new TestGame();
+        var session = new GameSession(new LaunchOptions { Headless = true, Scene = SceneNames.Walkabout, Autoplay = true });
+        session.Prepare(g.Host.Runtime);
+        g.Start(session.FirstScene);
+
+        g.Host.RunUntil(() => session.ResultLine != null, 60 * FramesPerSecond, "the walker's result");
+
+        Assert.StartsWith(AutoplayWalker.ResultPrefix + "3 ", session.ResultLine);
+        var seconds = float.Parse(session.ResultLine!.Split(' ')[2], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(seconds, 5, 40);
+    }
+
+    [Fact]
+    public void EveryLevel_TheDriverWalksFromTheSpawnOverEachObstacleToTheParkedCar()
+    {
+        for (int n = 1; n <= LevelCatalog.LevelCount; n++)
+        {
+            var level = LevelCatalog.Shipped.Get(n);
+            var walkUp = level.WalkUp!;
+            using var yard = new CharacterYard(scene => Layout(scene, level));
+            var walker = AutoplayWalker.Attach(yard.Host.Scene!, walkUp.Route);
+            yard.Host.RunUntil(() => walker.Done, 60 * FramesPerSecond, $"the walk of level {n}");
+
+            var driver = characterSelect.instance!.loader!.Transform.Position;
+            var end = walkUp.Route[^1];
+            Assert.True(walker.Vaults == walkUp.Obstacles.Count, $"Level {n}: {walker.Vaults} vaults for {walkUp.Obstacles.Count} obstacles ({walker.Result}).");
+            Assert.True(Vector2.Distance(new(driver.X, driver.Z), new(end.X, end.Z)) < 1f, $"Level {n}: the driver stopped at {driver}, not by the car ({walker.Result}).");
+            var car = level.Parking.Position;
+            Assert.InRange(Vector2.Distance(new(driver.X, driver.Z), new(car.X, car.Z)), 1f, 3f);
+        }
+    }
+
+    [Fact]
+    public void WalkaboutSteps_CarryTheDriverUpToTheLedge_AndItDropsOffTheFarEdge()
+    {
+        using var g = new TestGame().Start(SceneNames.Walkabout);
+        g.Host.Step(2);
+        var driver = characterSelect.instance!.loader!;
+        var states = driver.GetComponent<StateManager>()!;
+        driver.Transform.Position = new Vector3(7, 0, 4.5f);
+        var walker = AutoplayWalker.Attach(g.Host.Scene!, [new Vector3(7, 0, 4.5f), new Vector3(7, 0, -14)]);
+        float highest = 0;
+        bool droppedFromTheTop = false;
+        g.Host.RunUntil(() =>
+        {
+            highest = MathF.Max(highest, driver.Transform.Position.Y);
+            droppedFromTheTop |= highest > 1.5f && !states.onGround;
+            return walker.Done;
+        }, 30 * FramesPerSecond, "the walk over the steps");
+
+        Assert.Equal(1.6f, highest, 1);
+        Assert.True(droppedFromTheTop);
+        Assert.Equal(0f, driver.Transform.Position.Y, 1);
+        Assert.Equal(0, walker.Vaults);
+    }
+
+    /// <summary>Only what the walk needs: the level's yard, its walk-up area and a car-sized block on the parking pose.</summary>
+    static void Layout(Scene scene, LevelDefinition level)
+    {
+        var ground = CharacterYard.Box(scene, "Ground", new Vector3(level.Ground.Center.X, -1, level.Ground.Center.Y), new Vector3(level.Ground.Size.X, 1, level.Ground.Size.Y), Layers.Ground);
+        var car = CharacterYard.Box(scene, "Parked Car", level.Parking.Position, new Vector3(1.9f, 1.4f, 4.3f), Layers.Vehicle, PlayTags.Car);
+        car.Transform.Rotation = level.Parking.Rotation;
+        WalkUpArea.Build(scene, scene.Create("World").Transform, level.WalkUp!, ground, new CourseKit()).Open();
+    }
+}

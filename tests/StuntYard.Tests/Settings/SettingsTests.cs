@@ -1,0 +1,242 @@
+using Engine.Input;
+using StuntYard.Components;
+using StuntYard.Settings;
+using StuntYard.State;
+using StuntYard.Tests.Play;
+
+namespace StuntYard.Tests.Settings;
+
+public class SettingsTests
+{
+    static TestGame PausedLevelWithControlsPage(string? root = null)
+    {
+        var g = new TestGame(root);
+        g.Prefs.SetInt(PrefKeys.Level, 1);
+        g.Prefs.SetInt(PrefKeys.Inst, 1);
+        g.Start(SceneNames.Gameplay);
+        StuntYard.Tests.Painting.LevelFlow.ToTheWheel(g.Host);
+        g.Host.Step();
+        g.Host.Click("OkButton");
+        g.Host.Click("PauseButton");
+        g.Host.Click("PauseSettingsButton");
+        g.Host.Click("SettingsTabCONTROLS");
+        return g;
+    }
+
+    static SettingsScreen Screen(TestGame g) => g.Host.Component<SettingsScreen>()!;
+
+    static void Bind(TestGame g, string button, KeyCode key)
+    {
+        g.Host.Click(button);
+        g.Host.Press(key);
+        g.Host.Step();
+    }
+
+    [Fact]
+    public void ARebindingInTheSettingsScreen_DrivesTheCarAtOnce_AndSurvivesARestart()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "stuntyard-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var g = PausedLevelWithControlsPage(root))
+            {
+                Bind(g, "Binding2Slot0", KeyCode.K);
+                Assert.Equal("K", g.Host.Get("Binding2Slot0Label").GetComponent<Engine.UI.Text>()!.Value);
+                g.Host.Click("SettingsBack");
+                Assert.True(g.Host.Get("pauseMenu").ActiveSelf);
+                g.Host.Click("ResumeButton");
+
+                g.Host.Hold(KeyCode.K);
+                g.Host.Step();
+                var buttons = g.Host.Component<VehicleButtons>()!;
+                Assert.Equal(1f, buttons.Read().Throttle);
+                g.Host.Release(KeyCode.K);
+                g.Host.Hold(KeyCode.W);
+                g.Host.Step();
+                Assert.Equal(0f, buttons.Read().Throttle);
+            }
+            using var again = new TestGame(root).Start(SceneNames.Playground);
+            again.Host.Hold(KeyCode.K);
+            again.Host.Step();
+            Assert.Equal(1f, again.Host.Component<VehicleButtons>()!.Read().Throttle);
+        }
+        finally
+        {
+            try { Directory.Delete(root, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public void ABindingAlreadyUsedInItsGroup_IsFlaggedOnBothActions()
+    {
+        using var g = PausedLevelWithControlsPage();
+        var screen = Screen(g);
+        Bind(g, "Binding2Slot0", KeyCode.S);
+
+        Assert.True(screen.IsFlagged(screen.bindings.Single(b => b.Row == 2 && b.Slot == 0)), "accelerate on S");
+        Assert.True(screen.IsFlagged(screen.bindings.Single(b => b.Row == 3 && b.Slot == 0)), "brake on S");
+        Assert.False(screen.IsFlagged(screen.bindings.Single(b => b.Row == 0 && b.Slot == 0)));
+        Assert.Contains("also bound to Brake", g.Host.Get("SettingsStatus").GetComponent<Engine.UI.Text>()!.Value);
+
+        g.Host.Click("ResetControls");
+        Assert.DoesNotContain(screen.bindings, b => b.Row < 7 && b.Row < screen.Group.Actions.Length && screen.IsFlagged(b));
+        Assert.Equal(InputControl.OfKey(KeyCode.W), SettingsStore.For(g.Host.Runtime).Actions.Get(GameActions.Throttle, 0));
+    }
+
+    [Theory]
+    [InlineData(KeyCode.Escape)]
+    [InlineData(KeyCode.JoystickButton6)]
+    public void WaitingForAKey_IsCancelled_AndTheBindingStays(KeyCode cancel)
+    {
+        using var g = PausedLevelWithControlsPage();
+        g.Host.Click("Binding0Slot2");
+        Assert.True(Screen(g).IsCapturing);
+        g.Host.Press(cancel);
+        g.Host.Step(3);
+
+        Assert.False(Screen(g).IsCapturing);
+        Assert.True(Screen(g).IsOpen);
+        Assert.Equal(InputControl.OfAxis(GamepadAxis.LeftX, false), SettingsStore.For(g.Host.Runtime).Actions.Get(GameActions.SteerLeft, 2));
+    }
+
+    [Fact]
+    public void APadSlot_TakesAStickDirection()
+    {
+        using var g = PausedLevelWithControlsPage();
+        g.Host.Click("Binding2Slot2");
+        g.Host.Runtime.Input.SetAxis(GamepadAxis.RightY, 0.9f);
+        g.Host.Step(2);
+        Assert.Equal(InputControl.OfAxis(GamepadAxis.RightY, true), SettingsStore.For(g.Host.Runtime).Actions.Get(GameActions.Throttle, 2));
+    }
+
+    [Theory]
+    [InlineData("{ this is not json")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("")]
+    public void ADamagedSettingsFile_IsSetAside_AndTheSavedGameIsUntouched(string damage)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "stuntyard-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = new TestGame(root))
+            {
+                first.Prefs.SetInt(PrefKeys.TotalEarning, 4321);
+                first.Prefs.SetInt(PrefKeys.UnlockedLevel, 7);
+                first.Start(SceneNames.Mainmenu);
+                SettingsStore.For(first.Host.Runtime).Change(s => s.MasterVolume = 0.3f);
+            }
+            File.WriteAllText(Path.Combine(root, "config", PlayerSettings.FileName), damage);
+
+            using var g = new TestGame(root).Start(SceneNames.Mainmenu);
+            g.Host.Step();
+            Assert.Equal((4321, 7), (g.Prefs.GetInt(PrefKeys.TotalEarning), g.Prefs.GetInt(PrefKeys.UnlockedLevel)));
+            Assert.Equal(1f, SettingsStore.For(g.Host.Runtime).Settings.MasterVolume);
+            Assert.Contains(g.Host.LogLines, l => l.Contains("options.json could not be read"));
+            Assert.Single(Directory.GetFiles(Path.Combine(root, "config"), "options.json.damaged-*"));
+        }
+        finally
+        {
+            try { Directory.Delete(root, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public void BadFields_AreNamed_AndTheRestApplies()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "stuntyard-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root, "config"));
+            File.WriteAllText(Path.Combine(root, "config", PlayerSettings.FileName), """
+                { "audio": { "master": 7, "music": 0.5 },
+                  "video": { "quality": "Ultra", "frameCap": 60 },
+                  "controls": { "bindings": { "Throttle": { "key1": "key:K", "pad": "key:W" }, "Fly": { "key1": "key:F" } } } }
+                """);
+            using var g = new TestGame(root).Start(SceneNames.Mainmenu);
+            var s = SettingsStore.For(g.Host.Runtime);
+
+            Assert.Equal((1f, 0.5f, 60), (s.Settings.MasterVolume, s.Settings.MusicVolume, s.Settings.Video.FrameCap));
+            Assert.Equal(InputControl.OfKey(KeyCode.K), s.Actions.Get(GameActions.Throttle, 0));
+            Assert.Equal(InputControl.OfAxis(GamepadAxis.RightTrigger, true), s.Actions.Get(GameActions.Throttle, 2));
+            foreach (var field in new[] { "audio.master", "video.quality", "controls.bindings.Throttle.pad", "controls.bindings.Fly" })
+                Assert.Contains(g.Host.LogLines, l => l.Contains($"\"{field}\""));
+            Assert.Equal(60, g.Host.Platform.Video!.FrameCap);
+        }
+        finally
+        {
+            try { Directory.Delete(root, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [Theory]
+    [InlineData("SettingVSync", true)]
+    [InlineData("SettingFrameCounter", false)]
+    public void AVideoChoice_ReachesTheWindowAtOnce(string row, bool before)
+    {
+        using var g = new TestGame().Start(SceneNames.Mainmenu);
+        g.Host.Step();
+        g.Host.Click("SettingsButton");
+        g.Host.Click(row + "Next");
+        var video = g.Host.Platform.Video!;
+        Assert.Equal(!before, row == "SettingVSync" ? video.VSync : video.ShowFrameCounter);
+    }
+
+    [Theory]
+    [InlineData("SettingsTabAUDIO", "SettingMasterVolumePrev", "master 0.9")]
+    [InlineData("SettingsTabAUDIO", "SettingEffectsVolumePrev", "effects 0.9")]
+    [InlineData("SettingsTabAUDIO", "SettingMuteUnfocusedNext", "mute off")]
+    [InlineData("SettingsTabGAME", "SettingInterfaceScalePrev", "interface 0.9")]
+    [InlineData("SettingsTabGAME", "SettingHouseAdsNext", "ads off")]
+    public void AChoice_AppliesAtOnce_AndIsSaved(string tab, string button, string expected)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "stuntyard-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var g = new TestGame(root).Start(SceneNames.Mainmenu))
+            {
+                g.Host.Step();
+                g.Host.Click("SettingsButton");
+                g.Host.Click(tab);
+                g.Host.Click(button);
+                Assert.Equal(expected, Effect(g));
+            }
+            using var again = new TestGame(root).Start(SceneNames.Mainmenu);
+            again.Host.Step();
+            Assert.Equal(expected, Effect(again));
+        }
+        finally
+        {
+            try { Directory.Delete(root, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    static string Effect(TestGame g)
+    {
+        var rt = g.Host.Runtime;
+        rt.MakeCurrent();
+        if (rt.Audio.Volume < 1) return $"master {rt.Audio.Volume:0.0}";
+        if (rt.Audio.EffectsVolume < 1) return $"effects {rt.Audio.EffectsVolume:0.0}";
+        if (!rt.Audio.MuteWhenUnfocused) return "mute off";
+        if (rt.Ui.InterfaceScale < 1) return $"interface {rt.Ui.InterfaceScale:0.0}";
+        if (!StuntYard.Services.AdService.IsAdsAllowed() && !StuntYard.Services.AdService.Screen.IsBannerShown) return "ads off";
+        return "nothing";
+    }
+
+    [Fact]
+    public void LosingFocus_PausesALevelBeingDriven_WhenThePlayerWantsIt()
+    {
+        using var g = LevelDriver.Drive(1);
+        g.Host.Platform.IsFocused = false;
+        g.Host.Step();
+        Assert.True(g.Host.Get("pauseMenu").ActiveSelf);
+        g.Host.Click("ResumeButton");
+        g.Host.Platform.IsFocused = true;
+        g.Host.Step();
+
+        SettingsStore.For(g.Host.Runtime).Change(s => s.PauseOnFocusLoss = false);
+        g.Host.Platform.IsFocused = false;
+        g.Host.Step(3);
+        Assert.False(g.Host.Get("pauseMenu").ActiveSelf);
+        Assert.True(g.Host.Frame > 3);
+    }
+}
