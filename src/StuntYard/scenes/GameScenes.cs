@@ -17,5 +17,6 @@ public static class GameScenes
         .Register(SceneNames.Playground, PlaygroundScene.Build)
         .Register(SceneNames.Walkabout, WalkaboutScene.Build)
         .Register(SceneNames.DriverLineup, DriverLineupScene.Build)
-        .Register(SceneNames.Game, GameScene.Build);
+        .Register(SceneNames.Game, GameScene.Build)
+        .Register(SceneNames.Helipad, HelipadScene.Build);
 }

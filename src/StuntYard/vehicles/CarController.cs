@@ -23,9 +23,15 @@ public sealed class CarController : Behaviour
     public const string LeftWall = "left";
     public const float FastHitSpeed = 33f;
 
-    public static int score;
-    public static bool gameOver;
-    public static Texture2D? bloodTexture;
+    static readonly RuntimeLocal<int> scoreSlot = new();
+    static readonly RuntimeLocal<bool> gameOverSlot = new();
+    static readonly RuntimeLocal<Texture2D> bloodSlot = new();
+
+    /// <summary>Targets destroyed at high speed in this run; lives as long as the game does.</summary>
+    public static int score { get => scoreSlot.Value; set => scoreSlot.Value = value; }
+    public static bool gameOver { get => gameOverSlot.Value; set => gameOverSlot.Value = value; }
+    /// <summary>The car's texture at game over, for the paint garage.</summary>
+    public static Texture2D? bloodTexture { get => bloodSlot.Value; set => bloodSlot.Value = value; }
 
     public Rigidbody? carRB;
     public AudioSource? audio;

@@ -11,7 +11,8 @@ namespace StuntYard.Vehicles;
 /// </summary>
 public sealed class HelecopterLogic : Behaviour
 {
-    public static bool isactive;
+    static readonly RuntimeLocal<bool> activeSlot = new();
+    public static bool isactive { get => activeSlot.Value; set => activeSlot.Value = value; }
 
     public GameObject? maincam, controols, helecam, fadeinimage, fadeoutimage, camerashow, hele;
     public GameObject? text1, text2, text3, text4;

@@ -10,7 +10,10 @@ namespace StuntYard.Vehicles;
 /// </summary>
 public sealed class Road : Behaviour
 {
-    public static int prefCount;
+    static readonly RuntimeLocal<int> countSlot = new();
+
+    /// <summary>Segments made since the car started.</summary>
+    public static int prefCount { get => countSlot.Value; set => countSlot.Value = value; }
 
     public Transform? car;
     public Transform? bornPoint;

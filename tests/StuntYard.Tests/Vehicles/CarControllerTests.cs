@@ -11,15 +11,19 @@ public class CarControllerTests
     [Fact]
     public void Start_ShowsSpeed75_FullHealth_AndResetsTheRunsStatics()
     {
+        using var rig = new ArcadeRig();
+        rig.Host.Step();
         CarController.score = 9;
         CarController.gameOver = true;
         Road.prefCount = 4;
-        using var rig = new ArcadeRig();
-        rig.Host.Step();
-        Assert.Equal("Speed: 75", rig.Car.speedText!.Value);
+        AudioListener.Volume = 0.2f;
+        rig.Host.Runtime.Scenes.Load(ArcadeRig.SceneName);
+        rig.Host.Step(2);
+        var car = rig.Car;
+        Assert.Equal("Speed: 75", car.speedText!.Value);
         Assert.Equal((0, false, 0), (CarController.score, CarController.gameOver, Road.prefCount));
         Assert.Equal(1f, AudioListener.Volume);
-        Assert.Equal(100f, rig.Car.hp);
+        Assert.Equal(100f, car.hp);
     }
 
     [Theory]
