@@ -1,3 +1,6 @@
 using BenchmarkDotNet.Running;
+using StuntYard.Bench;
 
+if (args.Length > 0 && args[0] == "process") return ProcessBench.Run(args);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+return 0;

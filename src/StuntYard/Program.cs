@@ -71,6 +71,8 @@ catch (InvalidOperationException e)
     Console.Error.WriteLine(e.Message);
     return 1;
 }
-while (!session.ShouldStop(host.Runtime)) host.Step();
+var pace = new HeadlessPace(host);
+while (!session.ShouldStop(host.Runtime)) pace.Step();
+host.Runtime.Log.Write(pace.Summary());
 if (session.ResultLine != null) Console.WriteLine(session.ResultLine);
 return 0;

@@ -23,31 +23,20 @@ internal sealed class DrawList
         public bool Projected;
     }
 
-    sealed class OpaqueOrder : IComparer<Item>
-    {
-        // Near to far inside each group lets the depth test skip hidden pixels before they are shaded.
-        public int Compare(Item a, Item b) =>
-            a.Projected != b.Projected ? a.Projected.CompareTo(b.Projected)
-            : a.MaterialKey != b.MaterialKey ? a.MaterialKey.CompareTo(b.MaterialKey)
-            : a.MeshKey != b.MeshKey ? a.MeshKey.CompareTo(b.MeshKey)
-            : a.Distance.CompareTo(b.Distance);
-    }
+    // Near to far inside each group lets the depth test skip hidden pixels before they are shaded. Kept as
+    // delegates: sorting through an IComparer makes a new delegate on every call.
+    static readonly Comparison<Item> opaqueOrder = static (a, b) =>
+        a.Projected != b.Projected ? a.Projected.CompareTo(b.Projected)
+        : a.MaterialKey != b.MaterialKey ? a.MaterialKey.CompareTo(b.MaterialKey)
+        : a.MeshKey != b.MeshKey ? a.MeshKey.CompareTo(b.MeshKey)
+        : a.Distance.CompareTo(b.Distance);
 
-    sealed class FarToNear : IComparer<Item>
-    {
-        public int Compare(Item a, Item b) => b.Distance.CompareTo(a.Distance);
-    }
+    static readonly Comparison<Item> farToNear = static (a, b) => b.Distance.CompareTo(a.Distance);
 
-    static readonly OpaqueOrder opaqueOrder = new();
-    static readonly FarToNear farToNear = new();
-    static readonly ParticleOrder particleOrder = new();
+    static readonly Comparison<ParticleSystem> particleOrder = static (a, b) =>
+        a.Blend != b.Blend ? a.Blend.CompareTo(b.Blend) : ParticleKey(a).CompareTo(ParticleKey(b));
 
-    sealed class ParticleOrder : IComparer<ParticleSystem>
-    {
-        public int Compare(ParticleSystem? a, ParticleSystem? b) =>
-            a!.Blend != b!.Blend ? a.Blend.CompareTo(b.Blend) : Key(a).CompareTo(Key(b));
-        static int Key(ParticleSystem s) => s.Material == null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(s.Material);
-    }
+    static int ParticleKey(ParticleSystem s) => s.Material == null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(s.Material);
 
     readonly List<Item> all = new();
 

@@ -14,6 +14,6 @@ public sealed record VideoOptions
     /// <summary>The 3D view is drawn at this fraction of the window's pixels and scaled up to it; 0.5 to 1.</summary>
     public float RenderScale { get; init; } = 1f;
     /// <summary>How far the view reaches and what it spends on effects; Low suits a laptop without a graphics card.</summary>
-    public QualityLevel Quality { get; init; } = QualityLevel.Low;
+    public QualityLevel Quality { get; init; } = QualityLevel.Medium;
     public bool ShowFrameCounter { get; init; }
 }

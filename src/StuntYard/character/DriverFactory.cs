@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Animation;
+using Engine.Audio;
 using Engine.Core;
 using Engine.Physics;
 using StuntYard.Content.Humanoid;
@@ -22,6 +23,18 @@ public static class DriverFactory
     public const float RunSpeedMps = 5.5f;
     /// <summary>Take-off speed of a run jump: about 1.2 m up and 5 m along, a second in the air.</summary>
     public const float JumpSpeedMps = 4.8f;
+
+    static GameObject Footsteps(Scene scene, GameObject root)
+    {
+        var steps = scene.Create("Footsteps", root);
+        var source = steps.AddComponent<AudioSource>();
+        source.Clip = DriverSounds.Footsteps;
+        source.Loop = true;
+        source.PlayOnAwake = true;
+        source.Volume = 0.35f;
+        steps.SetActive(false);
+        return steps;
+    }
 
     /// <summary>What the ground rays stand on: everything solid except the drivers themselves, pickups and volumes.</summary>
     public static int GroundMask => Layers.AllLayers & ~(1 << Layers.Character) & ~(1 << Layers.Pickup) & ~(1 << Layers.Trigger) & ~(1 << Layers.IgnoreRaycast);
@@ -47,6 +60,7 @@ public static class DriverFactory
         states.walkSpeed = WalkSpeedMps;
         states.runSpeed = RunSpeedMps;
         states.jumpForce = JumpSpeedMps;
+        states.walksnd = Footsteps(scene, root);
         root.AddComponent<InputHandler>();
         root.AddComponent<VaultTravel>();
         return root;

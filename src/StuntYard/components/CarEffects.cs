@@ -128,14 +128,12 @@ public sealed class CarEffects : Behaviour
         system.Emit(n);
     }
 
+    /// <summary>The shown course's roads, looked up until a course shows (a level change reloads the scene).</summary>
     PavedGround? Paved()
     {
-        var course = GameObject.FindWithTag("circle");
-        if (course != pavedFor)
-        {
-            pavedFor = course;
-            paved = course?.GetComponent<PavedGround>();
-        }
+        if (paved != null && pavedFor is { ActiveInHierarchy: true }) return paved;
+        pavedFor = GameObject.FindWithTag("circle");
+        paved = pavedFor?.GetComponent<PavedGround>();
         return paved;
     }
 

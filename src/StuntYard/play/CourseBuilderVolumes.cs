@@ -44,6 +44,21 @@ internal static class CourseBuilderVolumes
         box.Center = new Vector3(0, (WaterReachMetres - size.Y) / 2, 0);
         Decor(scene, o.Transform, "Bed", CourseMeshes.Sheet(size.X, size.Z, 8f), kit.RiverBed, new Vector3(0, -piece.Position.Y + 0.01f, 0), Vector3.One);
         Decor(scene, o.Transform, "Surface", CourseMeshes.Sheet(size.X, size.Z, 6f), kit.Tint(kit.Water, piece.Color), new Vector3(0, 0.02f, 0), Vector3.One);
+        Banks(scene, o.Transform, size, piece.Position.Y, kit);
+    }
+
+    /// <summary>Earth banks round the water, higher than its surface, so it lies below the yard and not on it. Only to
+    /// look at: a car that reaches them is already in the water.</summary>
+    static void Banks(Scene scene, Transform water, Vector3 size, float surfaceY, CourseKit kit)
+    {
+        const float width = 0.9f, height = 0.32f;
+        float y = -surfaceY + height / 2;
+        var alongX = new Vector3(size.X + 2 * width, height, width);
+        var alongZ = new Vector3(width, height, size.Z);
+        Decor(scene, water, "Bank", kit.UnitCube, kit.Earth, new Vector3(0, y, size.Z / 2 + width / 2), alongX);
+        Decor(scene, water, "Bank", kit.UnitCube, kit.Earth, new Vector3(0, y, -size.Z / 2 - width / 2), alongX);
+        Decor(scene, water, "Bank", kit.UnitCube, kit.Earth, new Vector3(size.X / 2 + width / 2, y, 0), alongZ);
+        Decor(scene, water, "Bank", kit.UnitCube, kit.Earth, new Vector3(-size.X / 2 - width / 2, y, 0), alongZ);
     }
 
     static void Drop(Scene scene, Transform parent, LevelPieceRecord piece, CourseKit kit)

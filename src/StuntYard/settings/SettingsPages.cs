@@ -56,8 +56,8 @@ public static class SettingsPages
 
     public static string QualityName(QualityLevel q) => q switch
     {
-        QualityLevel.Low => "Low (laptops)",
-        QualityLevel.Medium => "Medium",
+        QualityLevel.Low => "Low",
+        QualityLevel.Medium => "Medium (laptops)",
         _ => "High",
     };
 

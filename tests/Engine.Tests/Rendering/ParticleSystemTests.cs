@@ -39,6 +39,23 @@ public class ParticleSystemTests
         Assert.InRange(ps.AliveCount, expected - 1, expected);
     }
 
+    [Theory]
+    [InlineData(0f, 40, 60)]
+    [InlineData(0.5f, 20, 30)]
+    public void Thinning_LeavesOutItsShare_OfBurstsAndStreams(float thinning, int burst, int stream)
+    {
+        using var host = Scenes.Start(s =>
+        {
+            Make(s, p => { p.BurstCount = 40; p.LifetimeMin = p.LifetimeMax = 5;});
+            Make(s, p => { p.RatePerSecond = 60; p.LifetimeMin = p.LifetimeMax = 5; });
+        });
+        ParticleSystem.Thinning = thinning;
+        var systems = host.Runtime.Scenes.Active!.FindAll<ParticleSystem>();
+        host.StepSeconds(1f);
+        Assert.Equal(burst, systems[0].AliveCount);
+        Assert.InRange(systems[1].AliveCount, stream - 1, stream);
+    }
+
     [Fact]
     public void Stream_StopsWhenEmittingIsOff_AndWhenTheObjectIsSwitchedOff()
     {

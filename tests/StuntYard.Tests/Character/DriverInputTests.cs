@@ -20,6 +20,7 @@ public class DriverInputTests
         Assert.Equal(CharStates.idle, y.States.curState);
         Assert.True(y.States.onGround);
         Assert.False(y.Anim.GetBool(Statics.onAir));
+        Assert.False(y.States.walksnd!.ActiveSelf);
     }
 
     [Fact]
@@ -35,6 +36,7 @@ public class DriverInputTests
         Assert.True(y.States.onAngle_MoveDir);
         y.Host.Step(40);
         Assert.True(y.Driver.Transform.Position.Z > 0.3f, $"The driver walked off to {y.Driver.Transform.Position}.");
+        Assert.True(y.States.walksnd!.ActiveSelf);
     }
 
     [Fact]

@@ -222,6 +222,23 @@ public class SettingsTests
         return "nothing";
     }
 
+    [Theory]
+    [InlineData(Engine.Hosting.QualityLevel.Low, 320f, false)]
+    [InlineData(Engine.Hosting.QualityLevel.Medium, 600f, true)]
+    [InlineData(Engine.Hosting.QualityLevel.High, 1000f, true)]
+    public void TheQualityPreset_SetsDrawDistanceAndShadows_InTheLevelAtOnce(Engine.Hosting.QualityLevel quality, float farM, bool shadows)
+    {
+        using var g = LevelDriver.Drive(1);
+        SettingsStore.For(g.Host.Runtime).Change(s => s.Video = s.Video with { Quality = quality });
+        g.Host.Step();
+
+        Assert.Equal(farM, g.Host.Get("rcccamera").GetComponent<Engine.Rendering.Camera>()!.FarClip);
+        var blobs = g.Host.Scene!.FindAll<Engine.Rendering.MeshRenderer>().Where(r => r.Material?.Name == StuntYard.Content.Levels.GroundShadows.MaterialName).ToList();
+        Assert.NotEmpty(blobs);
+        Assert.All(blobs, r => Assert.Equal(shadows, r.Enabled));
+        Assert.Equal(shadows ? 0f : 0.5f, Engine.Rendering.Particles.ParticleSystem.Thinning);
+    }
+
     [Fact]
     public void LosingFocus_PausesALevelBeingDriven_WhenThePlayerWantsIt()
     {

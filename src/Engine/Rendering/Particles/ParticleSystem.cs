@@ -13,6 +13,15 @@ public sealed class ParticleSystem : Behaviour, IRenderable
 {
     public const float Gravity = -9.81f;
 
+    static readonly RuntimeLocal<float> thinning = new();
+
+    /// <summary>The share of particles left out in this runtime (0 all are drawn, 0.5 every other one): a quality setting for weak machines.</summary>
+    public static float Thinning
+    {
+        get => thinning.Value;
+        set => thinning.Value = Math.Clamp(value, 0f, 0.9f);
+    }
+
     public Material? Material;
     public ParticleBlend Blend = ParticleBlend.Alpha;
     public int MaxParticles = 256;
@@ -101,7 +110,7 @@ public sealed class ParticleSystem : Behaviour, IRenderable
         count = w;
         if (Emitting && RatePerSecond > 0)
         {
-            rateCarry += RatePerSecond * dt;
+            rateCarry += RatePerSecond * (1 - Thinning) * dt;
             int n = (int)rateCarry;
             rateCarry -= n;
             Emit(n, emitterVelocity * InheritVelocity);
@@ -109,7 +118,9 @@ public sealed class ParticleSystem : Behaviour, IRenderable
     }
 
     /// <summary>Spawns up to <paramref name="n"/> particles now; what does not fit in the pool is dropped.</summary>
-    public void Emit(int n) => Emit(n, Vector3.Zero);
+    public void Emit(int n) => Emit(Thinned(n), Vector3.Zero);
+
+    static int Thinned(int n) => n <= 0 || Thinning <= 0 ? n : Math.Max(1, (int)MathF.Round(n * (1 - Thinning)));
 
     void Emit(int n, Vector3 extraVelocity)
     {

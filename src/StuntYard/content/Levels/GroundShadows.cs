@@ -31,8 +31,11 @@ public static class GroundShadows
         return t;
     }
 
+    /// <summary>The name every blob material carries, so the quality setting can find them.</summary>
+    public const string MaterialName = "ground shadow";
+
     public static Material Material(Texture2D disc) =>
-        new(new Color(0.02f, 0.03f, 0.05f, 0.72f), disc, "ground shadow") { Transparent = true };
+        new(new Color(0.02f, 0.03f, 0.05f, 0.72f), disc, MaterialName) { Transparent = true };
 
     /// <summary>One flat quad per blob on the ground plane: centre on the ground, size across and along, turned by yaw.</summary>
     public static Mesh Blobs(IEnumerable<(Vector3 Centre, Vector2 Size, float YawDeg)> blobs)

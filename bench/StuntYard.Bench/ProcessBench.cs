@@ -1,0 +1,111 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
+
+namespace StuntYard.Bench;
+
+/// <summary>
+/// What a player waits for, measured on the game's own build as separate processes, each from an empty data folder:
+/// launch to the first drawn frame of level 8 and of the main menu (as the game logs it), a whole headless autoplay
+/// run of level 8 (process start to exit), and the window's frame rate over a level-8 autoplay run from Mesa's
+/// own counter. Run with `-- process [runs] [path of a built game]`; window figures need xvfb-run and Mesa.
+/// </summary>
+public static partial class ProcessBench
+{
+    const string Screen = "-screen 0 1280x720x24";
+
+    public static int Run(string[] args)
+    {
+        int runs = args.Length > 1 && int.TryParse(args[1], out var n) ? n : 7;
+        var game = args.Length > 2 ? Path.GetFullPath(args[2]) : GamePath();
+        Console.WriteLine($"game: {game}");
+        Console.WriteLine($"load: {File.ReadAllText("/proc/loadavg").Trim()}");
+        Report("level 8 first frame", Repeat(runs, () => FirstFrameMs(game, "--level", "8", "--frames", "3")), "ms");
+        Report("main menu first frame", Repeat(runs, () => FirstFrameMs(game, "--scene", "Mainmenu", "--frames", "3")), "ms");
+        Report("headless level 8 autoplay, start to exit", Repeat(runs, () => WholeRunMs(game)), "ms");
+        Report("window level 8 autoplay, fps (median of 1 s samples)", [WindowFps(game)], "fps");
+        Console.WriteLine($"load: {File.ReadAllText("/proc/loadavg").Trim()}");
+        return 0;
+    }
+
+    static string GamePath()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "StuntYard.sln"))) dir = dir.Parent;
+        if (dir == null) throw new InvalidOperationException("Run the benchmarks from inside the repository.");
+        var exe = OperatingSystem.IsWindows() ? "StuntYard.exe" : "StuntYard";
+        return Path.Combine(dir.FullName, "src", "StuntYard", "bin", "Release", "net10.0", exe);
+    }
+
+    static List<double> Repeat(int runs, Func<double> one) => Enumerable.Range(0, runs).Select(_ => one()).ToList();
+
+    static void Report(string what, List<double> values, string unit)
+    {
+        var sorted = values.Where(v => !double.IsNaN(v)).Order().ToList();
+        if (sorted.Count == 0)
+        {
+            Console.WriteLine($"{what}: no figure");
+            return;
+        }
+        double median = sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
+        Console.WriteLine($"{what}: median {median:0.#} {unit} (min {sorted[0]:0.#}, max {sorted[^1]:0.#}, {sorted.Count} runs)");
+    }
+
+    static double FirstFrameMs(string game, params string[] args)
+    {
+        var (output, _) = Start(game, args, underXvfb: true);
+        var m = FirstFrame().Match(output);
+        return m.Success ? double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) : double.NaN;
+    }
+
+    static double WholeRunMs(string game)
+    {
+        var (_, ms) = Start(game, ["--headless", "--level", "8", "--autoplay"], underXvfb: false);
+        return ms;
+    }
+
+    static double WindowFps(string game)
+    {
+        var dump = Directory.CreateTempSubdirectory("stuntyard-fps").FullName;
+        var env = new Dictionary<string, string>
+        {
+            ["GALLIUM_HUD"] = "fps",
+            ["GALLIUM_HUD_VISIBLE"] = "false",
+            ["GALLIUM_HUD_PERIOD"] = "1",
+            ["GALLIUM_HUD_DUMP_DIR"] = dump,
+        };
+        Start(game, ["--level", "8", "--autoplay", "--seconds", "40"], underXvfb: true, env);
+        var file = Path.Combine(dump, "fps");
+        if (!File.Exists(file)) return double.NaN;
+        // The first two samples hold the launch.
+        var samples = File.ReadAllLines(file).Skip(2).Select(l => double.Parse(l, System.Globalization.CultureInfo.InvariantCulture)).Order().ToList();
+        Console.WriteLine($"  {samples.Count} one-second samples");
+        return samples.Count == 0 ? double.NaN : samples[samples.Count / 2];
+    }
+
+    static (string Output, double Ms) Start(string game, string[] args, bool underXvfb, Dictionary<string, string>? env = null)
+    {
+        var data = Directory.CreateTempSubdirectory("stuntyard-launch").FullName;
+        var start = new ProcessStartInfo(underXvfb ? "xvfb-run" : game)
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        if (underXvfb) foreach (var a in new[] { "-a", "-s", Screen, game }) start.ArgumentList.Add(a);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.ArgumentList.Add("--data-dir");
+        start.ArgumentList.Add(data);
+        if (env != null) foreach (var (k, v) in env) start.Environment[k] = v;
+        var clock = Stopwatch.StartNew();
+        using var p = Process.Start(start)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var errors = p.StandardError.ReadToEndAsync();
+        p.WaitForExit();
+        double ms = clock.Elapsed.TotalMilliseconds;
+        try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        return (output.Result + errors.Result, ms);
+    }
+
+    [GeneratedRegex(@"first frame after (\d+) ms")]
+    private static partial Regex FirstFrame();
+}

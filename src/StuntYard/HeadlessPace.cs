@@ -1,0 +1,39 @@
+using System.Diagnostics;
+using Engine.Hosting;
+
+namespace StuntYard;
+
+/// <summary>
+/// How fast a headless run played: game seconds per wall second over the whole run, and once the first two
+/// seconds of play (where code is still being compiled and the scene settles) are behind it. Written to the log at the end.
+/// </summary>
+public sealed class HeadlessPace
+{
+    const double SettleSeconds = 2;
+
+    readonly HeadlessHost host;
+    readonly Stopwatch clock = Stopwatch.StartNew();
+    double settledAtWall = -1, settledAtGame;
+
+    public HeadlessPace(HeadlessHost host) => this.host = host;
+
+    public void Step()
+    {
+        host.Step();
+        if (settledAtWall < 0 && host.Runtime.Time.UnscaledTimeAsDouble >= SettleSeconds)
+        {
+            settledAtWall = clock.Elapsed.TotalSeconds;
+            settledAtGame = host.Runtime.Time.UnscaledTimeAsDouble;
+        }
+    }
+
+    public string Summary()
+    {
+        double wall = clock.Elapsed.TotalSeconds, game = host.Runtime.Time.UnscaledTimeAsDouble;
+        var line = $"headless: {game:0.0} s of play in {wall:0.000} s ({Rate(game, wall)})";
+        if (settledAtWall >= 0) line += $"; after the first {SettleSeconds:0} s, {game - settledAtGame:0.0} s in {wall - settledAtWall:0.000} s ({Rate(game - settledAtGame, wall - settledAtWall)})";
+        return line;
+    }
+
+    static string Rate(double game, double wall) => wall > 0 ? $"{game / wall:0}x real time" : "instant";
+}
