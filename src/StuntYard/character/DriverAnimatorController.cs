@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine.Animation;
 using StuntYard.Content.Humanoid;
 using static Engine.Animation.AnimatorConditionMode;
@@ -55,10 +54,10 @@ public static class DriverAnimatorController
         var layer = c.AddLayer("Base");
         layer.IkPass = true;
 
-        var walk = layer.AddState(Locomotion, Directional("walk", HumanoidClips.Walk));
+        var walk = layer.AddState(Locomotion, HumanoidClips.LocomotionTree(running: false));
         walk.Speed = walkSpeed / HumanoidClips.WalkSpeedMps;
         walk.AddBehaviour(LocomotionFlag());
-        var run = layer.AddState(RunLocomotion, Directional("run", HumanoidClips.Run));
+        var run = layer.AddState(RunLocomotion, HumanoidClips.LocomotionTree(running: true));
         run.Speed = runSpeed / HumanoidClips.RunSpeedMps;
         run.AddBehaviour(LocomotionFlag());
 
@@ -66,7 +65,7 @@ public static class DriverAnimatorController
         skid.AddBehaviour(new AddVelocityASB { useTransformDirection = true, force = 2.5f, life = 0.3f, onEnter = true, onEndClampVelocity = true });
         var hop = layer.AddState(JumpIdle, HumanoidClips.JumpIdle);
         var leap = layer.AddState(RunJump, HumanoidClips.RunJump);
-        var fall = layer.AddState(Fall, HumanoidClips.RunJump);
+        var fall = layer.AddState(Fall, HumanoidClips.Fall);
 
         walk.AddTransition(run, 0.2f).When("specialType", AnimatorConditionMode.Equals, 10).When("onAir", IfNot);
         run.AddTransition(skid, 0.1f).When("special", If).When("specialType", AnimatorConditionMode.Equals, 11);
@@ -105,15 +104,4 @@ public static class DriverAnimatorController
     }
 
     static ChangeBoolASB LocomotionFlag() => new() { boolState = "onLocomotion", state = true, resetOnExit = true };
-
-    static BlendTree Directional(string name, AnimationClip moving)
-    {
-        var tree = new BlendTree(name, BlendTreeType.SimpleDirectional2D, "horizontal", "vertical");
-        tree.AddChild(HumanoidClips.Idle, Vector2.Zero);
-        tree.AddChild(moving, new Vector2(0, 1));
-        tree.AddChild(moving, new Vector2(1, 0));
-        tree.AddChild(moving, new Vector2(-1, 0));
-        tree.AddChild(moving, new Vector2(0, -1));
-        return tree;
-    }
 }
