@@ -54,6 +54,8 @@ internal sealed class FrameRunner
             }
             PadMappings.Load(options.Paths?.ConfigDir, log);
             bool startup = true;
+            bool? savedVSync = null;
+            bool vsyncFromCommandLine = desktop.VSync != null;
             var clock = Stopwatch.StartNew();
             double last = 0;
             bool first = true;
@@ -65,7 +67,10 @@ internal sealed class FrameRunner
                 if (platform.PendingVideo is { } video)
                 {
                     platform.PendingVideo = null;
-                    window.Apply(startup && desktop.VSync is { } vsync ? video with { VSync = vsync } : video, startup);
+                    // --vsync holds for the run until the player picks VSync on the settings screen.
+                    savedVSync ??= video.VSync;
+                    if (video.VSync != savedVSync) vsyncFromCommandLine = false;
+                    window.Apply(vsyncFromCommandLine ? video with { VSync = desktop.VSync!.Value } : video, startup);
                 }
                 startup = false;
                 bool shoot = HostKeys(input);
