@@ -5,7 +5,8 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// The first scene, built on a thread of its own while the main thread opens the window and compiles the
-/// shaders, which are the two longest waits before the first frame. The runtime is left alone by the main
+/// shaders, which are the two longest waits before the first frame; the mip levels of the textures it shows
+/// are worked out there too. The runtime is left alone by the main
 /// thread until <see cref="Take"/>.
 /// </summary>
 internal sealed class SceneOnWorker
@@ -19,7 +20,11 @@ internal sealed class SceneOnWorker
         thread = new Thread(() =>
         {
             runtime.MakeCurrent();
-            try { scene = runtime.Scenes.Prepare(name); }
+            try
+            {
+                scene = runtime.Scenes.Prepare(name);
+                if (scene != null) Rendering.GpuCache.PrepareTextures(scene);
+            }
             catch (Exception e) { fault = ExceptionDispatchInfo.Capture(e); }
         }) { IsBackground = true, Name = "first scene" };
         thread.Start();

@@ -39,6 +39,20 @@ internal sealed class GpuCache
         return fresh;
     }
 
+    /// <summary>Works out, off the GL thread, the mip levels of the textures the scene shows as it opens.</summary>
+    public static void PrepareTextures(Engine.Core.Scene scene)
+    {
+        foreach (var root in scene.Roots) PrepareShown(root);
+    }
+
+    static void PrepareShown(Engine.Core.GameObject obj)
+    {
+        if (!obj.ActiveSelf) return;
+        foreach (var c in obj.Components)
+            if (c is MeshRenderer { Enabled: true, Material.MainTexture: { } texture }) GpuTexture.PrepareLevels(texture);
+        foreach (var child in obj.Transform.Children) PrepareShown(child.GameObject);
+    }
+
     public void UnloadAll()
     {
         foreach (var m in meshes) m.Unload();

@@ -32,23 +32,14 @@ internal sealed unsafe partial class GpuTexture
 
     public static GpuTexture Upload(EngineTexture source)
     {
-        var mips = source.Filter != FilterMode.Point && CanUpdateLevels() ? new MipChain(source.Pixels, source.Width, source.Height) : null;
+        var mips = source.Filter != FilterMode.Point && CanUpdateLevels() ? PreparedLevels(source) : null;
         Raylib_cs.Texture2D tex;
         if (mips != null)
         {
-            int total = 0;
-            for (int i = 0; i < mips.Count; i++) total += mips[i].Pixels.Length;
-            var all = new Color32[total];
-            int at = 0;
-            for (int i = 0; i < mips.Count; i++)
+            fixed (Color32* p = mips.Packed)
             {
-                Array.Copy(mips[i].Pixels, 0, all, at, mips[i].Pixels.Length);
-                at += mips[i].Pixels.Length;
-            }
-            fixed (Color32* p = all)
-            {
-                uint id = Rlgl.LoadTexture(p, source.Width, source.Height, PixelFormat.UncompressedR8G8B8A8, mips.Count);
-                tex = new Raylib_cs.Texture2D { Id = id, Width = source.Width, Height = source.Height, Mipmaps = mips.Count, Format = PixelFormat.UncompressedR8G8B8A8 };
+                uint id = Rlgl.LoadTexture(p, source.Width, source.Height, PixelFormat.UncompressedR8G8B8A8, mips.Chain.Count);
+                tex = new Raylib_cs.Texture2D { Id = id, Width = source.Width, Height = source.Height, Mipmaps = mips.Chain.Count, Format = PixelFormat.UncompressedR8G8B8A8 };
             }
         }
         else
@@ -60,10 +51,45 @@ internal sealed unsafe partial class GpuTexture
             }
             if (source.Filter != FilterMode.Point) Raylib.GenTextureMipmaps(ref tex);
         }
-        var gpu = new GpuTexture(tex, source.Version, mips);
+        var gpu = new GpuTexture(tex, source.Version, mips?.Chain);
         gpu.ApplySampling(source);
         source.ClearDirty();
         return gpu;
+    }
+
+    /// <summary>
+    /// Works out the mip levels of a texture not yet on the GPU and keeps them in its host handle, for the upload
+    /// to take as they are unless the texture changes first. Touches no GL, so it may run on any thread.
+    /// </summary>
+    public static void PrepareLevels(EngineTexture source)
+    {
+        if (source.HostHandle == null && source.Filter != FilterMode.Point && CanUpdateLevels()) source.HostHandle = Levels.Of(source);
+    }
+
+    static Levels PreparedLevels(EngineTexture source) =>
+        source.HostHandle is Levels ready && ready.Version == source.Version && ReferenceEquals(ready.Chain[0].Pixels, source.Pixels) ? ready : Levels.Of(source);
+
+    /// <summary>A texture's mip chain and all its levels in one array, as one upload takes them.</summary>
+    sealed class Levels
+    {
+        public required int Version { get; init; }
+        public required MipChain Chain { get; init; }
+        public required Color32[] Packed { get; init; }
+
+        public static Levels Of(EngineTexture source)
+        {
+            var chain = new MipChain(source.Pixels, source.Width, source.Height);
+            int total = 0;
+            for (int i = 0; i < chain.Count; i++) total += chain[i].Pixels.Length;
+            var all = new Color32[total];
+            int at = 0;
+            for (int i = 0; i < chain.Count; i++)
+            {
+                Array.Copy(chain[i].Pixels, 0, all, at, chain[i].Pixels.Length);
+                at += chain[i].Pixels.Length;
+            }
+            return new Levels { Version = source.Version, Chain = chain, Packed = all };
+        }
     }
 
     // Mipmap levels are sent up with glTexSubImage2D, which raylib does not offer for levels past the first.

@@ -77,6 +77,9 @@ public class AnimatorTests
         Assert.InRange(anim.GetFloat("speed"), 0.99f, 1.01f);
         anim.SetFloat("missing", 3);
         Assert.Equal(0, anim.GetFloat("missing"));
+        anim.SetFloat("speed", float.NaN);
+        anim.SetFloat("speed", float.PositiveInfinity, 0.1f, dt);
+        Assert.InRange(anim.GetFloat("speed"), 0.99f, 1.01f);
     }
 
     [Theory]
