@@ -15,15 +15,14 @@ public sealed partial class Animator : Behaviour, IAnimated
 {
     AnimatorController? controller;
     HumanoidRig? rig;
-    internal readonly AnimatorParameters Parameters = new();
+    internal AnimatorParameters Parameters { get; private set; } = new();
     AnimatorLayerPlayer[] layers = Array.Empty<AnimatorLayerPlayer>();
     PoseAccumulator accumulator = new();
     HumanPose pose = new();
-    RigBinding binding = new();
+    RigBinding binding;
     bool built;
-    Animator owner;
 
-    public Animator() => owner = this;
+    public Animator() => binding = new RigBinding(this);
 
     public AnimatorController? Controller
     {
@@ -68,12 +67,14 @@ public sealed partial class Animator : Behaviour, IAnimated
 
     protected internal override void Awake()
     {
-        if (owner == this) return;
-        // A copy from a template shares the template's working state until it makes its own.
-        owner = this;
+        // A copy from a template shares the template's working state until it makes its own; the copier points
+        // the copy's own fields at the copy, but not the fields of what they hold, so the binding knows its owner.
+        if (binding.Owner == this) return;
+        Parameters = new AnimatorParameters();
+        reportedMissing = new HashSet<int>();
         accumulator = new PoseAccumulator();
         pose = new HumanPose();
-        binding = new RigBinding();
+        binding = new RigBinding(this);
         goals = new IkGoals();
         built = false;
         Build();

@@ -19,6 +19,9 @@ internal sealed class RigBinding
     HumanoidRig? rig;
     int listenedComponents = -1;
 
+    public RigBinding(Animator owner) => Owner = owner;
+
+    public Animator Owner { get; }
     public bool IsBound { get; private set; }
     public bool IsEmpty => rig == null;
 
