@@ -14,6 +14,9 @@ public static class GarageLayout
     public static void Build(GameObject panel, VehicleSelection garage, IReadOnlyList<GarageCar> cars)
     {
         var tunings = VehicleTuningFigures.For(cars);
+        // Behind every control: dragging anywhere else turns the showroom camera round the car.
+        var drag = Shade(panel, "ShowroomDragArea", Engine.Rendering.Color.Clear);
+        drag.AddComponent<Engine.UI.EventTrigger>();
         Button(panel, "GarageBackButton", "Back", TopLeft, new Vector2(40, 86), new Vector2(150, 54), ButtonStyle.Quiet, garage.BackButtonFun, MenuStyle.Body).IsCancel = true;
         Label(panel, "GarageTitle", "CHOOSE YOUR RIDE", MenuStyle.Heading, Top, new Vector2(0, 88), new Vector2(560, 50), bold: true);
 
