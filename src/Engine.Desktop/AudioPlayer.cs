@@ -44,12 +44,12 @@ internal sealed unsafe class AudioPlayer
         requests.Clear();
         audio.Drain(requests);
         if (!Ready) return;
-        bool muted = audio.Paused || (audio.MuteWhenUnfocused && !Raylib.IsWindowFocused());
+        bool muted = audio.Silenced || (audio.MuteWhenUnfocused && !Raylib.IsWindowFocused());
         Raylib.SetMasterVolume(muted ? 0 : Math.Clamp(audio.Volume, 0, 1));
-        if (audio.Paused != wasPaused) PauseAll(audio.Paused);
-        wasPaused = audio.Paused;
+        if (audio.Silenced != wasPaused) PauseAll(audio.Silenced);
+        wasPaused = audio.Silenced;
         if (audio.MusicVolume != musicVolume || audio.EffectsVolume != effectsVolume) Revolume(audio);
-        foreach (var r in requests) Handle(r with { Volume = r.Volume * (r.Source.IsMusic ? audio.MusicVolume : audio.EffectsVolume) }, audio.Paused);
+        foreach (var r in requests) Handle(r with { Volume = r.Volume * (r.Source.IsMusic ? audio.MusicVolume : audio.EffectsVolume) }, audio.Silenced);
         Follow(audio);
         ForgetFinished();
     }

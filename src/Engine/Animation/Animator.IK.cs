@@ -13,10 +13,19 @@ public sealed partial class Animator
         return binding.Bone(bone);
     }
 
-    public void SetIKPosition(AvatarIKGoal goal, Vector3 position) => goals.Position[(int)goal] = position;
-    public void SetIKRotation(AvatarIKGoal goal, Quaternion rotation) => goals.Rotation[(int)goal] = rotation;
-    public void SetIKPositionWeight(AvatarIKGoal goal, float weight) => goals.PositionWeight[(int)goal] = Math.Clamp(weight, 0, 1);
-    public void SetIKRotationWeight(AvatarIKGoal goal, float weight) => goals.RotationWeight[(int)goal] = Math.Clamp(weight, 0, 1);
+    // Goals that are not finite numbers are ignored, as a bad ray result must not wreck the pose.
+    public void SetIKPosition(AvatarIKGoal goal, Vector3 position)
+    {
+        if (float.IsFinite(position.X) && float.IsFinite(position.Y) && float.IsFinite(position.Z)) goals.Position[(int)goal] = position;
+    }
+
+    public void SetIKRotation(AvatarIKGoal goal, Quaternion rotation)
+    {
+        if (rotation.LengthSquared() > 1e-8f && float.IsFinite(rotation.LengthSquared())) goals.Rotation[(int)goal] = Quaternion.Normalize(rotation);
+    }
+
+    public void SetIKPositionWeight(AvatarIKGoal goal, float weight) => goals.PositionWeight[(int)goal] = float.IsFinite(weight) ? Math.Clamp(weight, 0, 1) : 0;
+    public void SetIKRotationWeight(AvatarIKGoal goal, float weight) => goals.RotationWeight[(int)goal] = float.IsFinite(weight) ? Math.Clamp(weight, 0, 1) : 0;
     public Vector3 GetIKPosition(AvatarIKGoal goal) => goals.Position[(int)goal];
     public Quaternion GetIKRotation(AvatarIKGoal goal) => goals.Rotation[(int)goal];
     public float GetIKPositionWeight(AvatarIKGoal goal) => goals.PositionWeight[(int)goal];

@@ -4,7 +4,7 @@ namespace Engine.Animation;
 
 public sealed partial class Animator
 {
-    readonly HashSet<int> reportedMissing = new();
+    HashSet<int> reportedMissing = new();
 
     int Find(int id, AnimatorControllerParameterType type)
     {
@@ -14,12 +14,20 @@ public sealed partial class Animator
         return i;
     }
 
-    public void SetFloat(int id, float value) { int i = Find(id, AnimatorControllerParameterType.Float); if (i >= 0) Parameters.SetFloat(i, value); }
+    /// <summary>Sets a float; a value that is not a finite number is ignored, so one bad input cannot wreck the pose.</summary>
+    public void SetFloat(int id, float value)
+    {
+        if (!float.IsFinite(value)) return;
+        int i = Find(id, AnimatorControllerParameterType.Float);
+        if (i >= 0) Parameters.SetFloat(i, value);
+    }
+
     public void SetFloat(string name, float value) => SetFloat(StringToHash(name), value);
 
     /// <summary>Moves the float towards <paramref name="value"/>, reaching it in about <paramref name="dampTime"/> seconds.</summary>
     public void SetFloat(int id, float value, float dampTime, float deltaTime)
     {
+        if (!float.IsFinite(value) || !float.IsFinite(dampTime) || !float.IsFinite(deltaTime)) return;
         int i = Find(id, AnimatorControllerParameterType.Float);
         if (i >= 0) Parameters.SetFloatDamped(i, value, dampTime, deltaTime);
     }

@@ -14,6 +14,10 @@ public sealed class AudioSystem
     readonly List<string> played = new();
 
     public bool Paused { get; set; }
+    /// <summary>Set while something covers the whole game; silences it apart from the game's own pause.</summary>
+    public bool Covered { get; set; }
+    /// <summary>What the host plays by: the game's pause or a cover.</summary>
+    public bool Silenced => Paused || Covered;
     public float Volume { get; set; } = 1f;
     /// <summary>Scales sources marked as music.</summary>
     public float MusicVolume { get; set; } = 1f;

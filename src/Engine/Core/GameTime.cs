@@ -20,6 +20,12 @@ public sealed class GameTime
     /// <summary>True while the physics moment runs, so DeltaTime reads as the fixed step there.</summary>
     public bool InFixedStep { get; internal set; }
 
+    /// <summary>
+    /// Set while something covers the whole game (a full-screen ad): scaled time stands still whatever the
+    /// game's own time scale, which is left as the game set it and applies again when the cover goes.
+    /// </summary>
+    public bool Covered { get; set; }
+
     public float TimeScale
     {
         get => timeScale;
@@ -30,7 +36,7 @@ public sealed class GameTime
     {
         var dt = float.IsFinite(realSeconds) ? Math.Clamp(realSeconds, 0f, MaxFrameTime) : 0f;
         UnscaledDeltaTime = dt;
-        DeltaTime = dt * timeScale;
+        DeltaTime = Covered ? 0f : dt * timeScale;
         TimeAsDouble += DeltaTime;
         UnscaledTimeAsDouble += dt;
         FrameCount++;

@@ -108,13 +108,17 @@ public sealed class UiEventSystem
         }
     }
 
-    /// <summary>Only the pad's back button: the keyboard's Escape already has its own meaning on each screen.</summary>
-    void PressCancel()
+    /// <summary>
+    /// Presses the cancel button of the topmost dialog or screen, if it has one; false when none is showing.
+    /// The pad's back button does this by itself; a screen that gives Escape a meaning of its own asks for it.
+    /// </summary>
+    public bool PressCancel()
     {
         CollectNavigable();
         Button? cancel = null;
         foreach (var (b, _) in navigable) if (b.IsCancel) cancel = b;
         cancel?.Click();
+        return cancel != null;
     }
 
     void MoveSelection(Vector2 dir)

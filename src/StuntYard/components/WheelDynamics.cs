@@ -71,7 +71,9 @@ public static class WheelDynamics
         w.GroundForward = groundForward;
         w.ForwardForceN = forwardN;
         w.SideForceN = sideN;
-        w.SlipMPerS = MathF.Sqrt(slipForward * slipForward + slipSide * slipSide);
+        // A driven wheel turning faster than the road is only pushing; a tyre that slides sideways or is held back skids.
+        float heldBack = MathF.Max(0, slipForward * MathF.Sign(Vector3.Dot(velocity, groundForward)));
+        w.SlipMPerS = MathF.Sqrt(heldBack * heldBack + slipSide * slipSide);
         w.GroundName = hit.Collider.GameObject.Name;
     }
 

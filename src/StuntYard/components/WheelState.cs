@@ -36,7 +36,7 @@ public sealed class WheelState
     public float DriveTorqueNm { get; internal set; }
     public float BrakeTorqueNm { get; internal set; }
     public bool Locked { get; internal set; }
-    /// <summary>How fast the tyre slides over the ground at its contact, along and across together.</summary>
+    /// <summary>How fast the tyre skids over the ground: sideways, or held back slower than the road (not spinning up under power).</summary>
     public float SlipMPerS { get; internal set; }
     /// <summary>Name of the object the wheel stands on, empty in the air.</summary>
     public string GroundName { get; internal set; } = "";

@@ -34,7 +34,8 @@ public sealed class MainMenu : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKey(KeyCode.Escape)) ShowExitDialog();
+        // Escape backs out of the topmost dialog or screen first; only on the bare menu does it ask to quit.
+        if (Input.GetKeyDown(KeyCode.Escape) && !Runtime.Current.Ui.PressCancel()) ShowExitDialog();
     }
 
     /// <summary>What the back key does; a quit control on the menu asks the same.</summary>

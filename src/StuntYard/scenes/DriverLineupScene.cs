@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
+using Engine.Physics;
 using Engine.Rendering;
 using StuntYard.Content.Humanoid;
 
@@ -33,6 +34,9 @@ public static class DriverLineupScene
         var ground = scene.Create("Ground").AddComponent<MeshRenderer>();
         ground.Mesh = Primitives.Plane(40, 40, 10);
         ground.Material = new Material(new Color(0.52f, 0.56f, 0.5f), null, "yard");
+        var floor = ground.GameObject.AddComponent<BoxCollider>();
+        floor.Size = new Vector3(40, 1, 40);
+        floor.Center = new Vector3(0, -0.5f, 0);
 
         var controller = PreviewController();
         for (int i = 0; i < DriverLook.Presets.Length; i++)

@@ -33,6 +33,7 @@ public static class MainmenuScene
         var levelScript = Script(scene, "levelSelectionScript");
 
         var menu = mainScript.AddComponent<MainMenu>();
+        canvas.AddComponent<EscapeBacksOut>().menu = menu;
         menu.Loading = loading;
         menu.VehicleSelction = garagePanel;
         menu.vehicleselectionscript = garageScript;

@@ -35,6 +35,13 @@ public sealed class HouseAdScreen : Behaviour
     public int RewardedShown { get; private set; }
     public int BannersShown { get; private set; }
 
+    /// <summary>
+    /// The standard banner on the 1280x720 canvas: narrow enough to leave the corners to a screen's own controls,
+    /// and no deeper than <see cref="BannerBand"/>, below which screens keep their top read-outs.
+    /// </summary>
+    public const float BannerWidth = 600, BannerHeight = 64;
+    public const float BannerBand = 6 + BannerHeight;
+
     internal static HouseAdScreen Create(Runtime rt)
     {
         var root = Canvas(rt.Scenes.Survivors, "HouseAds", sortOrder: 1000);
@@ -45,10 +52,10 @@ public sealed class HouseAdScreen : Behaviour
 
     void Build(GameObject root)
     {
-        banner = Panel(root, "AdBanner", Top, new Vector2(0, 6), new Vector2(740, 64), MenuStyle.CardRaised, 10);
+        banner = Panel(root, "AdBanner", Top, new Vector2(0, 6), new Vector2(BannerWidth, BannerHeight), MenuStyle.CardRaised, 10);
         var badge = Panel(banner, "AdBannerBadge", Left, new Vector2(12, 0), new Vector2(44, 26), MenuStyle.Gold, 6);
         Label(badge, "AdBannerBadgeText", "AD", MenuStyle.Small, Center, Vector2.Zero, new Vector2(44, 26), color: MenuStyle.TextOnAccent, bold: true);
-        bannerText = Label(banner, "AdBannerText", "", MenuStyle.Body, Left, new Vector2(70, 0), new Vector2(650, 56), TextAlign.Left, bold: true);
+        bannerText = Label(banner, "AdBannerText", "", MenuStyle.Body, Left, new Vector2(70, 0), new Vector2(BannerWidth - 84, 56), TextAlign.Left, bold: true);
         banner.SetActive(false);
 
         interstitial = Group(root, "AdInterstitial");
@@ -84,6 +91,15 @@ public sealed class HouseAdScreen : Behaviour
         interstitialClosed = closed;
         InterstitialsShown++;
         interstitial.SetActive(true);
+        CoverTheGame();
+    }
+
+    /// <summary>As every platform's ads pause their app: the game beneath a full-screen ad stands still and is silent.</summary>
+    void CoverTheGame()
+    {
+        var rt = Runtime.Current;
+        rt.Time.Covered = IsShowingFullScreen;
+        rt.Audio.Covered = IsShowingFullScreen;
     }
 
     /// <summary>The interstitial's close control.</summary>
@@ -91,6 +107,7 @@ public sealed class HouseAdScreen : Behaviour
     {
         if (!IsInterstitialShown) return;
         interstitial.SetActive(false);
+        CoverTheGame();
         var callback = interstitialClosed;
         var from = interstitialFrom!.Name;
         interstitialClosed = null;
@@ -104,7 +121,7 @@ public sealed class HouseAdScreen : Behaviour
         var edge = position == BannerPosition.Top ? Top : Bottom;
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = edge;
         rect.Position = new Vector2(0, position == BannerPosition.Top ? 6 : -6);
-        rect.Size = new Vector2(size == BannerSize.Banner ? 740 : 1280, 64);
+        rect.Size = new Vector2(size == BannerSize.Banner ? BannerWidth : 1280, BannerHeight);
         BannerAdvertiser = from.Name;
         BannersShown++;
         banner.SetActive(true);
@@ -127,6 +144,7 @@ public sealed class HouseAdScreen : Behaviour
         RewardedShown++;
         ShowReelProgress();
         rewarded.SetActive(true);
+        CoverTheGame();
     }
 
     /// <summary>Closing the reel before it has run its length pays nothing.</summary>
@@ -151,6 +169,7 @@ public sealed class HouseAdScreen : Behaviour
     {
         if (!IsRewardedShown) return;
         rewarded.SetActive(false);
+        CoverTheGame();
         RewardedAdvertiser = null;
         var callback = rewardedDone;
         rewardedDone = null;

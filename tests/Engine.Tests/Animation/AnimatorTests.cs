@@ -77,6 +77,9 @@ public class AnimatorTests
         Assert.InRange(anim.GetFloat("speed"), 0.99f, 1.01f);
         anim.SetFloat("missing", 3);
         Assert.Equal(0, anim.GetFloat("missing"));
+        anim.SetFloat("speed", float.NaN);
+        anim.SetFloat("speed", float.PositiveInfinity, 0.1f, dt);
+        Assert.InRange(anim.GetFloat("speed"), 0.99f, 1.01f);
     }
 
     [Theory]
@@ -329,5 +332,23 @@ public class AnimatorTests
         Assert.Equal("Far", anim.GetCurrentAnimatorStateInfo(0).Name);
         Assert.InRange(last, 109.5f, 110.5f);
         Assert.True(biggestStep < 10, $"knee jumped {biggestStep} degrees in one frame");
+    }
+
+    [Fact]
+    public void CopyOfAnAnimatedObject_KeepsItsOwnParametersAndStates()
+    {
+        var (c, a, b) = TwoStates();
+        a.AddTransition(b, 0).When("kind", AnimatorConditionMode.Equals, 5);
+        var (host, original) = Run(c);
+        using var _h = host;
+        host.Step(2);
+        var copy = GameObject.Instantiate(original.GameObject).GetComponent<Animator>()!;
+        host.Step();
+        copy.SetInteger("kind", 5);
+        host.Step(2);
+        Assert.Equal(0, original.GetInteger("kind"));
+        Assert.Equal("A", original.GetCurrentAnimatorStateInfo(0).Name);
+        Assert.Equal("B", copy.GetCurrentAnimatorStateInfo(0).Name);
+        Assert.NotSame(original.GetBoneTransform(HumanBone.Hips), copy.GetBoneTransform(HumanBone.Hips));
     }
 }

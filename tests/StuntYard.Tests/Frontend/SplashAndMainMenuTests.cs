@@ -49,6 +49,10 @@ public class SplashAndMainMenuTests
         Assert.True(g.Host.Get("cam2").ActiveSelf);
         Assert.Contains("click", g.Host.Runtime.Audio.Played);
 
+        // The ad holds the menu beneath it; the four seconds run once it is closed.
+        g.Host.StepSeconds(6);
+        Assert.False(Shown(g, "VehicleSelction"));
+        CloseAds(g);
         g.Host.StepSeconds(3.8f);
         Assert.False(Shown(g, "VehicleSelction"));
         g.Host.StepSeconds(0.3f);

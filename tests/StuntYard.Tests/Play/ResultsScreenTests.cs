@@ -120,7 +120,11 @@ public class ResultsScreenTests
         Assert.False(AdService.Screen.IsBannerShown);
         Assert.Equal(1, AdService.Screen.InterstitialsShown);
         Assert.Equal("HouseLevels", AdService.Screen.InterstitialAdvertiser);
-        g.Host.StepSeconds(1.9f);
+        // The ad holds the results screen beneath it; the two seconds run once it is closed.
+        g.Host.StepSeconds(3);
+        Assert.Equal(SceneNames.GameOver, g.Host.SceneName);
+        g.Host.Click("InterstitialClose");
+        g.Host.StepSeconds(1.9f - 2 * g.Host.FrameTime);
         Assert.Equal(SceneNames.GameOver, g.Host.SceneName);
         g.Host.StepSeconds(0.2f);
         Assert.Equal(SceneNames.Mainmenu, g.Host.SceneName);

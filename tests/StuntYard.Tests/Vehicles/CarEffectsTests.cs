@@ -48,4 +48,20 @@ public class CarEffectsTests
         Assert.False(effects.Flame.Emitting);
         Assert.Equal(0, effects.Flame.AliveCount);
     }
+
+    [Fact]
+    public void A_handbrake_slide_lays_skid_marks_and_a_straight_run_none()
+    {
+        using var rig = new DriveRig(0);
+        var marks = rig.Car.GetComponent<SkidMarks>()!;
+        rig.Hold(KeyCode.W);
+        rig.Until(() => rig.SpeedKmh >= 60, 10, "60 km/h");
+        int launch = marks.StripsLaid;
+        rig.Seconds(1f);
+        Assert.Equal(launch, marks.StripsLaid);
+        rig.Release(KeyCode.W);
+        rig.Hold(KeyCode.Space, KeyCode.A);
+        rig.Seconds(0.8f);
+        Assert.True(marks.StripsLaid > launch + 6, $"the slide laid {marks.StripsLaid - launch} strips");
+    }
 }

@@ -64,6 +64,7 @@ public static class CarFactory
         visuals.BoostFlame = parts.BoostFlame;
         CarShadow.Add(car, tuning, ShadowMaterial);
         CarSounds.Add(car);
+        SkidMarks.Add(car, tuning, SkidMarks.Rubber());
         CarEffects.Add(car, new Vector3(0, tuning.BodyHeightM * 0.3f, -tuning.BodyLengthM / 2 - 0.1f));
         car.SetActive(true);
         return car;

@@ -8,7 +8,8 @@ namespace StuntYard.Content.Humanoid;
 
 /// <summary>
 /// Builds a driver's model: a root with an <see cref="Animator"/> carrying the rig (no controller), the bones
-/// named after <see cref="HumanBone"/>, and child "Body" with the skinned body. To keep it as a template,
+/// named after <see cref="HumanBone"/>, child "Body" with the skinned body and child "Shadow", a blob on the
+/// ground under the hips (<see cref="DriverShadow"/>). To keep it as a template,
 /// switch the returned object off; copies made from it bind their own bones.
 /// </summary>
 public static class DriverModel
@@ -40,6 +41,7 @@ public static class DriverModel
         body.AddComponent(skin);
         skin.CaptureBindPoses();
 
+        DriverShadow.Add(root);
         var animator = root.AddComponent<Animator>();
         var rig = HumanoidRig.FromHierarchy("driver " + look.Name, root.Transform, BoneObjectName, skeleton.HipsHeight);
         rig.FootBottomHeight = PoseKinematics.AnkleHeight;

@@ -54,12 +54,12 @@ public static class GarageLayout
         garage.Vehicle5Price = cars[4].Price;
 
         var (unlock, unlockCard) = MenuDialog.Build(panel, "UnlockDialog", "Buy this car?", "Spend your coins to unlock it. It stays yours for good.");
-        MenuDialog.AddButton(unlockCard, "UnlockNoButton", "Not now", 0, 2, ButtonStyle.Secondary, garage.UnlockNoBtn);
+        MenuDialog.AddButton(unlockCard, "UnlockNoButton", "Not now", 0, 2, ButtonStyle.Secondary, garage.UnlockNoBtn).IsCancel = true;
         MenuDialog.AddButton(unlockCard, "UnlockYesButton", "Buy", 1, 2, ButtonStyle.Primary, garage.UnlockYesFun);
         garage.unlockDialog = unlock;
 
         var (cash, cashCard) = MenuDialog.Build(panel, "InsufficientCashDialog", "Not enough coins", "Every finished level pays 300 coins. A short video pays 100 more.");
-        MenuDialog.AddButton(cashCard, "CashOkButton", "OK", 0, 1, ButtonStyle.Primary, garage.CashOKBtnFun);
+        MenuDialog.AddButton(cashCard, "CashOkButton", "OK", 0, 1, ButtonStyle.Primary, garage.CashOKBtnFun).IsCancel = true;
         garage.insuficientCash = cash;
 
         var (reward, rewardCard) = MenuDialog.Build(panel, "RewardDialog", "Free coins", "Watch a short video to the end and get 100 coins.");

@@ -1,0 +1,103 @@
+using Engine.Core;
+using Engine.Input;
+using Engine.UI;
+using StuntYard.Play;
+using StuntYard.Services;
+using StuntYard.State;
+using StuntYard.Tests.Play;
+using static StuntYard.Tests.Frontend.MenuDriver;
+
+namespace StuntYard.Tests.Frontend;
+
+/// <summary>What a new player ran into on the menus and the level screen, each held here.</summary>
+public class NewPlayerFindingsTests
+{
+    [Theory]
+    [InlineData("interstitial")]
+    [InlineData("rewarded")]
+    public void AFullScreenAd_PausesTheLevelBeneath_AndItResumesWhenTheAdCloses(string kind)
+    {
+        using var g = LevelDriver.Drive(2);
+        var hud = g.Hud();
+        g.Host.StepSeconds(0.5f);
+        if (kind == "interstitial") AdsManager.Instance.ShowInterstitial();
+        else AdsManager.Instance.ShowRewardedVideo();
+        var clock = hud.mytime;
+        var car = g.Car().Transform.Position;
+        g.Host.StepSeconds(3);
+        Assert.Equal(clock, hud.mytime);
+        Assert.Equal(car, g.Car().Transform.Position);
+        Assert.True(g.Host.Runtime.Audio.Silenced);
+
+        g.Host.Click(kind == "interstitial" ? "InterstitialClose" : "RewardedClose");
+        Assert.False(g.Host.Runtime.Audio.Silenced);
+        Assert.Equal(1f, Time.TimeScale);
+        g.Host.StepSeconds(1);
+        Assert.True(hud.mytime < clock - 0.9f);
+    }
+
+    [Fact]
+    public void AnAdOverTheLevelsOpening_LeavesTheClockHeldUntilGo()
+    {
+        using var g = LevelDriver.Open(2);
+        AdsManager.Instance.ShowInterstitial();
+        var clock = g.Hud().mytime;
+        g.Host.Click("InterstitialClose");
+        g.Host.StepSeconds(2);
+        Assert.Equal(clock, g.Hud().mytime);
+    }
+
+    [Fact]
+    public void TheTopBanner_CoversNoLevelControlOrReadOut()
+    {
+        using var g = LevelDriver.Drive(2);
+        AdsManager.Instance.ShowBannerSlot0();
+        g.Host.Step();
+        var banner = Box(g, "AdBanner");
+        foreach (var name in new[] { "PauseButton", "SkipButton", "ResetButton", "CameraButton", "ScoreCard", "ClockCard", "CameraButtonHint", "PauseButtonHint" })
+        {
+            var box = Box(g, name);
+            bool overlaps = box.X < banner.Right && banner.X < box.Right && box.Y < banner.Bottom && banner.Y < box.Bottom;
+            Assert.False(overlaps, $"the banner {banner} covers {name} {box}");
+        }
+    }
+
+    static UiBox Box(TestGame g, string name) =>
+        (g.Host.FindActive(name)?.GetComponent<UiRect>() ?? throw new InvalidOperationException($"{name} is not showing"))
+            .ScreenBox(g.Host.Platform.ScreenWidth, g.Host.Platform.ScreenHeight);
+
+    [Theory]
+    [InlineData("leaderboard", "LeaderboardScreen")]
+    [InlineData("achievements", "AchievementsScreen")]
+    [InlineData("lock", "LockDialog")]
+    [InlineData("purchase", "UnlockDialog")]
+    public void Escape_ClosesTheTopmostDialog_BeforeItAsksToQuit(string opened, string dialog)
+    {
+        using var g = new TestGame();
+        g.Prefs.SetInt(PrefKeys.TotalEarning, 100000);
+        g.Start(SceneNames.Mainmenu);
+        g.Host.Step();
+        switch (opened)
+        {
+            case "leaderboard": GameServicesClient.ShowLeaderboard("Score"); break;
+            case "achievements": GameServicesClient.ShowAchievements(); break;
+            case "lock":
+                OpenLevels(g);
+                g.Host.Click("LevelButton4");
+                CloseAds(g);
+                break;
+            case "purchase":
+                OpenGarage(g);
+                g.Host.Click("RightButton");
+                g.Host.Click("NextButton");
+                break;
+        }
+        g.Host.Step();
+        Assert.True(Shown(g, dialog));
+
+        g.Host.Press(KeyCode.Escape);
+        g.Host.Step();
+        Assert.False(Shown(g, dialog));
+        Assert.False(Shown(g, "ExitDialog"));
+    }
+}
