@@ -36,6 +36,7 @@ public sealed class GameSession
     void OnSceneLoaded(Runtime runtime, Scene scene)
     {
         if (options.Autoplay && scene.Name is SceneNames.Gameplay or SceneNames.GamePlay or SceneNames.GamePlay1) AutoplayDriver.Attach(scene);
+        if (options.Autoplay && scene.Name == SceneNames.DecalStudio) scene.Create("Autopilot").AddComponent<AutopilotStudio>();
         if (options.Autoplay && scene.Name == SceneNames.Walkabout)
             AutoplayWalker.Attach(scene, WalkaboutScene.Lane.Route, line => ResultLine ??= line);
         if (options.Autoplay && scene.Name == SceneNames.GameOver && ResultLine == null)

@@ -63,6 +63,7 @@ public static class DriverFactory
         states.walksnd = Footsteps(scene, root);
         root.AddComponent<InputHandler>();
         root.AddComponent<VaultTravel>();
+        root.AddComponent<DriverFallGuard>();
         return root;
     }
 }

@@ -16,5 +16,6 @@ public static class GameScenes
         .Register(SceneNames.LookTest, LookTestScene.Build)
         .Register(SceneNames.Playground, PlaygroundScene.Build)
         .Register(SceneNames.Walkabout, WalkaboutScene.Build)
-        .Register(SceneNames.DriverLineup, DriverLineupScene.Build);
+        .Register(SceneNames.DriverLineup, DriverLineupScene.Build)
+        .Register(SceneNames.DecalStudio, DecalStudioScene.Build);
 }

@@ -158,6 +158,14 @@ public sealed class SettingsScreen : Behaviour
 
     protected override void OnDisable() => EndCapture();
 
+    // A scene that unloads while a key is awaited must not leave the next scene's menus deaf to the pad.
+    protected override void OnDestroy()
+    {
+        if (capturing == null) return;
+        capturing = null;
+        GameObject.Scene.Runtime.Ui.NavigationEnabled = true;
+    }
+
     void Capture()
     {
         var slot = capturing!;

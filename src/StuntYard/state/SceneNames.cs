@@ -17,4 +17,6 @@ public static class SceneNames
     public const string Playground = "Playground";
     public const string Walkabout = "Walkabout";
     public const string DriverLineup = "DriverLineup";
+    /// <summary>The first-person decal painter, opened from the main menu.</summary>
+    public const string DecalStudio = "DecalStudio";
 }

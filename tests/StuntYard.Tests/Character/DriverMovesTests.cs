@@ -42,6 +42,12 @@ public class DriverMovesTests
         Assert.Equal(y.States.jumpForce, v.Y, 3);
         Assert.Equal(forward.Z * 5, v.Z, 3);
 
+        y.Host.Step(6);
+        Assert.Equal(CharStates.hold, y.States.curState);
+        Assert.True(y.States.onGround);
+        Assert.Equal(0, y.States.airTime);
+        Assert.True(y.Anim.GetBool(Statics.onAir));
+
         float airborne = y.Until(() => y.States.curState != CharStates.hold, 1, "the end of the take-off");
         Assert.InRange(airborne - takeOff, HandleMovement_PLayer.JumpHoldSeconds - Frame, HandleMovement_PLayer.JumpHoldSeconds + 2 * Frame);
         Assert.False(y.States.jumping);

@@ -60,6 +60,15 @@ public class DriverSensesTests
     }
 
     [Fact]
+    public void FallingOffTheWorld_PutsTheDriverBackAtTheSpawnPoint()
+    {
+        using var y = new DriverYard(new Vector3(3, 0, 2), ground: false);
+        y.Until(() => y.Driver.Transform.Position.Y < -5, 5, "the fall");
+        y.Until(() => y.Driver.Transform.Position.Y > -1, 5, "the driver put back");
+        Assert.True(Vector3.Distance(new Vector3(3, 0, 2), y.Driver.Transform.Position) < 0.05f);
+    }
+
+    [Fact]
     public void RecordedObstacle_FreezesTheAirTime()
     {
         using var y = new DriverYard(new Vector3(0, 4, 0));

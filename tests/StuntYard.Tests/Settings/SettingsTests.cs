@@ -100,6 +100,18 @@ public class SettingsTests
     }
 
     [Fact]
+    public void ALevelLeftWhileAKeyIsAwaited_LeavesTheMenusNavigable()
+    {
+        using var g = PausedLevelWithControlsPage();
+        g.Host.Click("Binding1Slot0");
+        Assert.False(g.Host.Runtime.Ui.NavigationEnabled);
+        g.Host.Runtime.Scenes.Load(SceneNames.Mainmenu);
+        g.Host.Step(3);
+        Assert.Equal(SceneNames.Mainmenu, g.Host.SceneName);
+        Assert.True(g.Host.Runtime.Ui.NavigationEnabled);
+    }
+
+    [Fact]
     public void APadSlot_TakesAStickDirection()
     {
         using var g = PausedLevelWithControlsPage();

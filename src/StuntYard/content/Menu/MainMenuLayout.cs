@@ -34,6 +34,8 @@ public static class MainMenuLayout
         Button(panel, "SettingsButton", "Settings", TopLeft, new Vector2(Column, 592), new Vector2(ColumnWidth, 52), ButtonStyle.Secondary, openSettings, MenuStyle.Body);
         Label(panel, "MainMenuKeys", "Esc  quit", MenuStyle.Small, BottomLeft, new Vector2(Column, -36), new Vector2(300, 26), TextAlign.Left, MenuStyle.TextSoft);
 
+        Button(panel, "DecalStudioButton", "Decal studio", BottomRight, new Vector2(-40, -190), new Vector2(420, 58), ButtonStyle.Secondary,
+            () => Runtime.Current.Scenes.Load(StuntYard.State.SceneNames.DecalStudio), MenuStyle.Body);
         var promo = Card(panel, "OtherTitleCard", BottomRight, new Vector2(-40, -40), new Vector2(420, 132));
         Label(promo, "OtherTitleTag", "MORE FROM THE YARD", MenuStyle.Small, TopLeft, new Vector2(22, 16), new Vector2(300, 24), TextAlign.Left, MenuStyle.Gold, bold: true);
         Label(promo, "OtherTitleName", "Harbour Haul", MenuStyle.Heading - 6, TopLeft, new Vector2(22, 44), new Vector2(230, 40), TextAlign.Left, bold: true);
