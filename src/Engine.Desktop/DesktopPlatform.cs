@@ -35,6 +35,13 @@ internal sealed class DesktopPlatform : IPlatform
 
     public void Quit() => QuitCalled = true;
 
+    public void CaptureCursor(bool captured)
+    {
+        if (!Raylib.IsWindowReady()) return;
+        if (captured) Raylib.DisableCursor();
+        else Raylib.EnableCursor();
+    }
+
     public void ApplyVideo(VideoOptions options)
     {
         PendingVideo = options;

@@ -4,6 +4,7 @@ using StuntYard.Play;
 using StuntYard.Scenes;
 using StuntYard.Settings;
 using StuntYard.State;
+using StuntYard.Vehicles;
 
 namespace StuntYard;
 
@@ -36,8 +37,10 @@ public sealed class GameSession
     void OnSceneLoaded(Runtime runtime, Scene scene)
     {
         if (options.Autoplay && scene.Name is SceneNames.Gameplay or SceneNames.GamePlay or SceneNames.GamePlay1) AutoplayDriver.Attach(scene);
+        if (options.Autoplay && scene.Name == SceneNames.DecalStudio) scene.Create("Autopilot").AddComponent<AutopilotStudio>();
         if (options.Autoplay && scene.Name == SceneNames.Walkabout)
             AutoplayWalker.Attach(scene, WalkaboutScene.Lane.Route, line => ResultLine ??= line);
+        if (options.Autoplay && scene.Name == SceneNames.Game) ArcadeAutoplay.Attach(scene, line => ResultLine ??= line);
         if (options.Autoplay && scene.Name == SceneNames.GameOver && ResultLine == null)
         {
             ResultLine = $"result: {runtime.Prefs.GetString(PrefKeys.GameOver)} time: {runtime.Prefs.GetInt(PrefKeys.Time)}";

@@ -4,7 +4,7 @@ namespace Engine.Animation;
 
 public sealed partial class Animator
 {
-    readonly HashSet<int> reportedMissing = new();
+    HashSet<int> reportedMissing = new();
 
     int Find(int id, AnimatorControllerParameterType type)
     {

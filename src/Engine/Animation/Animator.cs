@@ -15,15 +15,14 @@ public sealed partial class Animator : Behaviour, IAnimated
 {
     AnimatorController? controller;
     HumanoidRig? rig;
-    internal readonly AnimatorParameters Parameters = new();
+    internal AnimatorParameters Parameters { get; private set; } = new();
     AnimatorLayerPlayer[] layers = Array.Empty<AnimatorLayerPlayer>();
     PoseAccumulator accumulator = new();
     HumanPose pose = new();
-    RigBinding binding = new();
+    RigBinding binding;
     bool built;
-    Animator owner;
 
-    public Animator() => owner = this;
+    public Animator() => binding = new RigBinding(this);
 
     public AnimatorController? Controller
     {
@@ -40,7 +39,8 @@ public sealed partial class Animator : Behaviour, IAnimated
 
     /// <summary>Move the object by the clips' root travel (when no component on it takes OnAnimatorMove).</summary>
     public bool ApplyRootMotion { get; set; }
-    /// <summary>Keep posing and skinning while nothing sees the body.</summary>
+    /// <summary>Keep posing and skinning while no camera sees the body. When off, an unseen body keeps its last pose
+    /// (states, parameters and root motion go on) unless a body below keeps updating off-screen.</summary>
     public bool AlwaysAnimate { get; set; } = true;
     public float Speed { get; set; } = 1;
     /// <summary>The root's travel in the last frame, world space, after the rig's scale.</summary>
@@ -68,12 +68,14 @@ public sealed partial class Animator : Behaviour, IAnimated
 
     protected internal override void Awake()
     {
-        if (owner == this) return;
-        // A copy from a template shares the template's working state until it makes its own.
-        owner = this;
+        // A copy from a template shares the template's working state until it makes its own; the copier points
+        // the copy's own fields at the copy, but not the fields of what they hold, so the binding knows its owner.
+        if (binding.Owner == this) return;
+        Parameters = new AnimatorParameters();
+        reportedMissing = new HashSet<int>();
         accumulator = new PoseAccumulator();
         pose = new HumanPose();
-        binding = new RigBinding();
+        binding = new RigBinding(this);
         goals = new IkGoals();
         built = false;
         Build();

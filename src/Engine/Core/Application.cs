@@ -8,6 +8,9 @@ public static class Application
     public static int ScreenWidth => Runtime.Current.Platform.ScreenWidth;
     public static int ScreenHeight => Runtime.Current.Platform.ScreenHeight;
 
+    /// <summary>Captures the pointer for mouse look (hidden, held in the window) or lets it go.</summary>
+    public static void CaptureCursor(bool captured) => Runtime.Current.Platform.CaptureCursor(captured);
+
     public static int SleepTimeout
     {
         get => Runtime.Current.SleepTimeout;

@@ -12,6 +12,8 @@ public interface IPlatform
     void Quit();
     /// <summary>The window as it is now (its windowed size and whether it fills the screen), when there is one.</summary>
     (int Width, int Height, bool Fullscreen)? WindowState => null;
+    /// <summary>Hides the pointer and keeps it in the window, reporting only its movement (for mouse look); a host without a window ignores it.</summary>
+    void CaptureCursor(bool captured) { }
     /// <summary>Applies the player's video options from the next frame on; a host without a window ignores them.</summary>
     void ApplyVideo(VideoOptions options) { }
 }

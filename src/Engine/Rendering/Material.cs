@@ -19,13 +19,25 @@ public sealed class Material
     public bool Unlit { get; set; }
     public Color Emission { get; set; } = Color.Black;
 
-    /// <summary>Named textures, as a painting component addresses them ("_MainTex" is the main texture).</summary>
-    public Texture2D? GetTexture(string property) => property == "_MainTex" ? MainTexture : null;
+    Dictionary<string, Texture2D>? named;
+
+    /// <summary>Named textures, as a painting component addresses them ("_MainTex" is the main texture; others are kept, not drawn).</summary>
+    public Texture2D? GetTexture(string property) =>
+        property == "_MainTex" ? MainTexture : named != null && named.TryGetValue(property, out var t) ? t : null;
 
     public void SetTexture(string property, Texture2D? texture)
     {
         if (property == "_MainTex") MainTexture = texture;
+        else if (texture != null) (named ??= new())[property] = texture;
+        else named?.Remove(property);
     }
 
-    public Material Clone() => (Material)MemberwiseClone();
+    public bool HasProperty(string property) => property == "_MainTex" || (named?.ContainsKey(property) ?? false);
+
+    public Material Clone()
+    {
+        var copy = (Material)MemberwiseClone();
+        if (named != null) copy.named = new Dictionary<string, Texture2D>(named);
+        return copy;
+    }
 }

@@ -2,7 +2,7 @@ using Engine.Rendering;
 
 namespace StuntYard.Components;
 
-/// <summary>The options of one stamp or restore read into plain values; what a list leaves out keeps its default.</summary>
+/// <summary>The options of one stamp or restore read into plain values: those passed, else those built since the last call, else the defaults.</summary>
 internal readonly struct PaintSettings
 {
     public float Size { get; init; }
@@ -16,6 +16,15 @@ internal readonly struct PaintSettings
         float size = 1, alpha = 1, angle = 0;
         var color = Color.White;
         var property = TexturePainter.MainTexture;
+        if (PendingPaintOptions.Here is { } pending)
+        {
+            if (pending.HasSize) size = pending.Size;
+            if (pending.HasColor) color = pending.Color;
+            if (pending.HasAlpha) alpha = Math.Clamp(pending.Alpha, 0, 1);
+            if (pending.HasAngle) angle = pending.Angle;
+            property = pending.Property ?? property;
+            pending.Clear();
+        }
         foreach (var o in options)
         {
             switch (o.What)

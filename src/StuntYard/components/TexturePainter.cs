@@ -11,17 +11,23 @@ namespace StuntYard.Components;
 /// colour x opacity into the texels of the surfaces facing the pose, and never through them onto what lies behind.
 /// Restore brings back what the last <see cref="SaveForRestore"/> recorded, under the decal's shape. Only the
 /// touched rectangle of a texture is marked for upload. The options are made by the builders below and passed in
-/// a list; a builder called on its own changes nothing.
+/// a list; one built and not passed still counts for the next stamp or restore, unless that call passes its kind.
 /// </summary>
 public static class TexturePainter
 {
     public const string MainTexture = "_MainTex";
 
-    public static PaintOption DecalSize(float metres) => new(PaintOption.Kind.DecalSize, metres, default, null);
-    public static PaintOption DecalColor(Color color) => new(PaintOption.Kind.DecalColor, 0, color, null);
-    public static PaintOption NormalizedAlpha(float alpha) => new(PaintOption.Kind.NormalizedAlpha, alpha, default, null);
-    public static PaintOption AngleDegrees(float degrees) => new(PaintOption.Kind.AngleDegrees, degrees, default, null);
-    public static PaintOption ShaderProperty(string name) => new(PaintOption.Kind.ShaderProperty, 0, default, name);
+    public static PaintOption DecalSize(float metres) => Built(new(PaintOption.Kind.DecalSize, metres, default, null));
+    public static PaintOption DecalColor(Color color) => Built(new(PaintOption.Kind.DecalColor, 0, color, null));
+    public static PaintOption NormalizedAlpha(float alpha) => Built(new(PaintOption.Kind.NormalizedAlpha, alpha, default, null));
+    public static PaintOption AngleDegrees(float degrees) => Built(new(PaintOption.Kind.AngleDegrees, degrees, default, null));
+    public static PaintOption ShaderProperty(string name) => Built(new(PaintOption.Kind.ShaderProperty, 0, default, name));
+
+    static PaintOption Built(PaintOption option)
+    {
+        PendingPaintOptions.Here?.Remember(option);
+        return option;
+    }
 
     /// <summary>Paints the decal into every paintable surface of <paramref name="target"/> and its children.</summary>
     public static void Stamp(GameObject target, Vector3 position, Quaternion rotation, Texture2D? decal, params ReadOnlySpan<PaintOption> options) =>

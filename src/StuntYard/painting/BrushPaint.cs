@@ -166,8 +166,8 @@ public sealed class BrushPaint : Behaviour
     void Stroke()
     {
         if (Obj == null || Brush == null || brush.Count == 0) return;
-        // Held space names the bump map; the painter is given only what the stroke lists.
-        if (Input.GetKey(KeyCode.Space)) _ = TexturePainter.ShaderProperty("_BumpMap");
+        // Held space names the bump map, made aside so it cannot steer the stroke onto a texture the car lacks.
+        if (Input.GetKey(KeyCode.Space)) _ = new PaintOption(PaintOption.Kind.ShaderProperty, 0, default, "_BumpMap");
         var decal = brush[BrushInt];
         if (Erase)
             TexturePainter.Restore(Obj, Brush.Position, Brush.Rotation, decal, TexturePainter.DecalSize(DecalSize), TexturePainter.NormalizedAlpha(Alpha));

@@ -16,5 +16,8 @@ public static class GameScenes
         .Register(SceneNames.LookTest, LookTestScene.Build)
         .Register(SceneNames.Playground, PlaygroundScene.Build)
         .Register(SceneNames.Walkabout, WalkaboutScene.Build)
-        .Register(SceneNames.DriverLineup, DriverLineupScene.Build);
+        .Register(SceneNames.DriverLineup, DriverLineupScene.Build)
+        .Register(SceneNames.DecalStudio, DecalStudioScene.Build)
+        .Register(SceneNames.Game, GameScene.Build)
+        .Register(SceneNames.Helipad, HelipadScene.Build);
 }

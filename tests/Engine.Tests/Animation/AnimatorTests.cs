@@ -181,7 +181,11 @@ public class AnimatorTests
         anim.SetInteger("kind", 2);
         host.Step(20);
         anim.Play("B");
-        Assert.Equal(new[] { "enter A", "exit A", "enter B", "exit B", "enter A", "exit A", "enter B" }, journal);
+        anim.CrossFade(Animator.StringToHash("A"), 0.2f);
+        anim.Play("Missing");
+        Assert.Equal(new[] { "enter A", "exit A", "enter B", "exit B", "enter A", "exit A", "enter B", "exit B", "enter A" }, journal);
+        Assert.True(anim.IsInTransition(0));
+        Assert.Contains(host.LogLines, l => l.Contains("no state 'Missing'"));
     }
 
     [Theory]
@@ -332,5 +336,23 @@ public class AnimatorTests
         Assert.Equal("Far", anim.GetCurrentAnimatorStateInfo(0).Name);
         Assert.InRange(last, 109.5f, 110.5f);
         Assert.True(biggestStep < 10, $"knee jumped {biggestStep} degrees in one frame");
+    }
+
+    [Fact]
+    public void CopyOfAnAnimatedObject_KeepsItsOwnParametersAndStates()
+    {
+        var (c, a, b) = TwoStates();
+        a.AddTransition(b, 0).When("kind", AnimatorConditionMode.Equals, 5);
+        var (host, original) = Run(c);
+        using var _h = host;
+        host.Step(2);
+        var copy = GameObject.Instantiate(original.GameObject).GetComponent<Animator>()!;
+        host.Step();
+        copy.SetInteger("kind", 5);
+        host.Step(2);
+        Assert.Equal(0, original.GetInteger("kind"));
+        Assert.Equal("A", original.GetCurrentAnimatorStateInfo(0).Name);
+        Assert.Equal("B", copy.GetCurrentAnimatorStateInfo(0).Name);
+        Assert.NotSame(original.GetBoneTransform(HumanBone.Hips), copy.GetBoneTransform(HumanBone.Hips));
     }
 }
