@@ -2,6 +2,11 @@ using StuntYard.State;
 
 namespace StuntYard.Tests.Desktop;
 
+/// <summary>One window at a time: several GL windows at once on one virtual display have crashed the display's driver.</summary>
+[CollectionDefinition(nameof(WindowTests), DisableParallelization = true)]
+public sealed class WindowsOneAtATime;
+
+[Collection(nameof(WindowTests))]
 public sealed class WindowTests : IDisposable
 {
     readonly string root = Path.Combine(Path.GetTempPath(), "stuntyard-window-tests", Guid.NewGuid().ToString("N"));
@@ -52,5 +57,17 @@ public sealed class WindowTests : IDisposable
     public void Dispose()
     {
         try { Directory.Delete(root, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    [WindowFact]
+    public void AScreenshotThatCannotBeWritten_ExitsWith1AndSaysWhy()
+    {
+        Directory.CreateDirectory(root);
+        var blocker = Path.Combine(root, "a-file");
+        File.WriteAllText(blocker, "x");
+        GameProcess.CanOpenWindow(out var needsXvfb);
+        var result = GameProcess.Run(["--scene", SceneNames.LookTest, "--frames", "5", "--screenshot", Path.Combine(blocker, "shot.png"), "--data-dir", Path.Combine(root, "d")], needsXvfb);
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains("could not be saved", result.Errors);
     }
 }

@@ -82,16 +82,4 @@ public sealed class StartupCheckTests : IDisposable
         Assert.Equal(2, result.ExitCode);
         Assert.Contains(why, result.Errors);
     }
-
-    [WindowFact]
-    public void AScreenshotThatCannotBeWritten_ExitsWith1AndSaysWhy()
-    {
-        Directory.CreateDirectory(root);
-        var blocker = Path.Combine(root, "a-file");
-        File.WriteAllText(blocker, "x");
-        GameProcess.CanOpenWindow(out var needsXvfb);
-        var result = GameProcess.Run(["--scene", "LookTest", "--frames", "5", "--screenshot", Path.Combine(blocker, "shot.png"), "--data-dir", Path.Combine(root, "d")], needsXvfb);
-        Assert.Equal(1, result.ExitCode);
-        Assert.Contains("could not be saved", result.Errors);
-    }
 }
