@@ -19,5 +19,6 @@ public static class GameScenes
         .Register(SceneNames.DriverLineup, DriverLineupScene.Build)
         .Register(SceneNames.DecalStudio, DecalStudioScene.Build)
         .Register(SceneNames.Game, GameScene.Build)
-        .Register(SceneNames.Helipad, HelipadScene.Build);
+        .Register(SceneNames.Helipad, HelipadScene.Build)
+        .Register(SceneNames.PaintScene, RoadGarageScene.Build);
 }

@@ -1,5 +1,5 @@
-using Engine.Core;
 using Engine.Rendering;
+using StuntYard.Painting;
 
 namespace StuntYard.Vehicles;
 
@@ -9,13 +9,11 @@ public static class ArcadeGarage
     /// <summary>The painter measures decals in metres; the road mode's sizes 6 and 4 read as this many metres each, so a splatter covers part of the bonnet, not the whole car.</summary>
     public const float MetresPerDecalUnit = 0.3f;
 
-    static readonly RuntimeLocal<Texture2D> kept = new();
-
     /// <summary>The paint garage's kept texture, or null before anything was painted.</summary>
     public static Texture2D? KeptTexture
     {
-        get => kept.Value;
-        set => kept.Value = value;
+        get => BrushPaint.paintedTexture;
+        set => BrushPaint.paintedTexture = value;
     }
 
     public static float DecalSize(float units) => units * MetresPerDecalUnit;

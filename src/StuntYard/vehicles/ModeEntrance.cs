@@ -14,7 +14,8 @@ public sealed class ModeEntrance : Behaviour
     public AudioClip? click;
     string? next;
 
-    public void RoadRun() => Open(SceneNames.Game);
+    /// <summary>The road run starts in its paint garage.</summary>
+    public void RoadRun() => Open(SceneNames.PaintScene);
 
     public void Helipad() => Open(SceneNames.Helipad);
 

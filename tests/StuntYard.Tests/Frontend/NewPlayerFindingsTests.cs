@@ -158,3 +158,27 @@ public class GarageFindingsTests
         Assert.True(last > 0.9f, $"the bar only reached {last}");
     }
 }
+
+public class LevelLoadFindingsTests
+{
+    [Fact]
+    public void ALevelOpening_IsNeverShownHalfBuilt_TheFirstFrameShownHasItsControllerStarted()
+    {
+        using var g = new TestGame().Start(SceneNames.Mainmenu);
+        OpenLevels(g);
+        g.Host.Click("LevelButton1");
+        CloseAds(g);
+        int frames = 0;
+        while (g.Host.SceneName != SceneNames.Gameplay && frames++ < 600)
+        {
+            g.Host.Step();
+            Assert.True(g.Host.SceneName != SceneNames.Gameplay || g.Host.Runtime.Loop.SceneOpenedThisFrame,
+                "the frame that opened the level would be drawn before anything in it started");
+        }
+        Assert.Equal(SceneNames.Gameplay, g.Host.SceneName);
+        Assert.True(g.Host.Runtime.AwaitingStart > 0, "the opening frame should still have components to start");
+        g.Host.Step();
+        Assert.False(g.Host.Runtime.Loop.SceneOpenedThisFrame);
+        Assert.Equal(0, g.Host.Runtime.AwaitingStart);
+    }
+}
