@@ -45,7 +45,7 @@ public static class GarageLayout
         garage.price = Label(buy.GameObject, "PriceText", "$" + cars[0].Price, MenuStyle.Heading, Right, new Vector2(-26, 0), new Vector2(150, 50), TextAlign.Right, MenuStyle.TextOnAccent, bold: true);
         garage.buyBtn = buy.GameObject;
 
-        Button(panel, "NextButton", "SELECT", BottomRight, new Vector2(-40, -40), new Vector2(240, 76), ButtonStyle.Good, garage.NextBtnFun, 30);
+        Button(panel, "NextButton", "SELECT", BottomRight, new Vector2(-40, -40), new Vector2(240, 76), ButtonStyle.Good, garage.NextBtnFun, 30).IsDefault = true;
 
         garage.vehiclepricetext = cars.Select(c => c.Price).ToArray();
         garage.Vehicle2Price = cars[1].Price;
