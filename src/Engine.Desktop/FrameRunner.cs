@@ -78,6 +78,8 @@ internal sealed class FrameRunner
                 input.Feed(runtime.Input, barTakesPointer);
                 runtime.Loop.RunFrame(dt);
                 audio.Update(runtime.Audio);
+                // The screen keeps the last picture (the loading panel) rather than a scene nothing has started in.
+                if (runtime.Loop.SceneOpenedThisFrame && !shouldStop(runtime) && !platform.QuitCalled) continue;
 
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Raylib_cs.Color.Black);

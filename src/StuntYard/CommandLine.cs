@@ -37,7 +37,8 @@ public static class CommandLine
           --autoplay         let the built-in driver run the level's course (or, with
                              --scene Walkabout, the built-in walker cross its obstacles;
                              with --scene DecalStudio, paint a few decals;
-                             with --scene "Game Play 1", the saved level under snow)
+                             with --scene "Game Play 1", the saved level under snow;
+                             with --scene Game or scene, the steerer the road run)
           --scene NAME       start in the scene NAME
           --headless         run without a window
           --frames N         stop after N frames
@@ -121,8 +122,8 @@ public static class CommandLine
         }
         if (o.Windowed && o.Fullscreen) return Fail("Choose one of --windowed and --fullscreen.");
         if (o.Vehicle != null && o.Level == null) return Fail("--vehicle goes with --level.");
-        if (o.Autoplay && o.Level == null && o.Scene is not (State.SceneNames.Walkabout or State.SceneNames.GamePlay or State.SceneNames.GamePlay1 or State.SceneNames.DecalStudio))
-            return Fail($"--autoplay goes with --level, or with --scene {State.SceneNames.Walkabout}, {State.SceneNames.DecalStudio}, \"{State.SceneNames.GamePlay}\" or \"{State.SceneNames.GamePlay1}\" (the saved level).");
+        if (o.Autoplay && o.Level == null && o.Scene is not (State.SceneNames.Walkabout or State.SceneNames.GamePlay or State.SceneNames.GamePlay1 or State.SceneNames.DecalStudio or State.SceneNames.Game or State.SceneNames.PaintScene))
+            return Fail($"--autoplay goes with --level, or with --scene {State.SceneNames.Walkabout}, {State.SceneNames.DecalStudio}, \"{State.SceneNames.GamePlay}\" or \"{State.SceneNames.GamePlay1}\" (the saved level), {State.SceneNames.Game} or {State.SceneNames.PaintScene} (the road run).");
         if (o.Level != null && o.Scene != null) return Fail("Choose one of --level and --scene.");
         if (o.Screenshot != null && o.Headless) return Fail("--screenshot needs a window; leave out --headless.");
         if (o.Screenshot != null && o.Frames == null && o.Seconds == null) return Fail("--screenshot goes with --frames or --seconds.");

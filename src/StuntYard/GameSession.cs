@@ -4,6 +4,7 @@ using StuntYard.Play;
 using StuntYard.Scenes;
 using StuntYard.Settings;
 using StuntYard.State;
+using StuntYard.Vehicles;
 
 namespace StuntYard;
 
@@ -39,11 +40,38 @@ public sealed class GameSession
         if (options.Autoplay && scene.Name == SceneNames.DecalStudio) scene.Create("Autopilot").AddComponent<AutopilotStudio>();
         if (options.Autoplay && scene.Name == SceneNames.Walkabout)
             AutoplayWalker.Attach(scene, WalkaboutScene.Lane.Route, line => ResultLine ??= line);
+        if (options.Autoplay && scene.Name == SceneNames.Game) ArcadeAutoplay.Attach(scene, RoadRunEnded);
+        if (options.Autoplay && scene.Name == SceneNames.PaintScene) RoadGarageOpened(scene);
         if (options.Autoplay && scene.Name == SceneNames.GameOver && ResultLine == null)
         {
             ResultLine = $"result: {runtime.Prefs.GetString(PrefKeys.GameOver)} time: {runtime.Prefs.GetInt(PrefKeys.Time)}";
             resultFrame = runtime.Time.FrameCount;
         }
+    }
+
+    // A road run begun in its paint garage goes back there with the splattered car before it reports.
+    string? roadRunLine;
+    bool roadRunFromGarage;
+
+    void RoadRunEnded(string line)
+    {
+        if (!roadRunFromGarage)
+        {
+            ResultLine ??= line;
+            return;
+        }
+        roadRunLine = line;
+        ArcadeAutoplay.BackToGarage();
+    }
+
+    void RoadGarageOpened(Scene scene)
+    {
+        if (roadRunLine == null)
+        {
+            roadRunFromGarage = true;
+            ArcadeAutoplay.AttachGarage(scene);
+        }
+        else ArcadeAutoplay.After(scene, ArcadeAutoplay.GarageLingerSeconds, () => ResultLine ??= roadRunLine);
     }
 
     /// <summary>True when the run has done what it was asked to do.</summary>

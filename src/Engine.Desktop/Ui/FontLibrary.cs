@@ -39,6 +39,7 @@ internal sealed class FontLibrary
     {
         var font = Raylib.LoadFontEx(file, size, Codepoints, Codepoints.Length);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        ShapeTexel.Add(font);
         return font;
     }
 
@@ -76,6 +77,7 @@ internal sealed class FontLibrary
 
     public void Unload()
     {
+        ShapeTexel.Reset();
         foreach (var f in regular) if (f is { } font) Raylib.UnloadFont(font);
         foreach (var f in bold) if (f is { } font) Raylib.UnloadFont(font);
     }

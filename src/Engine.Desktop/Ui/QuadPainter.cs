@@ -12,10 +12,18 @@ internal static class QuadPainter
 {
     const int RadialSteps = 64;
 
+    /// <summary>Stands for "no texture": the shape is drawn flat, from the white texel flat shapes use.</summary>
+    public const uint Flat = 0;
+
     public static void Quad(UiBox box, uint texture, float u0, float v0, float u1, float v1, EngineColor color)
     {
         var c = Rendering.Convert.ToRaylib(color);
         if (c.A == 0) return;
+        if (texture == Flat)
+        {
+            (texture, u0, v0) = ShapeTexel.White();
+            (u1, v1) = (u0, v0);
+        }
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
@@ -34,6 +42,9 @@ internal static class QuadPainter
         amount = Math.Clamp(amount, 0, 1);
         if (amount <= 0) return;
         var c = Rendering.Convert.ToRaylib(color);
+        bool flat = texture == Flat;
+        float fu = 0, fv = 0;
+        if (flat) (texture, fu, fv) = ShapeTexel.White();
         float start = (origin & 3) switch { 0 => MathF.PI / 2, 1 => 0, 2 => -MathF.PI / 2, _ => MathF.PI };
         float sweep = amount * MathF.Tau * (clockwise ? 1 : -1);
         int steps = Math.Max(1, (int)MathF.Ceiling(RadialSteps * amount));
@@ -45,9 +56,9 @@ internal static class QuadPainter
         for (int i = 1; i <= steps; i++)
         {
             var next = Edge(box, start + sweep * i / steps);
-            Vertex(box, center);
-            Vertex(box, prev);
-            Vertex(box, next);
+            Vertex(box, center, flat, fu, fv);
+            Vertex(box, prev, flat, fu, fv);
+            Vertex(box, next, flat, fu, fv);
             prev = next;
         }
         Rlgl.End();
@@ -64,9 +75,10 @@ internal static class QuadPainter
         return box.Center + dir * MathF.Min(tx, ty);
     }
 
-    static void Vertex(UiBox box, Vector2 p)
+    static void Vertex(UiBox box, Vector2 p, bool flat, float fu, float fv)
     {
-        Rlgl.TexCoord2f((p.X - box.X) / box.Width, 1 - (p.Y - box.Y) / box.Height);
+        if (flat) Rlgl.TexCoord2f(fu, fv);
+        else Rlgl.TexCoord2f((p.X - box.X) / box.Width, 1 - (p.Y - box.Y) / box.Height);
         Rlgl.Vertex2f(p.X, p.Y);
     }
 }

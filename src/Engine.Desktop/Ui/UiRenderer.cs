@@ -69,7 +69,7 @@ internal sealed class UiRenderer
 
     static EngineColor Tint(GameObject obj, EngineColor c) => obj.GetComponent<Button>() is { } b ? c * b.StateColor : c;
 
-    uint TextureId(EngineTexture? t) => t != null ? gpu.Texture(t).Texture.Id : Rlgl.GetTextureIdDefault();
+    uint TextureId(EngineTexture? t) => t != null ? gpu.Texture(t).Texture.Id : QuadPainter.Flat;
 
     void DrawImage(Image image, UiBox box, float scale, EngineColor color)
     {

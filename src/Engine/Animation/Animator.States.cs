@@ -30,11 +30,32 @@ public sealed partial class Animator
         if (player != null && s != null) player.CrossFade(s, seconds, normalizedTime);
     }
 
+    /// <summary>As <see cref="Play(string, int, float)"/>, the state given by its name's id.</summary>
+    public void Play(int stateNameHash, int layer = 0, float normalizedTime = 0)
+    {
+        var (player, s) = Resolve(stateNameHash, layer);
+        if (player != null && s != null) player.Play(s, normalizedTime);
+    }
+
+    public void CrossFade(int stateNameHash, float seconds, int layer = 0, float normalizedTime = 0)
+    {
+        var (player, s) = Resolve(stateNameHash, layer);
+        if (player != null && s != null) player.CrossFade(s, seconds, normalizedTime);
+    }
+
     (AnimatorLayerPlayer?, AnimatorState?) Resolve(string state, int layer)
     {
         var player = LayerAt(layer);
         var s = player?.Layer.FindState(state);
         if (s == null) Log.Write($"Animator on '{Name}': no state '{state}' on layer {layer}.");
+        return (player, s);
+    }
+
+    (AnimatorLayerPlayer?, AnimatorState?) Resolve(int stateNameHash, int layer)
+    {
+        var player = LayerAt(layer);
+        var s = player?.Layer.FindState(stateNameHash);
+        if (s == null) Log.Write($"Animator on '{Name}': no state with id {stateNameHash} on layer {layer}.");
         return (player, s);
     }
 

@@ -39,7 +39,8 @@ public sealed partial class Animator : Behaviour, IAnimated
 
     /// <summary>Move the object by the clips' root travel (when no component on it takes OnAnimatorMove).</summary>
     public bool ApplyRootMotion { get; set; }
-    /// <summary>Keep posing and skinning while nothing sees the body.</summary>
+    /// <summary>Keep posing and skinning while no camera sees the body. When off, an unseen body keeps its last pose
+    /// (states, parameters and root motion go on) unless a body below keeps updating off-screen.</summary>
     public bool AlwaysAnimate { get; set; } = true;
     public float Speed { get; set; } = 1;
     /// <summary>The root's travel in the last frame, world space, after the rig's scale.</summary>

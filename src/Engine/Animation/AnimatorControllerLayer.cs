@@ -37,4 +37,10 @@ public sealed class AnimatorControllerLayer
         foreach (var s in States) if (s.Name == name) return s;
         return null;
     }
+
+    public AnimatorState? FindState(int nameHash)
+    {
+        foreach (var s in States) if (s.NameHash == nameHash) return s;
+        return null;
+    }
 }

@@ -51,11 +51,12 @@ internal sealed class RigBinding
         skins.AddRange(animator.GameObject.GetComponentsInChildren<SkinnedMeshRenderer>(includeInactive: true));
     }
 
+    /// <summary>A body below keeps updating off-screen, or a camera sees one; true when there is no body to judge by.</summary>
     public bool AnySkinVisible
     {
         get
         {
-            foreach (var s in skins) if (s.IsVisible || s.UpdateWhenOffscreen) return true;
+            foreach (var s in skins) if (s.UpdateWhenOffscreen || (s.IsActiveAndEnabled && s.IsSeenByACamera())) return true;
             return skins.Count == 0;
         }
     }

@@ -20,9 +20,16 @@ public sealed class FrameLoop
     /// <summary>Physics steps taken in the last frame.</summary>
     public int StepsLastFrame { get; private set; }
 
+    /// <summary>
+    /// True when this frame ended by opening a scene whose components have not started yet (Start comes at the
+    /// next frame): a host draws nothing for it, so the player never sees a half-built scene.
+    /// </summary>
+    public bool SceneOpenedThisFrame { get; private set; }
+
     public void RunFrame(float realSeconds)
     {
         rt.MakeCurrent();
+        int loads = rt.Scenes.LoadCount;
         var time = rt.Time;
         time.BeginFrame(realSeconds);
         rt.RunPendingStarts();
@@ -47,6 +54,7 @@ public sealed class FrameLoop
         AnimatorStep(time.DeltaTime);
         ForEach(Moment.LateUpdate);
         rt.EndOfFrame();
+        SceneOpenedThisFrame = rt.Scenes.LoadCount != loads;
     }
 
     void PhysicsStep(float dt)

@@ -84,6 +84,8 @@ public sealed class Runtime : IDisposable
         Moments.Add(b);
     }
     internal void QueueStart(Behaviour b) => pendingStarts.Add(b);
+    /// <summary>Components switched on whose Start has yet to run (it runs at the start of the next frame).</summary>
+    public int AwaitingStart => pendingStarts.Count;
 
     internal void RunPendingStarts()
     {

@@ -49,6 +49,7 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     public Scene Scene { get; }
+    internal World Jitter => world;
     public int BodyCount => moving.Count;
     public int StaticCount => statics.Count;
     public int TriggerCount => triggers.Count;

@@ -23,8 +23,6 @@ public sealed class SkinnedMeshRenderer : Behaviour
     public BoneWeight[] Weights { get; set; } = Array.Empty<BoneWeight>();
     /// <summary>Keep skinning while nothing sees the body.</summary>
     public bool UpdateWhenOffscreen { get; set; }
-    /// <summary>Set by a host that knows whether the body was in view last frame; headless it stays true.</summary>
-    public bool IsVisible { get; set; } = true;
     /// <summary>The bent body drawn by the renderer; null until first skinned.</summary>
     public Mesh? SkinnedMesh => output;
 
@@ -63,6 +61,41 @@ public sealed class SkinnedMeshRenderer : Behaviour
         target = GetComponent<MeshRenderer>() ?? GameObject.AddComponent<MeshRenderer>();
         target.Mesh = output;
         if (Weights.Length != n) throw new InvalidOperationException($"Skinned body '{Name}' has {n} vertices but {Weights.Length} bone weights.");
+    }
+
+    /// <summary>
+    /// Whether an enabled camera that draws this layer has the body, as last skinned, inside its view. Judged by
+    /// the body's bounds, so a body left unskinned while out of view keeps the bounds of its last pose.
+    /// </summary>
+    public bool IsSeenByACamera()
+    {
+        var mesh = output ?? SharedMesh;
+        if (mesh == null) return false;
+        var centre = Transform.TransformPoint(mesh.BoundsCenter);
+        var scale = Transform.LossyScale;
+        float radius = mesh.BoundsSize.Length() * 0.5f * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+        var list = GameObject.Runtime.Renderables;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is Camera cam && cam.IsActiveAndEnabled && (cam.CullingMask & (1 << (GameObject.Layer & 31))) != 0 && Sees(cam, centre, radius))
+                return true;
+        return false;
+    }
+
+    static bool Sees(Camera cam, Vector3 centre, float radius)
+    {
+        var p = cam.Transform.InverseTransformPoint(centre);
+        if (p.Z + radius < cam.NearClip || p.Z - radius > cam.FarClip) return false;
+        float tanV = MathF.Tan(cam.FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        int sw = Math.Max(1, Application.ScreenWidth), sh = Math.Max(1, Application.ScreenHeight);
+        float tanH = tanV * (cam.Viewport.W * sw) / MathF.Max(1e-3f, cam.Viewport.H * sh);
+        return Inside(p.X, p.Z, tanH, radius) && Inside(p.Y, p.Z, tanV, radius);
+    }
+
+    // The side planes through the eye at slope tan; the sphere is out when wholly beyond either.
+    static bool Inside(float across, float depth, float tan, float radius)
+    {
+        float norm = MathF.Sqrt(1 + tan * tan);
+        return (across - depth * tan) / norm <= radius && (-across - depth * tan) / norm <= radius;
     }
 
     public void Skin()

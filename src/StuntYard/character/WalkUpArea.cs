@@ -1,4 +1,6 @@
+using System.Numerics;
 using Engine.Core;
+using Engine.Rendering;
 using StuntYard.Content.Levels;
 using StuntYard.Play;
 
@@ -34,12 +36,38 @@ public sealed class WalkUpArea : Behaviour
         return Build(scene, parent, walkUp, course, new CourseKit());
     }
 
+    const float PathWidthM = 2.4f;
+    const float PathLiftM = 0.012f;
+
+    /// <summary>A gravel path along the route, so the way to the car shows from the first look.</summary>
+    static void Footpath(Scene scene, Transform parent, IReadOnlyList<Vector3> route, CourseKit kit)
+    {
+        var path = scene.Create("Footpath", parent);
+        var gravel = kit.Tint(kit.Concrete, "#C9BC9C");
+        for (int i = 1; i < route.Count; i++)
+        {
+            var a = route[i - 1];
+            var b = route[i];
+            var along = (b - a) with { Y = 0 };
+            float length = along.Length();
+            if (length < 0.1f) continue;
+            var piece = scene.Create("Path " + i, path);
+            piece.Transform.LocalPosition = (a + b) / 2 + Vector3.UnitY * (PathLiftM + i * 0.001f);
+            piece.Transform.LocalRotation = MathUtil.Euler(0, MathF.Atan2(along.X, along.Z) * MathUtil.Rad2Deg, 0);
+            var r = piece.AddComponent<MeshRenderer>();
+            r.Mesh = CourseMeshes.Strip(PathWidthM, length + PathWidthM, 3f);
+            r.Material = gravel;
+            r.CastShadows = false;
+        }
+    }
+
     public static WalkUpArea Build(Scene scene, Transform parent, LevelWalkUpRecord walkUp, GameObject? course, CourseKit kit)
     {
         var root = scene.Create(RootName, parent);
         var area = root.AddComponent<WalkUpArea>();
         area.course = course;
         area.record = walkUp;
+        Footpath(scene, root.Transform, walkUp.Route, kit);
         var obstacles = scene.Create("Obstacles", root);
         foreach (var o in walkUp.Obstacles) ObstacleBuilder.Build(scene, obstacles.Transform, o, kit);
         area.spawn = DriverSpawn.Build(scene, root.Transform, walkUp.Start);

@@ -142,7 +142,8 @@ public sealed class CarEffects : Behaviour
 
     void Scrape(Collision collision)
     {
-        if (sparks == null || collision.Contacts.Length == 0 || collision.Collider.IsTrigger) return;
+        // Metal on the course itself, not on loose props or debris that brush the car.
+        if (sparks == null || collision.Contacts.Length == 0 || collision.Collider.IsTrigger || collision.Rigidbody != null) return;
         float rub = collision.RelativeVelocity.Length();
         if (rub < SparksFromMPerS) return;
         sparks.Transform.Position = collision.Contacts[0].Point;

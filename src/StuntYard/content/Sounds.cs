@@ -16,6 +16,11 @@ public static class Sounds
     static readonly Lazy<AudioClip> fanfare = new(() => Make("fanfare", 1.4f, FanfareWave));
     static readonly Lazy<AudioClip> engine = new(() => Make("engine", 1.0f, EngineWave));
     static readonly Lazy<AudioClip> boost = new(() => MakeNoise("boost", 0.6f, 3));
+    static readonly Lazy<AudioClip> scrape = new(() => MakeNoise("scrape metal", 1.2f, 1.5f));
+    static readonly Lazy<AudioClip> thud = new(() => Make("thud", 0.25f, t => (Tone(t, 90 - 120 * t, 0.7f) + Tone(t, 180, 0.15f)) * Decay(t, 18)));
+    static readonly Lazy<AudioClip> blast = new(() => MakeNoise("explosion blast", 1.4f, 3.5f));
+    static readonly Lazy<AudioClip> smash = new(() => MakeNoise("smash", 0.5f, 10));
+    static readonly Lazy<AudioClip> rotor = new(() => Make("rotor", 1.0f, RotorWave));
     static readonly Lazy<AudioClip> squeal = new(() => Make("squeal", 1.0f, SquealWave));
     static readonly Lazy<AudioClip> wind = new(() => LoopedNoise("wind", 2.0f, 0.04f, 0.5f));
     static readonly Lazy<AudioClip> thump = new(() => Make("thump", 0.35f, t => (Tone(t, 58, 0.7f) + Tone(t, 93, 0.25f)) * Decay(t, 14)));
@@ -31,6 +36,12 @@ public static class Sounds
     /// <summary>A one-second loop of an idling engine; raise the pitch with speed.</summary>
     public static AudioClip EngineLoop => engine.Value;
     public static AudioClip Boost => boost.Value;
+    public static AudioClip Scrape => scrape.Value;
+    public static AudioClip Thud => thud.Value;
+    public static AudioClip Blast => blast.Value;
+    public static AudioClip Smash => smash.Value;
+    /// <summary>A one-second loop of helicopter blades chopping the air.</summary>
+    public static AudioClip RotorLoop => rotor.Value;
     /// <summary>A one-second loop of a tyre sliding; louder the harder it slides.</summary>
     public static AudioClip SquealLoop => squeal.Value;
     /// <summary>A two-second loop of rushing air, for speed.</summary>
@@ -41,7 +52,7 @@ public static class Sounds
     /// <summary>Makes every clip now rather than on first use.</summary>
     public static void Prepare()
     {
-        foreach (var clip in new[] { click, browse, pickup, coin, crash, checkpoint, fanfare, engine, boost, squeal, wind, thump, splash }) _ = clip.Value;
+        foreach (var clip in new[] { click, browse, pickup, coin, crash, checkpoint, fanfare, engine, boost, squeal, wind, thump, splash, scrape, thud, blast, smash, rotor }) _ = clip.Value;
     }
 
     static AudioClip Make(string name, float seconds, Func<float, float> wave)
@@ -137,6 +148,13 @@ public static class Sounds
         float s = 0;
         for (int h = 1; h <= 6; h++) s += MathF.Sin(MathF.Tau * 40 * h * t) / h;
         return s * 0.18f * (0.8f + 0.2f * MathF.Sin(MathF.Tau * 8 * t));
+    }
+
+    static float RotorWave(float t)
+    {
+        // Eighteen blade passes a second, each a short thump over a low hum; whole cycles keep the loop seamless.
+        float phase = t * 18 % 1;
+        return Tone(t, 36, 0.5f) * Decay(phase, 14) + Tone(t, 72, 0.12f);
     }
 
     static void FadeEdges(float[] samples)

@@ -7,7 +7,10 @@ namespace StuntYard.Frontend;
 public sealed class LoadingBar : Behaviour
 {
     public float Seconds = 1f;
-    /// <summary>Start over each time it fills, for waits of no fixed length.</summary>
+    /// <summary>
+    /// For waits of no fixed length: the bar keeps moving toward full, slower as it goes, and never starts
+    /// over (a bar that fills, empties and fills again reads as a second wait).
+    /// </summary>
     public bool Loop;
     public Image? fill;
     float elapsed;
@@ -20,7 +23,8 @@ public sealed class LoadingBar : Behaviour
 
     protected override void Update()
     {
-        elapsed += Time.DeltaTime;
+        // Real time: a wait behind a paused or covered game still shows the bar moving.
+        elapsed += Loop ? Time.UnscaledDeltaTime : Time.DeltaTime;
         Show();
     }
 
@@ -28,6 +32,6 @@ public sealed class LoadingBar : Behaviour
     {
         if (fill == null) return;
         var t = Seconds <= 0 ? 1 : elapsed / Seconds;
-        fill.FillAmount = Loop ? t - MathF.Floor(t) : Math.Clamp(t, 0, 1);
+        fill.FillAmount = Loop ? 1f - MathF.Exp(-t) : Math.Clamp(t, 0, 1);
     }
 }

@@ -31,7 +31,7 @@ public static class CourseBuilder
                 case LevelPieceKind.Water or LevelPieceKind.Hazard or LevelPieceKind.Barrier or LevelPieceKind.Finish:
                     CourseBuilderVolumes.Build(scene, hazards.Transform, piece, kit);
                     break;
-                case LevelPieceKind.Crate or LevelPieceKind.Tree or LevelPieceKind.Cone or LevelPieceKind.Tyres:
+                case LevelPieceKind.Crate or LevelPieceKind.Tree or LevelPieceKind.Cone or LevelPieceKind.Tyres or LevelPieceKind.PushPad:
                     CourseBuilderProps.Build(scene, props.Transform, piece, kit, debris);
                     break;
                 default:

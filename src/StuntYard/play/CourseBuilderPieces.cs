@@ -13,6 +13,7 @@ internal static class CourseBuilderPieces
     const float GroundDepth = 2f;
     const float BridgePillarSpacing = 10f;
     const float RampSlabMetres = 0.6f;
+    const float VergeM = 0.8f;
 
     public static void Ground(Scene scene, Transform parent, LevelGroundRecord ground, CourseKit kit)
     {
@@ -30,6 +31,9 @@ internal static class CourseBuilderPieces
             case LevelPieceKind.Road:
                 var road = Place(scene, parent, "Road", piece.Position + new Vector3(0, 0.015f, 0), piece.Rotation);
                 Draw(road, CourseMeshes.Strip(size.X, size.Z, 8f), kit.Tint(kit.Asphalt, piece.Color)).CastShadows = false;
+                // A gravel verge either side, between the tarmac and the grass.
+                foreach (var side in new[] { -1f, 1f })
+                    Decor(scene, road.Transform, "Verge", CourseMeshes.Strip(VergeM, size.Z, 4f), kit.Verge, new Vector3(side * (size.X + VergeM) / 2, 0, 0), Vector3.One);
                 break;
             case LevelPieceKind.Block:
                 Solid(scene, parent, "Block", piece, CourseMeshes.Block(size, 4f), kit.Tint(kit.Concrete, piece.Color));

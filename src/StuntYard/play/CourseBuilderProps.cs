@@ -34,9 +34,33 @@ internal static class CourseBuilderProps
                     Decor(scene, o.Transform, "Tyre", kit.Tyre, kit.Tint(kit.Rubber, piece.Color), new Vector3(0, size.Y * (i + 0.5f) / 3f, 0), new Vector3(size.X / 1.24f, size.Y / 3f / 0.34f, size.Z / 1.24f));
                 StandingBox(o, size);
                 break;
+            case LevelPieceKind.PushPad:
+                PushPad(scene, parent, o, size, kit, piece.Color);
+                break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(piece), piece.Kind, "Not a prop.");
         }
+    }
+
+    public const float PushPadBlockM = 0.9f;
+    // Impulse per frame: about twice what ground friction takes from the 40 kg block, so it speeds away down the pad.
+    public const float PushPadForce = 8f;
+
+    /// <summary>The pad: a chevron plate with a low volume over it, and its block waiting just behind the back end.</summary>
+    static void PushPad(Scene scene, Transform parent, GameObject pad, Vector3 size, CourseKit kit, string? color)
+    {
+        Decor(scene, pad.Transform, "Plate", kit.UnitCube, kit.Ramp, new Vector3(0, size.Y / 2, 0), size);
+        var volume = StandingBox(pad, new Vector3(size.X, 1.5f, size.Z), trigger: true);
+        volume.Center = new Vector3(0, 0.75f, 0);
+        var block = Place(scene, parent, "PushBlock", pad.Transform.LocalPosition + Vector3.Transform(new Vector3(0, 0, -size.Z / 2 - PushPadBlockM), pad.Transform.LocalRotation), pad.Transform.LocalRotation);
+        block.Tag = StuntYard.Vehicles.playertriggercontroller.CubeTag;
+        Decor(scene, block.Transform, "Block", kit.UnitCube, kit.Tint(kit.Wood, color), new Vector3(0, PushPadBlockM / 2, 0), new Vector3(PushPadBlockM));
+        var body = block.AddComponent<Rigidbody>();
+        body.Mass = 40;
+        StandingBox(block, new Vector3(PushPadBlockM));
+        var push = pad.AddComponent<StuntYard.Vehicles.playertriggercontroller>();
+        push.targert = block.Transform;
+        push.force = PushPadForce;
     }
 
     /// <summary>What a crate leaves behind: a handful of planks that burst outwards.</summary>

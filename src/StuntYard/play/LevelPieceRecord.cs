@@ -34,6 +34,8 @@ public enum LevelPieceKind
     [JsonStringEnumMemberName("tree")] Tree,
     [JsonStringEnumMemberName("cone")] Cone,
     [JsonStringEnumMemberName("tyres")] Tyres,
+    /// <summary>A push pad along its heading with a loose block tagged "cube" waiting at its back end: knock the block onto the pad and the pad keeps pushing it.</summary>
+    [JsonStringEnumMemberName("pushpad")] PushPad,
 }
 
 /// <summary>One piece of a course: geometry, a volume or a prop.</summary>
@@ -67,6 +69,7 @@ public sealed record LevelPieceRecord
         LevelPieceKind.Tree => new Vector3(3f, 7f, 3f),
         LevelPieceKind.Cone => new Vector3(0.45f, 0.75f, 0.45f),
         LevelPieceKind.Tyres => new Vector3(1.3f, 1.1f, 1.3f),
+        LevelPieceKind.PushPad => new Vector3(3f, 0.06f, 6f),
         LevelPieceKind.Wall => new Vector3(0.6f, 0.9f, 6f),
         _ => null,
     };

@@ -17,5 +17,8 @@ public static class GameScenes
         .Register(SceneNames.Playground, PlaygroundScene.Build)
         .Register(SceneNames.Walkabout, WalkaboutScene.Build)
         .Register(SceneNames.DriverLineup, DriverLineupScene.Build)
-        .Register(SceneNames.DecalStudio, DecalStudioScene.Build);
+        .Register(SceneNames.DecalStudio, DecalStudioScene.Build)
+        .Register(SceneNames.Game, GameScene.Build)
+        .Register(SceneNames.Helipad, HelipadScene.Build)
+        .Register(SceneNames.PaintScene, RoadGarageScene.Build);
 }

@@ -13,6 +13,7 @@ using StuntYard.Ghost;
 using StuntYard.Play;
 using StuntYard.Services;
 using StuntYard.Settings;
+using StuntYard.Vehicles;
 
 namespace StuntYard.Scenes;
 
@@ -80,6 +81,7 @@ public static class GameplayScene
 
         Vehicles(scene, vehicles, hud, controls, parts, PlayMarkers.PointEffect(scene));
         Cameras(scene, hud);
+        SecondCamera(scene, hud);
         look.Weather(hud.rcccamera!.Transform);
         RunAndGhost(scene);
         FollowPlayerSettings(scene, hud);
@@ -169,7 +171,25 @@ public static class GameplayScene
         lens.Depth = 1;
         chase.AddComponent<VehicleCamera>();
         GuideArrow.Build(scene, chase.Transform);
+        // Pickups are small: past this distance they are left out of the picture.
+        chase.AddComponent<DistanceCameraCulling>().layers.Add(new DistanceCullLayerData { layerIndex = Engine.Physics.Layers.Pickup, distance = PickupDrawDistanceM });
         chase.SetActive(false);
         hud.rcccamera = chase;
+    }
+
+    public const float PickupDrawDistanceM = 140f;
+
+    /// <summary>The smooth follow camera that the level's camera button switches over the chase camera.</summary>
+    static void SecondCamera(Scene scene, HudCameraScript hud)
+    {
+        var smooth = scene.Create("smoothcam");
+        var lens = smooth.AddComponent<Camera>();
+        lens.FieldOfView = 60;
+        lens.Depth = 2;
+        smooth.AddComponent<SmoothFollowCSharp>().vehicles = [.. hud.vehicles];
+        smooth.SetActive(false);
+        var toggle = scene.Create("CameraSwitch").AddComponent<CameraToggle>();
+        (toggle.chase, toggle.second) = (hud.rcccamera, smooth);
+        scene.Find("CameraButton")?.GetComponent<Engine.UI.Button>()?.AddListener(toggle.Toggle);
     }
 }

@@ -43,7 +43,10 @@ public static class MainmenuScene
         menu.cam1 = showroom.Cam1;
         menu.cam2 = showroom.Cam2;
         var settings = SettingsLayout.Build(scene);
-        MainMenuLayout.Build(mainPanel, menu, () => settings.Open(mainPanel, mainScript));
+        var modes = mainScript.AddComponent<StuntYard.Vehicles.ModeEntrance>();
+        modes.Loading = loading;
+        modes.click = Sounds.Click;
+        MainMenuLayout.Build(mainPanel, menu, modes, () => settings.Open(mainPanel, mainScript));
 
         var garage = garageScript.AddComponent<VehicleSelection>();
         garage.click = Sounds.Click;

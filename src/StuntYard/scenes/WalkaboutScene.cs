@@ -83,11 +83,11 @@ public static class WalkaboutScene
         wall.Layer = Layers.Obstical;
     }
 
-    /// <summary>A path painted down the middle lane, trees around the yard, and cones and tyres by the lanes.</summary>
+    /// <summary>Fields and hills beyond the yard, trees around it, and cones and tyres by the lanes.</summary>
     static void Dress(Scene scene, CourseKit kit)
     {
         var root = scene.Create("Dressing");
-        CourseBuilderPieces.Build(scene, root.Transform, new LevelPieceRecord { Kind = LevelPieceKind.Road, Position = new Vector3(0, 0, -8), Size = new Vector3(4, 0, 34) }, kit);
+        CourseHorizon.Build(scene, root.Transform, new Vector2(0, -8), new Vector2(GroundSizeM, GroundSizeM), null, "hills", kit);
         var unused = scene.Create("Templates", root);
         unused.SetActive(false);
         var rng = new Random(7);

@@ -10,6 +10,8 @@ public static class SceneNames
     public const string GamePlay1 = "Game Play 1";
     public const string Game = "Game";
     public const string PaintScene = "scene";
+    /// <summary>The helicopter set piece over the free-drive yard, opened from the main menu.</summary>
+    public const string Helipad = "Helipad";
 
     /// <summary>The first scene of the game; never loaded by name from inside the game.</summary>
     public const string Splash = "Splash";

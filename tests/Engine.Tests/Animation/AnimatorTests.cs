@@ -181,7 +181,11 @@ public class AnimatorTests
         anim.SetInteger("kind", 2);
         host.Step(20);
         anim.Play("B");
-        Assert.Equal(new[] { "enter A", "exit A", "enter B", "exit B", "enter A", "exit A", "enter B" }, journal);
+        anim.CrossFade(Animator.StringToHash("A"), 0.2f);
+        anim.Play("Missing");
+        Assert.Equal(new[] { "enter A", "exit A", "enter B", "exit B", "enter A", "exit A", "enter B", "exit B", "enter A" }, journal);
+        Assert.True(anim.IsInTransition(0));
+        Assert.Contains(host.LogLines, l => l.Contains("no state 'Missing'"));
     }
 
     [Theory]

@@ -161,15 +161,19 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.DoesNotContain(host.LogLines, l => l.Contains("damaged"));
     }
 
+    /// <summary>A saved game whose backup holds <paramref name="backup"/> coins and whose file holds <paramref name="latest"/>.</summary>
+    void SaveTwice(int backup, int latest)
+    {
+        using var host = NewHost();
+        host.Prefs.SetInt("TotalEarning", backup);
+        host.Prefs.Flush();
+        host.Prefs.SetInt("TotalEarning", latest);
+    }
+
     [Fact]
     public void AFileThatCannotBeRead_IsNeitherSetAsideNorWrittenOver()
     {
-        using (var host = NewHost())
-        {
-            host.Prefs.SetInt("TotalEarning", 500);
-            host.Prefs.Flush();
-            host.Prefs.SetInt("TotalEarning", 800);
-        }
+        SaveTwice(backup: 500, latest: 800);
         var before = File.ReadAllBytes(Paths.PrefsFile);
         var faults = new ScriptedFaults(AtomicFile.Stage.Read, FaultKind.NoPermission);
         var saver = new FileSaver { Faults = faults };
@@ -185,12 +189,7 @@ public sealed class PrefsStoreTests : IDisposable
     [Fact]
     public void ADamagedFile_InAFolderThatCannotBeWritten_IsLeftAndTheBackupPlays()
     {
-        using (var host = NewHost())
-        {
-            host.Prefs.SetInt("TotalEarning", 500);
-            host.Prefs.Flush();
-            host.Prefs.SetInt("TotalEarning", 800);
-        }
+        SaveTwice(backup: 500, latest: 800);
         File.WriteAllText(Paths.PrefsFile, "{ broken");
         var saver = new FileSaver { Faults = new ScriptedFaults(AtomicFile.Stage.SetAside, FaultKind.ReadOnlyFolder) };
         var lines = new List<string>();

@@ -101,3 +101,84 @@ public class NewPlayerFindingsTests
         Assert.False(Shown(g, "ExitDialog"));
     }
 }
+
+public class GarageFindingsTests
+{
+    [Fact]
+    public void Prices_RiseWithTheCarsTopSpeed()
+    {
+        var cars = StuntYard.Components.VehicleCatalog.Standard.Vehicles;
+        var prices = StuntYard.Content.Menu.GarageCar.Prices;
+        Assert.Equal(0, prices[0]);
+        for (int a = 1; a < cars.Count; a++)
+            for (int b = 1; b < cars.Count; b++)
+                if (cars[a].TopSpeedKmh > cars[b].TopSpeedKmh)
+                    Assert.True(prices[a] > prices[b], $"{cars[a].Name} ({cars[a].TopSpeedKmh} km/h) costs {prices[a]}, {cars[b].Name} ({cars[b].TopSpeedKmh} km/h) {prices[b]}");
+    }
+
+    [Fact]
+    public void ALockedCar_ReadsLocked_AndItsPurchaseDialogNamesItAndItsPrice()
+    {
+        using var g = new TestGame();
+        g.Prefs.SetInt(PrefKeys.TotalEarning, 100000);
+        g.Start(SceneNames.Mainmenu);
+        OpenGarage(g);
+        var label = g.Host.Get("NextButtonLabel").GetComponent<Text>()!;
+        Assert.Equal("SELECT", label.Value);
+
+        g.Host.Click("RightButton");
+        Assert.True(Garage(g).isLocked);
+        Assert.Equal("LOCKED", label.Value);
+        g.Host.Click("NextButton");
+        g.Host.Step();
+        var car = StuntYard.Components.VehicleCatalog.Standard[1].Name!;
+        var price = StuntYard.Content.Menu.GarageCar.Prices[1];
+        Assert.Equal($"Unlock the {car} for ${price}? It stays yours for good.", Text(g, "UnlockDialogText"));
+
+        g.Host.Click("UnlockYesButton");
+        g.Host.Step();
+        Assert.Equal("SELECT", label.Value);
+    }
+
+    [Fact]
+    public void TheLoadingBar_NeverStartsOverDuringAWait()
+    {
+        using var g = new TestGame().Start(SceneNames.Mainmenu);
+        g.Host.Step();
+        g.Host.Click("PlayButton");
+        CloseAds(g);
+        var bar = g.Host.Get("LoadingBarFill").GetComponent<Image>()!;
+        float last = 0;
+        for (int f = 0; f < 200 && Shown(g, "Loading"); f++)
+        {
+            Assert.True(bar.FillAmount >= last, $"the bar went back from {last} to {bar.FillAmount} at frame {f}");
+            last = bar.FillAmount;
+            g.Host.Step();
+        }
+        Assert.True(last > 0.9f, $"the bar only reached {last}");
+    }
+}
+
+public class LevelLoadFindingsTests
+{
+    [Fact]
+    public void ALevelOpening_IsNeverShownHalfBuilt_TheFirstFrameShownHasItsControllerStarted()
+    {
+        using var g = new TestGame().Start(SceneNames.Mainmenu);
+        OpenLevels(g);
+        g.Host.Click("LevelButton1");
+        CloseAds(g);
+        int frames = 0;
+        while (g.Host.SceneName != SceneNames.Gameplay && frames++ < 600)
+        {
+            g.Host.Step();
+            Assert.True(g.Host.SceneName != SceneNames.Gameplay || g.Host.Runtime.Loop.SceneOpenedThisFrame,
+                "the frame that opened the level would be drawn before anything in it started");
+        }
+        Assert.Equal(SceneNames.Gameplay, g.Host.SceneName);
+        Assert.True(g.Host.Runtime.AwaitingStart > 0, "the opening frame should still have components to start");
+        g.Host.Step();
+        Assert.False(g.Host.Runtime.Loop.SceneOpenedThisFrame);
+        Assert.Equal(0, g.Host.Runtime.AwaitingStart);
+    }
+}

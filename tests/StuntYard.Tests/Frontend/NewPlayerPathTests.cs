@@ -1,3 +1,4 @@
+using StuntYard.Content.Menu;
 using StuntYard.Play;
 using StuntYard.Services;
 using StuntYard.State;
@@ -64,18 +65,20 @@ public class NewPlayerPathTests
                 again.Host.RunUntil(() => again.Host.SceneName == SceneNames.Mainmenu, 200, "the menu on the second launch");
                 OpenGarage(again);
                 Assert.Equal("$300", Text(again, "GarageBalance"));
-                again.Host.Click("RightButton");
+                // Prices climb with top speed: the new player browses to the cheapest car, the slowest.
+                int cheapest = GarageCar.Prices.ToList().IndexOf(250);
+                for (int i = 0; i < cheapest; i++) again.Host.Click("RightButton");
                 Assert.True(Shown(again, "LockedImage"));
                 Assert.Equal("$250", Text(again, "PriceText"));
                 again.Host.Click("BuyButton");
                 again.Host.Click("UnlockYesButton");
                 Assert.Equal(50, again.Prefs.GetInt(PrefKeys.TotalEarning));
-                Assert.Equal(1, again.Prefs.GetInt(PrefKeys.Vehicle2));
+                Assert.Equal(1, again.Prefs.GetInt(PrefKeys.VehicleOwned(cheapest)));
                 Assert.Equal("$50", Text(again, "GarageBalance"));
 
                 again.Host.Click("NextButton");
                 again.Host.StepSeconds(1.1f);
-                Assert.Equal(2, again.Prefs.GetInt(PrefKeys.CharVehicle));
+                Assert.Equal(cheapest + 1, again.Prefs.GetInt(PrefKeys.CharVehicle));
                 Assert.False(LockShown(again, 2));
                 Assert.True(LockShown(again, 3));
             }

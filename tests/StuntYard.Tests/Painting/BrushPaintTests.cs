@@ -22,17 +22,7 @@ public class BrushPaintTests
 
     static Texture2D Paint(BrushPaint p) => BrushPaint.MainMaterial(p.Obj!)!.MainTexture!;
 
-    /// <summary>The window point (from the top-left) where the pointer aims the brush at the middle of the car.</summary>
-    static Vector2 OnTheCar(TestGame g, BrushPaint p)
-    {
-        var cam = p.GetComponent<Camera>()!;
-        var t = cam.Transform;
-        var local = Vector3.Transform(p.Obj!.Transform.Position + Vector3.UnitY * 0.7f - t.Position, Quaternion.Inverse(t.Rotation));
-        float f = 1 / MathF.Tan(cam.FieldOfView * MathF.PI / 360);
-        float w = g.Host.Platform.ScreenWidth, h = g.Host.Platform.ScreenHeight;
-        float x = (local.X / local.Z * f * h / w + 1) / 2 * w, y = (local.Y / local.Z * f + 1) / 2 * h;
-        return new Vector2(x, h - y);
-    }
+    static Vector2 OnTheCar(TestGame g, BrushPaint p) => LevelFlow.OnTheCar(g.Host, p);
 
     static Color32 MostCommonChange(Color32[] before, Color32[] after) =>
         Enumerable.Range(0, before.Length).Where(i => before[i] != after[i]).GroupBy(i => after[i]).OrderByDescending(x => x.Count()).First().Key;

@@ -86,11 +86,11 @@ internal static class DriverBody
             case DriverHeadwear.Helmet:
                 var shell = skull * new Vector3(1.42f, 1.24f, 1.36f);
                 b.Ellipsoid(centre + new Vector3(0, 0.01f, -0.004f), shell, head, look.HeadwearColor, 10, 18, -0.55f);
-                b.Box(centre + new Vector3(0, 0.02f, shell.Z * 0.86f), new Vector3(shell.X * 1.35f, 0.055f, 0.05f), head, Color.FromHex("#263238"));
+                b.Box(centre + new Vector3(0, 0.02f, shell.Z * 0.84f), new Vector3(shell.X * 1.1f, 0.055f, 0.06f), head, Color.FromHex("#263238"));
                 b.Box(centre + new Vector3(0, shell.Y * 0.93f, -0.01f), new Vector3(0.03f, 0.02f, shell.Z * 1.7f), head, look.Accent);
                 break;
             case DriverHeadwear.Cap:
-                b.Ellipsoid(centre + new Vector3(0, 0.0f, -0.022f), skull * new Vector3(1.05f, 1.0f, 1.04f), head, look.Hair, 8, 14, 0.1f);
+                b.Ellipsoid(centre + new Vector3(0, 0.0f, -0.022f), skull * new Vector3(1.05f, 1.0f, 1.04f), head, look.Hair, 10, 20, 0.1f);
                 b.Ellipsoid(centre + new Vector3(0, 0.035f, 0), skull * new Vector3(1.1f, 0.9f, 1.1f), head, look.HeadwearColor, 8, 16, 0.15f);
                 b.Box(centre + new Vector3(0, 0.045f, skull.Z + 0.05f), new Vector3(0.17f, 0.014f, 0.11f), head, look.HeadwearColor);
                 b.Ellipsoid(centre + new Vector3(0, skull.Y * 0.92f, 0), new Vector3(0.012f, 0.008f, 0.012f), head, look.Accent, 3, 6);

@@ -34,6 +34,7 @@ public sealed class CourseKit
     public Material Hillside { get; } = new(new Color(0.62f, 0.78f, 0.55f), CourseTextures.Grass(), "grass") { TextureScale = new System.Numerics.Vector2(0.25f, 0.25f) };
     public Material Clouds { get; } = new(new Color(1f, 1f, 1f, 0.9f), CourseTextures.Cloud(), "clouds") { Transparent = true, Unlit = true };
     public Material Towers { get; } = new(Color.White, null, "towers");
+    public Material Verge { get; } = new(new Color(0.62f, 0.58f, 0.5f), CourseTextures.Concrete(), "verge");
     public Material Earth { get; } = new(new Color(0.45f, 0.36f, 0.25f), CourseTextures.Grass(), "earth bank");
     public Material Shadow { get; } = GroundShadows.Material(GroundShadows.SoftDisc());
     public Material FinishGlow { get; } = new(new Color(0.3f, 1f, 0.5f, 0.25f), null, "finish glow") { Transparent = true, Unlit = true };

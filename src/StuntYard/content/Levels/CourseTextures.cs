@@ -5,10 +5,15 @@ namespace StuntYard.Content.Levels;
 /// <summary>Small procedural surface patterns for the courses; each is tiled by its material.</summary>
 public static class CourseTextures
 {
-    public static Texture2D Grass() => Paint(64, "grass", (x, y) =>
+    /// <summary>Grass in mown bands with soft patches of lighter and darker growth, all on whole periods so it tiles.</summary>
+    public static Texture2D Grass() => Paint(128, "grass", (x, y) =>
     {
-        float n = Hash(x, y) * 0.12f + (((x / 16) + (y / 16)) % 2 == 0 ? 0.04f : 0f);
-        return new Color(0.33f + n, 0.55f + n, 0.25f + n * 0.5f);
+        const float k = MathF.Tau / 128f;
+        float patches = 0.05f * MathF.Sin(x * k * 2 + MathF.Sin(y * k * 3) * 1.5f) * MathF.Sin(y * k * 2 + 0.7f)
+            + 0.03f * MathF.Sin((x + y) * k * 5);
+        float band = ((x / 32) % 2 == 0 ? 0.025f : -0.01f);
+        float n = Hash(x, y) * 0.1f + Hash(x / 3, y / 3) * 0.05f + patches + band;
+        return new Color(0.31f + n * 0.9f, 0.54f + n, 0.24f + n * 0.5f);
     });
 
     /// <summary>A soft cloud of overlapping puffs on a clear ground, flat along its bottom edge.</summary>

@@ -14,6 +14,9 @@ public static class GarageLayout
     public static void Build(GameObject panel, VehicleSelection garage, IReadOnlyList<GarageCar> cars)
     {
         var tunings = VehicleTuningFigures.For(cars);
+        // Behind every control: dragging anywhere else turns the showroom camera round the car.
+        var drag = Shade(panel, "ShowroomDragArea", Engine.Rendering.Color.Clear);
+        drag.AddComponent<Engine.UI.EventTrigger>();
         Button(panel, "GarageBackButton", "Back", TopLeft, new Vector2(40, 86), new Vector2(150, 54), ButtonStyle.Quiet, garage.BackButtonFun, MenuStyle.Body).IsCancel = true;
         Label(panel, "GarageTitle", "CHOOSE YOUR RIDE", MenuStyle.Heading, Top, new Vector2(0, 88), new Vector2(560, 50), bold: true);
 
@@ -45,7 +48,8 @@ public static class GarageLayout
         garage.price = Label(buy.GameObject, "PriceText", "$" + cars[0].Price, MenuStyle.Heading, Right, new Vector2(-26, 0), new Vector2(150, 50), TextAlign.Right, MenuStyle.TextOnAccent, bold: true);
         garage.buyBtn = buy.GameObject;
 
-        Button(panel, "NextButton", "SELECT", BottomRight, new Vector2(-40, -40), new Vector2(240, 76), ButtonStyle.Good, garage.NextBtnFun, 30).IsDefault = true;
+        var select = Button(panel, "NextButton", "SELECT", BottomRight, new Vector2(-40, -40), new Vector2(240, 76), ButtonStyle.Good, garage.NextBtnFun, 30);
+        select.IsDefault = true;
 
         garage.vehiclepricetext = cars.Select(c => c.Price).ToArray();
         garage.Vehicle2Price = cars[1].Price;
@@ -57,6 +61,16 @@ public static class GarageLayout
         MenuDialog.AddButton(unlockCard, "UnlockNoButton", "Not now", 0, 2, ButtonStyle.Secondary, garage.UnlockNoBtn).IsCancel = true;
         MenuDialog.AddButton(unlockCard, "UnlockYesButton", "Buy", 1, 2, ButtonStyle.Primary, garage.UnlockYesFun);
         garage.unlockDialog = unlock;
+
+        var offer = panel.AddComponent<GarageOffer>();
+        offer.garage = garage;
+        offer.names = cars.Select(c => c.Name).ToArray();
+        offer.selectLabel = select.GameObject.Transform.Find("NextButtonLabel")?.GameObject.GetComponent<Text>();
+        offer.selectImage = select.GameObject.GetComponent<Image>();
+        offer.selectColor = MenuStyle.Good;
+        offer.lockedColor = MenuStyle.Secondary;
+        offer.dialog = unlock;
+        offer.dialogText = unlockCard.Transform.Find("UnlockDialogText")?.GameObject.GetComponent<Text>();
 
         var (cash, cashCard) = MenuDialog.Build(panel, "InsufficientCashDialog", "Not enough coins", "Every finished level pays 300 coins. A short video pays 100 more.");
         MenuDialog.AddButton(cashCard, "CashOkButton", "OK", 0, 1, ButtonStyle.Primary, garage.CashOKBtnFun).IsCancel = true;

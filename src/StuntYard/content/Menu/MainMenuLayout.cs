@@ -12,7 +12,7 @@ public static class MainMenuLayout
     const float Column = 64f;
     const float ColumnWidth = 372f;
 
-    public static void Build(GameObject panel, MainMenu menu, Action openSettings)
+    public static void Build(GameObject panel, MainMenu menu, StuntYard.Vehicles.ModeEntrance modes, Action openSettings)
     {
         var side = Panel(panel, "MainMenuSide", TopLeft, Vector2.Zero, new Vector2(500, 0), MenuStyle.Backdrop.WithAlpha(0.82f), 0);
         var sideRect = side.GetComponent<UiRect>()!;
@@ -34,8 +34,13 @@ public static class MainMenuLayout
         Button(panel, "SettingsButton", "Settings", TopLeft, new Vector2(Column, 592), new Vector2(ColumnWidth, 52), ButtonStyle.Secondary, openSettings, MenuStyle.Body);
         Label(panel, "MainMenuKeys", "Esc  quit", MenuStyle.Small, BottomLeft, new Vector2(Column, -36), new Vector2(300, 26), TextAlign.Left, MenuStyle.TextSoft);
 
-        Button(panel, "DecalStudioButton", "Decal studio", BottomRight, new Vector2(-40, -190), new Vector2(420, 58), ButtonStyle.Secondary,
+        var more = Card(panel, "MoreModesCard", BottomRight, new Vector2(-40, -190), new Vector2(420, 190));
+        Label(more, "MoreModesTag", "MORE WAYS TO PLAY", MenuStyle.Small, TopLeft, new Vector2(22, 14), new Vector2(300, 24), TextAlign.Left, MenuStyle.Gold, bold: true);
+        Button(more, "RoadRunButton", "Road Run", TopLeft, new Vector2(22, 50), new Vector2(180, 56), ButtonStyle.Secondary, modes.RoadRun, MenuStyle.Body);
+        Button(more, "HelipadButton", "Helipad", TopLeft, new Vector2(218, 50), new Vector2(180, 56), ButtonStyle.Secondary, modes.Helipad, MenuStyle.Body);
+        Button(more, "DecalStudioButton", "Decal studio", TopLeft, new Vector2(22, 118), new Vector2(376, 56), ButtonStyle.Secondary,
             () => Runtime.Current.Scenes.Load(StuntYard.State.SceneNames.DecalStudio), MenuStyle.Body);
+
         var promo = Card(panel, "OtherTitleCard", BottomRight, new Vector2(-40, -40), new Vector2(420, 132));
         Label(promo, "OtherTitleTag", "MORE FROM THE YARD", MenuStyle.Small, TopLeft, new Vector2(22, 16), new Vector2(300, 24), TextAlign.Left, MenuStyle.Gold, bold: true);
         Label(promo, "OtherTitleName", "Harbour Haul", MenuStyle.Heading - 6, TopLeft, new Vector2(22, 44), new Vector2(230, 40), TextAlign.Left, bold: true);

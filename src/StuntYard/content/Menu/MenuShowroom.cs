@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Rendering;
 using StuntYard.Content.Cars;
 using StuntYard.Frontend;
+using StuntYard.Vehicles;
 
 namespace StuntYard.Content.Menu;
 
@@ -62,15 +63,46 @@ public static class MenuShowroom
         menuCam.FieldOfView = 50;
         cam1.Transform.Position = YardCentre + new Vector3(-8.5f, 1.7f, -11);
         cam1.Transform.LookAt(YardCentre + new Vector3(-3.2f, 1.3f, 2));
+        // The yard view pans slowly towards the ramp over the first seconds of the game.
+        var from = scene.Create("cam1From");
+        from.Transform.Rotation = cam1.Transform.Rotation;
+        var to = scene.Create("cam1To");
+        to.Transform.Position = cam1.Transform.Position;
+        to.Transform.LookAt(YardCentre + new Vector3(0.5f, 1.6f, 6));
+        var pan = cam1.AddComponent<lerpcamera>();
+        (pan.from, pan.to) = (from.Transform, to.Transform);
 
         var cam2 = scene.Create("cam2");
         var garageCam = cam2.AddComponent<Camera>();
         garageCam.FieldOfView = 42;
         cam2.Transform.Position = TurntableCentre + new Vector3(0, 2.6f, -9.5f);
         cam2.Transform.LookAt(TurntableCentre + new Vector3(0, 0.55f, 0));
+        var orbit = cam2.AddComponent<MouseOrbitScript>();
+        var focus = scene.Create("ShowroomFocus");
+        focus.Transform.Position = TurntableCentre + new Vector3(0, 0.55f, 0);
+        orbit.target = focus.Transform;
+        orbit.distance = Vector3.Distance(cam2.Transform.Position, focus.Transform.Position);
+        orbit.yMinLimit = 2;
+        orbit.yMaxLimit = 50;
         cam2.SetActive(false);
+        YardSign(scene, YardCentre + new Vector3(6, 0, 14));
 
         return new Parts(cam1, cam2, displays, turntables);
+    }
+
+    /// <summary>A sign on a pole that turns in bursts, as a car-wash sign does.</summary>
+    static void YardSign(Scene scene, Vector3 at)
+    {
+        Solid(scene, "YardSignPole", Primitives.Cylinder(0.12f, 5, 10), at + new Vector3(0, 2.5f, 0), "#5E6878ff");
+        var sign = scene.Create("YardSign");
+        sign.Transform.Position = at + new Vector3(0, 5.6f, 0);
+        var board = scene.Create("YardSignBoard", sign);
+        var r = board.AddComponent<MeshRenderer>();
+        r.Mesh = Primitives.Box(new Vector3(3.2f, 1.3f, 0.2f));
+        r.Material = new Material(Color.FromHex("#FF8A1Fff"), name: "YardSignBoard");
+        var spin = sign.AddComponent<Rotator>();
+        spin.curve = new Engine.Animation.AnimationCurve(new(0, 0), new(1.5f, 1.2f), new(3, 0), new(4, 0)) { Wrap = Engine.Animation.CurveWrap.Loop };
+        spin.speed = 1.5f;
     }
 
     /// <summary>The car as the vehicles' data builds it, or a simple stand-in when that data is unusable.</summary>

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Engine.Physics;
+using StuntYard.State;
+using StuntYard.Vehicles;
+
+namespace StuntYard.Tests.Vehicles;
+
+public class RoadTests
+{
+    [Fact]
+    public void Road_MakesSegmentsAhead_FirstTwoWithoutDrums_LayoutsGrowThenStayOnTheLast()
+    {
+        using var game = new TestGame().Start(SceneNames.Game);
+        var car = game.Host.Component<CarController>()!;
+        car.Steering = () => 0;
+        var seen = new Dictionary<int, (int bears, int drums)>();
+        game.Host.AfterFrame = h =>
+        {
+            foreach (var road in h.Scene!.FindAll<Road>(includeInactive: false))
+            {
+                if (!road.GameObject.ActiveInHierarchy || road.IsDestroyed) continue;
+                int index = (int)MathF.Round(road.Transform.Position.X / 80f);
+                if (seen.ContainsKey(index) || road.asd == null) continue;
+                seen[index] = (road.asd.Transform.ChildCount, road.aaa?.Transform.ChildCount ?? 0);
+            }
+        };
+        // Out of the drums' way on the empty strip along the wall, so the run lasts.
+        car.hp = 1e9f;
+        game.Host.RunUntil(() => seen.Count >= 8, 3000, "eight segments are made");
+        Assert.Equal(0, seen[0].drums);
+        Assert.Equal(0, seen[1].drums);
+        Assert.All(seen.Where(s => s.Key >= 2), s => Assert.True(s.Value.drums > 0, $"segment {s.Key} has no drums"));
+        Assert.Equal([3, 5, 7, 9, 12, 12, 12, 12], seen.OrderBy(s => s.Key).Take(8).Select(s => s.Value.bears));
+        Assert.True(game.Host.Scene!.FindAll<Road>(includeInactive: false).Count(r => !r.IsDestroyed) <= 3, "segments behind the car are removed");
+    }
+
+    [Theory]
+    [InlineData("right", 30f, true, true)]
+    [InlineData("left", 30f, true, true)]
+    [InlineData("right", 19.5f, false, true)]
+    [InlineData("right wall", 30f, false, false)]
+    public void WallContact_SlowsOnlyAbove20_ThrowsThatSidesSparks_AndOnlyForExactNames(string wall, float speed, bool slows, bool sparksOn)
+    {
+        using var rig = new ArcadeRig((scene, car) =>
+        {
+            var w = scene.Create(wall);
+            w.Transform.Position = new Vector3(200, 0.5f, wall == "left" ? 3f : -3f);
+            w.AddComponent<BoxCollider>().Size = new Vector3(400, 2, 0.6f);
+        });
+        // Positive steering turns towards -z, where the right wall is.
+        rig.Car.Steering = () => wall == "left" ? -1 : 1;
+        rig.Host.Step();
+        float before = 0;
+        bool sparks = false;
+        for (int i = 0; i < 60; i++)
+        {
+            rig.Car.speed = speed;
+            before = speed;
+            rig.Host.Step();
+            sparks |= (wall == "left" ? rig.Car.leftSparks : rig.Car.rightSparks)!.ActiveSelf;
+        }
+        Assert.Equal(slows ? before + 0.01f - 0.5f : before + 0.01f, rig.Car.speed, 3);
+        Assert.Equal(sparksOn, sparks);
+    }
+}
