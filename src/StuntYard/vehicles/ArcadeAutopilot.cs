@@ -60,8 +60,10 @@ public sealed class ArcadeAutopilot : Behaviour
     void Gather(Vector3 at)
     {
         ahead.Clear();
-        foreach (var root in GameObject.Scene.Roots)
+        var roots = GameObject.Scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
         {
+            var root = roots[i];
             if (!root.ActiveInHierarchy || root.IsDestroyed) continue;
             var p = root.Transform.Position;
             float dx = p.X - at.X;
@@ -75,8 +77,9 @@ public sealed class ArcadeAutopilot : Behaviour
     float LaneValue(Vector3 at, float z)
     {
         float value = -MathF.Abs(z - at.Z) * 0.05f;
-        foreach (var (pz, dx, drum) in ahead)
+        for (int i = 0; i < ahead.Count; i++)
         {
+            var (pz, dx, drum) = ahead[i];
             if (drum && MathF.Abs(pz - z) < DrumClearanceM) value -= 100;
             else if (!drum && MathF.Abs(pz - z) < BearReachM) value += bearWorth - dx * 0.05f;
         }
