@@ -9,7 +9,8 @@ namespace StuntYard.Components;
 /// Paints decals into the textures of an object's materials, as if cast from a pose along its forward axis: the
 /// decal is a square <c>DecalSize</c> metres across, turned by the angle about that axis, blended as decal alpha x
 /// colour x opacity into the texels of the surfaces facing the pose, and never through them onto what lies behind.
-/// Restore brings back what the last <see cref="SaveForRestore"/> recorded, under the decal's shape. Only the
+/// Restore brings back what the last <see cref="SaveForRestore"/> recorded (or, before any, the object as the first
+/// stamp found it), under the decal's shape. Only the
 /// touched rectangle of a texture is marked for upload. The options are made by the builders below and passed in
 /// a list; one built and not passed still counts for the next stamp or restore, unless that call passes its kind.
 /// </summary>
@@ -64,8 +65,11 @@ public static class TexturePainter
     static void Paint(GameObject target, Vector3 position, Quaternion rotation, Texture2D? decal, ReadOnlySpan<PaintOption> options, bool restore)
     {
         if (decal == null) return;
-        var record = restore ? target.GetComponent<TextureRestoreRecord>() : null;
+        var record = target.GetComponent<TextureRestoreRecord>();
         if (restore && record == null) return;
+        // The first paint on an object keeps what it looked like, so erasing works before anything was saved.
+        if (!restore && record == null) SaveForRestore(target);
+        if (!restore) record = null;
         DecalBlend.Apply(PaintSurfaces.Of(target), record, position, rotation, decal, PaintSettings.From(options));
     }
 }

@@ -149,6 +149,17 @@ public sealed class TexturePainterTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Restore_BeforeAnySave_BringsBackTheTextureTheFirstStampFound()
+    {
+        var box = Box("box", Vector3.Zero);
+        var clean = (Color32[])TextureOf(box).Pixels.Clone();
+        TexturePainter.Stamp(box, new Vector3(0, 0, -3), AlongZ, Square, TexturePainter.DecalSize(0.5f), TexturePainter.DecalColor(Color.Red));
+        TexturePainter.Stamp(box, new Vector3(0.2f, 0, -3), AlongZ, Square, TexturePainter.DecalSize(0.5f), TexturePainter.DecalColor(Color.Blue));
+        TexturePainter.Restore(box, new Vector3(0.1f, 0, -3), AlongZ, Square, TexturePainter.DecalSize(1.2f));
+        Assert.Equal(clean, TextureOf(box).Pixels);
+    }
+
     GameObject Rebuilt(List<Dictionary<string, Texture2D>> kept, Color32[] pixels)
     {
         var copy = Box("copy", new Vector3(0, 0, 0));

@@ -8,7 +8,7 @@ using StuntYard.Content.Levels;
 namespace StuntYard.Content.Humanoid;
 
 /// <summary>
-/// A soft blob on the ground under the driver's hips, shrinking and fading as the driver rises off it, so a
+/// A soft blob on the ground under the driver, shrinking and fading as the driver rises off it, so a
 /// standing driver reads as standing on the ground and a jump or a climb reads by its shadow.
 /// </summary>
 public sealed class DriverShadow : Behaviour
@@ -43,7 +43,10 @@ public sealed class DriverShadow : Behaviour
         if (blob == null) return;
         hips ??= Transform.FindDeep(DriverModel.BoneObjectName(HumanBone.Hips));
         drawn ??= blob.GameObject.GetComponent<MeshRenderer>();
-        var over = hips?.Position ?? Transform.Position + Vector3.UnitY;
+        // Over the feet's ground point, lifted so a foot sunk a little into the ground still finds it; the hips only
+        // steer it sideways, as a body leaning out over an edge throws its shadow past it.
+        var feet = Transform.Position;
+        var over = new Vector3(hips != null ? (hips.Position.X + feet.X) * 0.5f : feet.X, feet.Y + 1f, hips != null ? (hips.Position.Z + feet.Z) * 0.5f : feet.Z);
         if (!GameObject.Scene.Physics.Raycast(over, -Vector3.UnitY, out var hit, SearchM, groundMask))
         {
             if (drawn != null) drawn.Enabled = false;

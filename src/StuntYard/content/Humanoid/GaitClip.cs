@@ -38,13 +38,13 @@ internal static class GaitClip
             -g.HipsSwayM * MathF.Cos(MathF.Tau * (phase - midStance)),
             g.HipsHeightM - DriverSkeleton.HipsY + g.HipsBobM * 0.5f * (bob - 1),
             0);
-        float pelvisYaw = g.PelvisYaw * swingSide;
-        pose[HumanBone.Hips] = Yaw(pelvisYaw) * Roll(-g.PelvisRoll * MathF.Cos(MathF.Tau * (phase - midStance))) * Pitch(g.Lean * 0.4f);
+        float pelvisYaw = g.PelvisYawDeg * swingSide;
+        pose[HumanBone.Hips] = Yaw(pelvisYaw) * Roll(-g.PelvisRollDeg * MathF.Cos(MathF.Tau * (phase - midStance))) * Pitch(g.LeanDeg * 0.4f);
         // The shoulders turn against the pelvis and the head looks where the body goes.
-        pose[HumanBone.Spine] = Pitch(g.Lean * 0.3f) * Yaw(-pelvisYaw * g.ChestCounterYaw * 0.45f);
-        pose[HumanBone.Chest] = Pitch(g.Lean * 0.3f + 0.5f * bob) * Yaw(-pelvisYaw * g.ChestCounterYaw * 0.55f);
-        pose[HumanBone.Neck] = Pitch(-g.Lean * 0.4f) * Yaw(pelvisYaw * (g.ChestCounterYaw - 1) * 0.6f);
-        pose[HumanBone.Head] = Pitch(-g.Lean * 0.4f - 0.8f * bob) * Yaw(pelvisYaw * (g.ChestCounterYaw - 1) * 0.4f);
+        pose[HumanBone.Spine] = Pitch(g.LeanDeg * 0.3f) * Yaw(-pelvisYaw * g.ChestCounterYawShare * 0.45f);
+        pose[HumanBone.Chest] = Pitch(g.LeanDeg * 0.3f + 0.5f * bob) * Yaw(-pelvisYaw * g.ChestCounterYawShare * 0.55f);
+        pose[HumanBone.Neck] = Pitch(-g.LeanDeg * 0.4f) * Yaw(pelvisYaw * (g.ChestCounterYawShare - 1) * 0.6f);
+        pose[HumanBone.Head] = Pitch(-g.LeanDeg * 0.4f - 0.8f * bob) * Yaw(pelvisYaw * (g.ChestCounterYawShare - 1) * 0.4f);
 
         Leg(pose, k, g, phase, dir, left: true);
         Leg(pose, k, g, Frac(phase + 0.5f), dir, left: false);
@@ -75,8 +75,8 @@ internal static class GaitClip
         else
         {
             float s = (phase - g.StanceFraction) / (1 - g.StanceFraction);
-            var from = RolledAnkle(back, g.ToeOffPitch, heading);
-            var to = RolledAnkle(front, g.HeelStrikePitch, heading);
+            var from = RolledAnkle(back, g.ToeOffPitchDeg, heading);
+            var to = RolledAnkle(front, g.HeelStrikePitchDeg, heading);
             // Eased in the world, not against the moving root, so the foot leaves and lands at rest on the ground.
             var travel = dir * (g.SpeedMps * g.CycleSeconds * (1 - g.StanceFraction));
             ankle = from + (to - from + travel) * (g.SwingMinimumJerk ? MinimumJerk(s) : SmoothStep(s)) - travel * s;
@@ -84,7 +84,7 @@ internal static class GaitClip
             float kick = MathF.Sin(MathF.PI * s);
             ankle -= dir * (g.HeelKickM * kick * kick * (1 - s) * 2);
             ankle = Vector3.Lerp(ankle, WithinReach(pose, k, left, ankle), MathF.Sin(MathF.PI * s));
-            pitch = g.ToeOffPitch + (g.HeelStrikePitch - g.ToeOffPitch) * MinimumJerk(MathF.Min(1, s * 1.3f));
+            pitch = g.ToeOffPitchDeg + (g.HeelStrikePitchDeg - g.ToeOffPitchDeg) * MinimumJerk(MathF.Min(1, s * 1.3f));
         }
         k.SolveLeg(pose, left, ankle, heading * Pitch(pitch));
         // The toes stay flat on the ground while the heel rises over them.
@@ -94,9 +94,9 @@ internal static class GaitClip
     /// <summary>Heel strike toe-up, flat from a sixth of the stance to its middle, then the heel rises.</summary>
     static float StancePitch(GaitStyle g, float s)
     {
-        if (s < 0.16f) return g.HeelStrikePitch * (1 - MinimumJerk(s / 0.16f));
+        if (s < 0.16f) return g.HeelStrikePitchDeg * (1 - MinimumJerk(s / 0.16f));
         if (s < 0.5f) return 0;
-        return g.ToeOffPitch * MathF.Pow((s - 0.5f) / 0.5f, 1.6f);
+        return g.ToeOffPitchDeg * MathF.Pow((s - 0.5f) / 0.5f, 1.6f);
     }
 
     /// <summary>The ankle for a foot whose flat ground point is <paramref name="ground"/>, rolled on its heel (pitch below 0) or its ball.</summary>
@@ -131,9 +131,9 @@ internal static class GaitClip
     {
         float side = left ? -1 : 1;
         // In step with the opposite leg: forward (negative pitch) while that leg reaches forward.
-        float swing = -g.ArmSwing * MathF.Cos(MathF.Tau * phase);
-        float elbow = g.ElbowBend + g.ElbowSwing * 0.5f * (1 - MathF.Cos(MathF.Tau * phase));
-        pose[left ? HumanBone.LeftUpperArm : HumanBone.RightUpperArm] = Roll(side * g.ArmOut) * Pitch(swing);
+        float swing = -g.ArmSwingDeg * MathF.Cos(MathF.Tau * phase);
+        float elbow = g.ElbowBendDeg + g.ElbowSwingDeg * 0.5f * (1 - MathF.Cos(MathF.Tau * phase));
+        pose[left ? HumanBone.LeftUpperArm : HumanBone.RightUpperArm] = Roll(side * g.ArmOutDeg) * Pitch(swing);
         pose[left ? HumanBone.LeftLowerArm : HumanBone.RightLowerArm] = Pitch(-elbow);
         pose[left ? HumanBone.LeftHand : HumanBone.RightHand] = Roll(-side * 8) * Pitch(-8);
     }

@@ -15,31 +15,31 @@ internal sealed record GaitStyle(
     float HipsBobM,
     bool BobLowAtMidStance,
     float StanceOffsetM,
-    float HeelStrikePitch,
-    float ToeOffPitch,
+    float HeelStrikePitchDeg,
+    float ToeOffPitchDeg,
     float SwingLiftM,
     float HeelKickM,
     float FootWidthM,
-    float PelvisYaw,
-    float PelvisRoll,
+    float PelvisYawDeg,
+    float PelvisRollDeg,
     float HipsSwayM,
-    float Lean,
-    float ChestCounterYaw,
-    float ArmSwing,
-    float ElbowBend,
-    float ElbowSwing,
-    float ArmOut,
+    float LeanDeg,
+    float ChestCounterYawShare,
+    float ArmSwingDeg,
+    float ElbowBendDeg,
+    float ElbowSwingDeg,
+    float ArmOutDeg,
     bool SwingMinimumJerk)
 {
     public static readonly GaitStyle Walk = new("Walk", HumanoidClips.WalkSpeedMps, 0.85f, 0.6f,
         HipsHeightM: 0.96f, HipsBobM: 0.03f, BobLowAtMidStance: false, StanceOffsetM: -0.08f,
-        HeelStrikePitch: -14, ToeOffPitch: 38, SwingLiftM: 0.07f, HeelKickM: 0.03f, FootWidthM: 0.1f,
-        PelvisYaw: 6, PelvisRoll: 3, HipsSwayM: 0.018f, Lean: 3, ChestCounterYaw: 1.5f,
-        ArmSwing: 20, ElbowBend: 16, ElbowSwing: 10, ArmOut: 6, SwingMinimumJerk: true);
+        HeelStrikePitchDeg: -14, ToeOffPitchDeg: 38, SwingLiftM: 0.07f, HeelKickM: 0.03f, FootWidthM: 0.1f,
+        PelvisYawDeg: 6, PelvisRollDeg: 3, HipsSwayM: 0.018f, LeanDeg: 3, ChestCounterYawShare: 1.5f,
+        ArmSwingDeg: 20, ElbowBendDeg: 16, ElbowSwingDeg: 10, ArmOutDeg: 6, SwingMinimumJerk: true);
 
     public static readonly GaitStyle Run = new("Run", HumanoidClips.RunSpeedMps, 0.66f, 0.24f,
         HipsHeightM: 0.93f, HipsBobM: 0.045f, BobLowAtMidStance: true, StanceOffsetM: -0.04f,
-        HeelStrikePitch: -6, ToeOffPitch: 42, SwingLiftM: 0.26f, HeelKickM: 0.22f, FootWidthM: 0.085f,
-        PelvisYaw: 9, PelvisRoll: 4, HipsSwayM: 0.012f, Lean: 11, ChestCounterYaw: 1.6f,
-        ArmSwing: 42, ElbowBend: 82, ElbowSwing: 18, ArmOut: 9, SwingMinimumJerk: false);
+        HeelStrikePitchDeg: -6, ToeOffPitchDeg: 42, SwingLiftM: 0.26f, HeelKickM: 0.22f, FootWidthM: 0.085f,
+        PelvisYawDeg: 9, PelvisRollDeg: 4, HipsSwayM: 0.012f, LeanDeg: 11, ChestCounterYawShare: 1.6f,
+        ArmSwingDeg: 42, ElbowBendDeg: 82, ElbowSwingDeg: 18, ArmOutDeg: 9, SwingMinimumJerk: false);
 }

@@ -33,7 +33,8 @@ public static class LevelHudLayout
         var foot = Popup(play, "foot", "+10", "Nice kick!", Sounds.Pickup);
         var tri = Popup(play, "tri", "+20", "Points!", Sounds.Pickup);
         var gate = Popup(play, "GatePassed", "+25 s", "Checkpoint!", Sounds.Checkpoint);
-        gate.GetComponent<UiRect>()!.Position = new Vector2(0, -250);
+        // Right of the middle, clear of the score card and the top banner as it drifts up, and apart from the point pop-ups.
+        gate.GetComponent<UiRect>()!.Position = new Vector2(400, -60);
         play.AddComponent<GateFeedback>().popup = gate;
 
         var objective = Objective(canvas, hud, out var objectiveText);
@@ -50,8 +51,8 @@ public static class LevelHudLayout
         Label(clock, "ClockCaption", "TIME", MenuStyle.Small, Top, new Vector2(0, 18), new Vector2(190, 22), color: MenuStyle.TextSoft, bold: true);
         var countdown = Label(clock, "timeRemaning", "", MenuStyle.Heading, Center, new Vector2(0, 12), new Vector2(190, 44), color: MenuStyle.Gold, bold: true);
 
-        // Under the band a top banner ad may take, so the score always shows.
-        var score = Card(play, "ScoreCard", Top, new Vector2(0, Services.HouseAdScreen.BannerBand + 10), new Vector2(240, 84));
+        // On the right under the buttons: the top middle belongs to a banner ad and the pop-ups.
+        var score = Card(play, "ScoreCard", TopRight, new Vector2(-MenuStyle.Margin, MenuStyle.Margin + IconSize.Y + 40), new Vector2(240, 84));
         Label(score, "ScoreCaption", "SCORE", MenuStyle.Small, Top, new Vector2(0, 18), new Vector2(220, 22), color: MenuStyle.TextSoft, bold: true);
         var live = Label(score, "score", "0", MenuStyle.Heading, Center, new Vector2(-58, 12), new Vector2(110, 44), TextAlign.Right, bold: true);
         live.GameObject.AddComponent<ScoreLabel>().label = live;
