@@ -13,6 +13,9 @@ public sealed class Button : Behaviour
     public bool Navigable { get; set; } = true;
     /// <summary>The way back out of its screen or dialog: the pad's back button presses it when it is in reach.</summary>
     public bool IsCancel { get; set; }
+    /// <summary>The main action of its screen or dialog: the first arrow key or d-pad press lands here, and Enter presses it
+    /// when nothing is chosen yet and it is the only control in reach.</summary>
+    public bool IsDefault { get; set; }
     public Color NormalColor { get; set; } = Color.White;
     public Color HighlightedColor { get; set; } = new(0.9f, 0.95f, 1f);
     public Color PressedColor { get; set; } = new(0.75f, 0.78f, 0.82f);

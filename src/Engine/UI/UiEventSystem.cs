@@ -82,6 +82,7 @@ public sealed class UiEventSystem
     /// </summary>
     void Navigate(InputState input)
     {
+        ConfirmTaken = false;
         if (selected != null && (!selected.IsActiveAndEnabled || !selected.Interactable || selected.GameObject.IsDestroyed)) Select(null);
         if (input.PointerPosition != lastPointer)
         {
@@ -97,15 +98,43 @@ public sealed class UiEventSystem
             : Vector2.Zero;
         if (dir != Vector2.Zero) MoveSelection(dir);
         if (actions.Get(UiActions.Back, ActionMap.PadSlot) is { Kind: InputControlKind.Key } back && input.GetKeyDown(back.Key)) PressCancel();
-        if (selected != null && actions.Pressed(UiActions.Confirm))
+        if (selected == null && actions.Pressed(UiActions.Confirm)) ConfirmWithNothingChosen();
+        else if (selected != null && actions.Pressed(UiActions.Confirm))
         {
+            ConfirmTaken = true;
             // A dialog may have come up over the focused control since it was chosen; it must not be pressed through it.
             CollectNavigable();
             bool reachable = false;
             foreach (var (b, _) in navigable) reachable |= b == selected;
             if (reachable) selected.Click();
-            else Select(null);
+            else
+            {
+                Select(null);
+                ConfirmWithNothingChosen();
+            }
         }
+    }
+
+    /// <summary>
+    /// Enter before any arrow key: a lone button (an ad's Close, a dialog's OK) is pressed, as players expect; on a
+    /// screen of several the main one is chosen first, so one stray key never starts anything unseen.
+    /// </summary>
+    void ConfirmWithNothingChosen()
+    {
+        CollectNavigable();
+        ConfirmTaken = navigable.Count > 0;
+        if (navigable.Count == 1) navigable[0].button.Click();
+        else if (DefaultInReach() is { } main) Select(main);
+    }
+
+    /// <summary>True on a frame whose Enter (or pad A) press went to a control, so a screen's own use of it waits for the next.</summary>
+    public bool ConfirmTaken { get; private set; }
+
+    Button? DefaultInReach()
+    {
+        Button? main = null;
+        foreach (var (b, _) in navigable) if (b.IsDefault) main = b;
+        return main;
     }
 
     /// <summary>
@@ -127,6 +156,11 @@ public sealed class UiEventSystem
         if (navigable.Count == 0) return;
         Vector2? from = null;
         foreach (var (b, c) in navigable) if (b == selected) from = c;
+        if (from == null && DefaultInReach() is { } main)
+        {
+            Select(main);
+            return;
+        }
         Button? best = null;
         float bestScore = float.MaxValue;
         foreach (var (b, c) in navigable)

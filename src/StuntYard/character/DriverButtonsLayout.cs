@@ -69,7 +69,8 @@ public static class DriverButtonsLayout
         buttons.enterButton = button;
 
         var hint = scene.Create(HintName, root);
-        hint.AddComponent<UiRect>().Anchored(new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(900, 34));
+        // Below the top ad banner, which would hide the middle of the line.
+        hint.AddComponent<UiRect>().Anchored(new Vector2(0.5f, 0), new Vector2(0, Services.HouseAdScreen.BannerBand + 8), new Vector2(900, 34));
         var text = hint.AddComponent<Text>();
         text.Value = HintText;
         text.FontSize = 20;

@@ -28,12 +28,12 @@ public sealed class WalkUpArea : Behaviour
     }
 
     /// <summary>The walk-up area of the level "Level" names, or null when that level has none.</summary>
-    public static WalkUpArea? ForChosenLevel(Scene scene, Transform parent, LevelCatalog catalog, LevelInfo[] courses)
+    public static WalkUpArea? ForChosenLevel(Scene scene, Transform parent, LevelCatalog catalog, LevelInfo[] courses, CourseKit kit)
     {
         int n = PlayRange.Level(catalog.Levels.Count);
         if (catalog.Get(n).WalkUp is not { } walkUp) return null;
         var course = n - 1 < courses.Length ? courses[n - 1].EndPoint?.Parent?.GameObject : null;
-        return Build(scene, parent, walkUp, course, new CourseKit());
+        return Build(scene, parent, walkUp, course, kit);
     }
 
     const float PathWidthM = 2.4f;

@@ -136,6 +136,9 @@ public sealed class Levelselection : Behaviour
             var t = levelButton[i].Transform;
             if (t.ChildCount > 0) t.GetChild(0).GameObject.SetActive(false);
         }
+        // The newest open level is where the keys start: the one a returning player means to play.
+        for (int i = 0; i < levelButton.Length; i++)
+            levelButton[i].IsDefault = i == open - 1;
     }
 
     void BackToMainMenu()

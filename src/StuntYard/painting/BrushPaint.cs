@@ -119,6 +119,13 @@ public sealed class BrushPaint : Behaviour
     {
         if (VehicleObj.Count > 0) Obj = VehicleObj[CarIndex];
         if (Paused) return;
+        // Enter or pad A starts, so the garage never holds a player who has no mouse.
+        var rt = Runtime.Current;
+        if (rt.Input.Actions.Pressed(Engine.UI.UiActions.Confirm) && !rt.Ui.ConfirmTaken && !rt.Time.Covered)
+        {
+            StartDriving();
+            return;
+        }
         Preview();
         Aim();
         bool held = Input.GetMouseButton(0), down = Input.GetMouseButtonDown(0), up = Input.GetMouseButtonUp(0);

@@ -19,6 +19,7 @@ public sealed class PauseBeforeDriving : Behaviour
         bool driving = levelController is { ActiveSelf: true };
         if (pauseButton != null && pauseButton.ActiveSelf == driving) pauseButton.SetActive(!driving);
         if (driving || panel == null || !(Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.P))) return;
+        if (PauseKey.AdClosedInstead()) return;
         if (panel.pauseMenu is { ActiveSelf: true }) panel.resumeFunction();
         else if (Time.TimeScale > 0 && panel.Loading is not { ActiveSelf: true }) panel.PauseButton();
     }

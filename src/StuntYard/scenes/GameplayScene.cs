@@ -49,8 +49,9 @@ public static class GameplayScene
         var vehicles = scene.Create("Vehicles");
 
         var world = scene.Create("World");
-        hud.levels = Courses(scene, world.Transform, catalog, look);
-        var walkUp = WalkUpArea.ForChosenLevel(scene, world.Transform, catalog, hud.levels);
+        var kit = new CourseKit();
+        hud.levels = Courses(scene, world.Transform, catalog, look, kit);
+        var walkUp = WalkUpArea.ForChosenLevel(scene, world.Transform, catalog, hud.levels, kit);
         (hud.Env1, hud.Env2, hud.Env3) = LevelEnvironments.Build(scene, world.Transform, catalog.Levels, look);
 
         var cars = VehicleCatalog.Standard;
@@ -92,9 +93,8 @@ public static class GameplayScene
         LevelFlowLayout.Build(scene, hud, walkUp, played.Parking.Position, played.Parking.Rotation);
     }
 
-    static LevelInfo[] Courses(Scene scene, Transform parent, LevelCatalog catalog, LevelLook look)
+    static LevelInfo[] Courses(Scene scene, Transform parent, LevelCatalog catalog, LevelLook look, CourseKit kit)
     {
-        var kit = new CourseKit();
         var courses = scene.Create("Courses", parent);
         var levels = new LevelInfo[catalog.Levels.Count];
         // The controller reads "Level" the same way before its first frame; a level change always reloads the scene.

@@ -24,7 +24,7 @@ public static class CourseHorizon
         var root = scene.Create("Horizon", course);
         var centre = new Vector3(yardCentre.X, 0, yardCentre.Y);
         float reach = yardSize.Length() / 2;
-        Part(root, "Fields", Fields(centre, reach), kit.Tint(kit.Grass, groundColour));
+        Part(root, "Fields", Fields(centre, MathF.Min(yardSize.X, yardSize.Y) / 2 - 1f, reach), kit.Tint(kit.Grass, groundColour));
         Part(root, "Hills", Hills(centre, MathF.Max(HillsInnerM, reach + 120f)), kit.Hillside);
         Part(root, "Clouds", Clouds(centre, new Random(3)), kit.Clouds);
         switch (kind)
@@ -43,10 +43,13 @@ public static class CourseHorizon
         r.CastShadows = false;
     }
 
-    /// <summary>Grass from the yard's middle out to the haze, in rings so the fog, worked out at the corners, thickens smoothly.</summary>
-    static Mesh Fields(Vector3 centre, float reach)
+    /// <summary>
+    /// Grass from the yard's edge out to the haze, in rings so the fog, worked out at the corners, thickens smoothly.
+    /// It starts inside the yard's narrower half-width, so the yard's own ground is not painted twice.
+    /// </summary>
+    static Mesh Fields(Vector3 centre, float inner, float reach)
     {
-        float[] radii = [0, reach * 0.5f, reach, reach * 1.5f, reach * 2.2f, 320, 480, 700, 1000, FieldsRadiusM];
+        float[] radii = [inner, reach, reach * 1.5f, reach * 2.2f, 320, 480, 700, 1000, FieldsRadiusM];
         Array.Sort(radii);
         var b = new MeshBuilder();
         for (int ring = 0; ring + 1 < radii.Length; ring++)

@@ -49,6 +49,7 @@ public static class GarageLayout
         garage.buyBtn = buy.GameObject;
 
         var select = Button(panel, "NextButton", "SELECT", BottomRight, new Vector2(-40, -40), new Vector2(240, 76), ButtonStyle.Good, garage.NextBtnFun, 30);
+        select.IsDefault = true;
 
         garage.vehiclepricetext = cars.Select(c => c.Price).ToArray();
         garage.Vehicle2Price = cars[1].Price;

@@ -89,6 +89,7 @@ public static class MenuKit
         }
         var button = o.AddComponent<Button>();
         button.AddListener(onClick);
+        button.IsDefault = style == ButtonStyle.Primary;
         if (label.Length > 0)
             Label(o, name + "Label", label, fontSize, Center, Vector2.Zero, size - new Vector2(16, 4), TextAlign.Center,
                 style == ButtonStyle.Primary ? MenuStyle.TextOnAccent : MenuStyle.TextMain, bold: true);

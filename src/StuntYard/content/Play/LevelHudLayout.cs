@@ -33,7 +33,8 @@ public static class LevelHudLayout
         var foot = Popup(play, "foot", "+10", "Nice kick!", Sounds.Pickup);
         var tri = Popup(play, "tri", "+20", "Points!", Sounds.Pickup);
         var gate = Popup(play, "GatePassed", "+25 s", "Checkpoint!", Sounds.Checkpoint);
-        gate.GetComponent<UiRect>()!.Position = new Vector2(0, -250);
+        // Right of the middle, clear of the score card and the top banner as it drifts up, and apart from the point pop-ups.
+        gate.GetComponent<UiRect>()!.Position = new Vector2(400, -60);
         play.AddComponent<GateFeedback>().popup = gate;
 
         var objective = Objective(canvas, hud, out var objectiveText);

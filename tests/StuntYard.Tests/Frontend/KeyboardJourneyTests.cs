@@ -1,0 +1,106 @@
+using Engine.Core;
+using Engine.Input;
+using StuntYard.Character;
+using StuntYard.Painting;
+using StuntYard.Play;
+using StuntYard.Services;
+using StuntYard.State;
+using static StuntYard.Tests.Frontend.MenuDriver;
+
+namespace StuntYard.Tests.Frontend;
+
+/// <summary>A player with a keyboard and no mouse, from a fresh data folder to the wheel of level 1 and past its results.</summary>
+public class KeyboardJourneyTests
+{
+    [Fact]
+    public void EnterAndTheWalkingKeys_TakeANewPlayerFromTheMenuThroughTheGarages_TheWalk_AndTheRun()
+    {
+        using var g = new TestGame().Start(SceneNames.Splash);
+        g.Host.RunUntil(() => g.Host.SceneName == SceneNames.Mainmenu, 200, "the splash to hand over to the menu");
+        g.Host.Step();
+
+        // Enter first shows where it will go, then presses it.
+        g.Host.Press(KeyCode.Return);
+        Assert.Equal("PlayButton", g.Host.Runtime.Ui.Selected?.GameObject.Name);
+        g.Host.Press(KeyCode.Return);
+        CloseAdWithEnter(g);
+        g.Host.RunUntil(() => Shown(g, "VehicleSelction"), 300, "the garage after PLAY");
+        g.Host.Step();
+
+        // An arrow key starts on the screen's main button, not on Back.
+        g.Host.Press(KeyCode.DownArrow);
+        Assert.Equal("NextButton", g.Host.Runtime.Ui.Selected?.GameObject.Name);
+        g.Host.Press(KeyCode.Return);
+        g.Host.RunUntil(() => Shown(g, "levelSelectionPanel"), 120, "the level selection after SELECT");
+        g.Host.Step();
+        g.Host.Press(KeyCode.Return);
+        Assert.Equal("LevelButton1", g.Host.Runtime.Ui.Selected?.GameObject.Name);
+        g.Host.Press(KeyCode.Return);
+        CloseAdWithEnter(g);
+        g.Host.RunUntil(() => g.Host.SceneName == SceneNames.Gameplay, 60, "level 1 to load");
+        g.Host.Step(2);
+        CloseAdWithEnter(g);
+
+        var paint = g.Host.Component<BrushPaint>()!;
+        Assert.True(paint.GameObject.ActiveInHierarchy);
+        g.Host.Press(KeyCode.Return);
+        g.Host.Step(6);
+        Assert.False(paint.GameObject.ActiveInHierarchy);
+
+        var route = LevelCatalog.Shipped.Get(1).WalkUp!.Route;
+        var walker = AutoplayWalker.Attach(g.Host.Scene!, route);
+        g.Host.RunUntil(() => walker.Done && Shown(g, "Enter"), 60 * 60, "the walk to the parked car");
+        g.Host.Press(KeyCode.E);
+        g.Host.Step(2);
+
+        Assert.True(Shown(g, "InstructionsOkButton"));
+        g.Host.Press(KeyCode.Return);
+        Assert.True(Shown(g, "OkButton"));
+        g.Host.Press(KeyCode.Return);
+        Assert.False(Shown(g, "OkButton"));
+        Assert.Equal(1f, Time.TimeScale);
+
+        HudCameraScript.instance!.LevelComplete();
+        g.Host.RunUntil(() => g.Host.SceneName == SceneNames.GameOver, 600, "the results after the finish");
+        g.Host.Step();
+        CloseAdWithEnter(g);
+        g.Host.Press(KeyCode.Return);
+        Assert.Equal("NextButton", g.Host.Runtime.Ui.Selected?.GameObject.Name);
+    }
+
+    static void CloseAdWithEnter(TestGame g)
+    {
+        if (!AdService.Screen.IsInterstitialShown) return;
+        g.Host.Press(KeyCode.Return);
+        Assert.False(AdService.Screen.IsInterstitialShown);
+    }
+
+    [Theory]
+    [InlineData("paint garage", KeyCode.Escape)]
+    [InlineData("paint garage", KeyCode.P)]
+    [InlineData("driving", KeyCode.Escape)]
+    public void ThePauseKeyOverAnAd_ClosesTheAd_AndLeavesTheLevelUnpaused(string where, KeyCode key)
+    {
+        using var g = new TestGame();
+        g.Prefs.SetInt(PrefKeys.Level, 1);
+        g.Prefs.SetInt(PrefKeys.Inst, 1);
+        g.Start(SceneNames.Gameplay);
+        g.Host.Step(2);
+        CloseAds(g);
+        if (where == "driving")
+        {
+            Painting.LevelFlow.ToTheWheel(g.Host);
+            g.Host.Step();
+            g.Host.Click("OkButton");
+        }
+        AdsManager.Instance.ShowInterstitial();
+        g.Host.Step();
+        Assert.True(AdService.Screen.IsInterstitialShown);
+
+        g.Host.Press(key);
+        g.Host.Step();
+        Assert.False(AdService.Screen.IsInterstitialShown);
+        Assert.False(Shown(g, "pauseMenu") || Shown(g, "paintPauseMenu"), "a pause panel opened beneath the ad");
+        Assert.True(Time.TimeScale > 0);
+    }
+}
