@@ -75,6 +75,24 @@ public class KeyboardJourneyTests
         Assert.False(AdService.Screen.IsInterstitialShown);
     }
 
+    [Fact]
+    public void AnAdOverThePaintGarage_TakesTheClicks_ThePanelBeneathNeitherStartsNorPaints()
+    {
+        using var g = new TestGame();
+        g.Prefs.SetInt(PrefKeys.Level, 1);
+        g.Start(SceneNames.Gameplay);
+        g.Host.Step(2);
+        CloseAds(g);
+        var paint = g.Host.Component<BrushPaint>()!;
+        AdsManager.Instance.ShowInterstitial();
+        g.Host.Step();
+
+        g.Host.ClickAt(BrushPaintPanel.StartButton.Center);
+        g.Host.Step();
+        Assert.True(paint.GameObject.ActiveInHierarchy, "START beneath the ad was pressed");
+        Assert.True(AdService.Screen.IsInterstitialShown);
+    }
+
     [Theory]
     [InlineData("paint garage", KeyCode.Escape)]
     [InlineData("paint garage", KeyCode.P)]
