@@ -60,6 +60,7 @@ public static class GameOverScene
         MenuDialog.AddButton(rateCard, "RateLaterButton", "LATER", 1, 2, ButtonStyle.Quiet, results.rateuslater);
 
         results.loading = MenuLoading.Build(canvas);
+        Content.Play.ResultsBackdrop.HoldBackForCrash(card);
     }
 
     static GameObject Headline(GameObject card, string name, string title, string line, Color color)

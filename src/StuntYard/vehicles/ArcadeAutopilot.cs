@@ -4,15 +4,16 @@ using Engine.Core;
 namespace StuntYard.Vehicles;
 
 /// <summary>
-/// The road mode's built-in steerer: of the lanes across the road it picks the one whose stretch ahead has the
-/// most bears and no drum, and steers the car's heading towards it. It looks less far ahead the longer it
+/// The road mode's built-in steerer: of the lanes across the road it picks the one whose stretch ahead has no
+/// drum and, once the car is fast enough for a hit to score, the most bears (below that speed it keeps off
+/// them, since a slow hit only costs speed), and steers the car's heading towards it. It looks less far ahead the longer it
 /// drives (a tiring driver), so while the car gets faster it reacts later and the drums always catch it in the end.
 /// </summary>
 public sealed class ArcadeAutopilot : Behaviour
 {
     public const float FirstLookAheadM = 40f;
     public const float LastLookAheadM = 6f;
-    public const float LookAheadLossMPerS = 0.5f;
+    public const float LookAheadLossMPerS = 0.3f;
     public const float RoadHalfWidthM = 7f;
     const float LaneStepM = 1f;
     const float DrumClearanceM = 2.4f;
@@ -22,6 +23,7 @@ public sealed class ArcadeAutopilot : Behaviour
     public float Steer { get; private set; }
     public float WantedZ { get; private set; }
     float lookAhead = FirstLookAheadM;
+    float bearWorth;
     readonly List<(float Z, float Ahead, bool Drum)> ahead = new();
 
     protected override void Start()
@@ -36,6 +38,7 @@ public sealed class ArcadeAutopilot : Behaviour
         var at = car.Transform.Position;
         lookAhead = MathF.Max(LastLookAheadM, FirstLookAheadM - LookAheadLossMPerS * car.SecondsDriven);
         Gather(at);
+        bearWorth = car.speed > CarController.FastHitSpeed ? 3 : -1;
         float best = float.NegativeInfinity;
         for (float z = -RoadHalfWidthM; z <= RoadHalfWidthM + 1e-3f; z += LaneStepM)
         {
@@ -57,8 +60,10 @@ public sealed class ArcadeAutopilot : Behaviour
     void Gather(Vector3 at)
     {
         ahead.Clear();
-        foreach (var root in GameObject.Scene.Roots)
+        var roots = GameObject.Scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
         {
+            var root = roots[i];
             if (!root.ActiveInHierarchy || root.IsDestroyed) continue;
             var p = root.Transform.Position;
             float dx = p.X - at.X;
@@ -72,10 +77,11 @@ public sealed class ArcadeAutopilot : Behaviour
     float LaneValue(Vector3 at, float z)
     {
         float value = -MathF.Abs(z - at.Z) * 0.05f;
-        foreach (var (pz, dx, drum) in ahead)
+        for (int i = 0; i < ahead.Count; i++)
         {
+            var (pz, dx, drum) = ahead[i];
             if (drum && MathF.Abs(pz - z) < DrumClearanceM) value -= 100;
-            else if (!drum && MathF.Abs(pz - z) < BearReachM) value += 3 - dx * 0.05f;
+            else if (!drum && MathF.Abs(pz - z) < BearReachM) value += bearWorth - dx * 0.05f;
         }
         return value;
     }

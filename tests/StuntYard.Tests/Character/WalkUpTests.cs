@@ -20,8 +20,14 @@ public class WalkUpTests
         session.Prepare(g.Host.Runtime);
         g.Start(session.FirstScene);
 
-        g.Host.RunUntil(() => session.ResultLine != null, 60 * FramesPerSecond, "the walker's result");
+        string? clipped = null;
+        g.Host.RunUntil(() =>
+        {
+            if (CameraManager.singelton?.MainCamera is { } camera) clipped ??= InsideSomething(camera.Transform.Position);
+            return session.ResultLine != null;
+        }, 60 * FramesPerSecond, "the walker's result");
 
+        Assert.True(clipped == null, $"The follow camera went inside {clipped}.");
         Assert.StartsWith(AutoplayWalker.ResultPrefix + "3 ", session.ResultLine);
         var seconds = float.Parse(session.ResultLine!.Split(' ')[2], System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(seconds, 5, 40);
@@ -36,7 +42,13 @@ public class WalkUpTests
             var walkUp = level.WalkUp!;
             using var yard = new CharacterYard(scene => Layout(scene, level));
             var walker = AutoplayWalker.Attach(yard.Host.Scene!, walkUp.Route);
-            yard.Host.RunUntil(() => walker.Done, 60 * FramesPerSecond, $"the walk of level {n}");
+            string? clipped = null;
+            yard.Host.RunUntil(() =>
+            {
+                if (CameraManager.singelton?.MainCamera is { } camera) clipped ??= InsideSomething(camera.Transform.Position);
+                return walker.Done;
+            }, 60 * FramesPerSecond, $"the walk of level {n}");
+            Assert.True(clipped == null, $"Level {n}: the follow camera went inside {clipped}.");
 
             var driver = characterSelect.instance!.loader!.Transform.Position;
             var end = walkUp.Route[^1];
@@ -69,6 +81,13 @@ public class WalkUpTests
         Assert.True(droppedFromTheTop);
         Assert.Equal(0f, driver.Transform.Position.Y, 1);
         Assert.Equal(0, walker.Vaults);
+    }
+
+    static string? InsideSomething(Vector3 point)
+    {
+        foreach (var c in Physics.OverlapSphere(point, 0.05f))
+            if (!c.IsTrigger && c.GameObject.Layer != Layers.Character) return c.GameObject.Name;
+        return null;
     }
 
     /// <summary>Only what the walk needs: the level's yard, its walk-up area and a car-sized block on the parking pose.</summary>

@@ -39,5 +39,8 @@ public class ResultsBackdropTests
         var shown = scene.FindAll<ParticleSystem>().Where(p => p.GameObject.Name.StartsWith("Results Burst")).ToList();
         Assert.Equal(bursts, shown.Count);
         Assert.All(shown, p => Assert.True(p.AliveCount > 0));
+        Assert.False(g.Host.Get("ResultCard").ActiveSelf, "the crash is seen before the results card");
+        g.Host.StepSeconds(Content.Play.ResultsBackdrop.CrashMomentSeconds);
+        Assert.True(g.Host.Get("ResultCard").ActiveSelf);
     }
 }

@@ -65,12 +65,12 @@ public static class ArcadeProps
         return layouts;
     }
 
-    /// <summary>Entry 0 is a spare; entry 1 holds three rows of drums, each leaving one gap, on alternate sides.</summary>
+    /// <summary>Entry 0 is a spare; entry 1 holds two rows of drums far enough apart to weave between, each leaving one gap, on either side.</summary>
     public static List<GameObject> ObstacleLayouts(Scene scene, float segmentLength, float halfWidth)
     {
         var spare = Template(scene, "ObstacleLayout0");
         var rows = Template(scene, "ObstacleLayout1");
-        (float x, float gapZ)[] plan = [(0.25f, -4.5f), (0.55f, 4f), (0.85f, -1f)];
+        (float x, float gapZ)[] plan = [(0.3f, -4f), (0.75f, 3.5f)];
         int k = 0;
         foreach (var (fx, gapZ) in plan)
             for (float z = -halfWidth + 1.5f; z <= halfWidth - 1.5f; z += DrumLengthM + 0.4f)

@@ -118,6 +118,31 @@ public static class ResultsBackdrop
         p.SpinDegreesPerSecond = 360; p.StartColor = colour; p.EndColor = colour.WithAlpha(0.6f);
     }
 
+    /// <summary>Seconds a crash is shown, splash or impact, before the results card comes up over it.</summary>
+    public const float CrashMomentSeconds = 1.2f;
+
+    /// <summary>After a crash in a level just driven, keeps the card back for a moment so the crash is seen first.</summary>
+    public static void HoldBackForCrash(GameObject card)
+    {
+        if (LastMoment.Current == null || Engine.Storage.Prefs.GetString(PrefKeys.GameOver) != GameResults.Crash) return;
+        card.Scene.Create("Crash Moment").AddComponent<CrashMoment>().card = card;
+        card.SetActive(false);
+    }
+
+    /// <summary>Brings the held-back card up once the crash has been seen.</summary>
+    public sealed class CrashMoment : Behaviour
+    {
+        public GameObject? card;
+        float shown;
+
+        protected override void Update()
+        {
+            if (card == null || card.ActiveSelf) return;
+            shown += Time.UnscaledDeltaTime;
+            if (shown >= CrashMomentSeconds) card.SetActive(true);
+        }
+    }
+
     /// <summary>Circles the car slowly at a chase camera's distance, looking at it.</summary>
     public sealed class ResultsOrbit : Behaviour
     {

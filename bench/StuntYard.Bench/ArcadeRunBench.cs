@@ -1,0 +1,55 @@
+using BenchmarkDotNet.Attributes;
+using Engine.Hosting;
+using StuntYard.Scenes;
+using StuntYard.State;
+using StuntYard.Vehicles;
+
+namespace StuntYard.Bench;
+
+/// <summary>
+/// The road run headless: one frame of the run in steady state with the steerer driving (targets, drums, ragdolls
+/// and particles on the road), and a whole run from the start to its game-over screen. Real time per frame is
+/// 1/60 s, so the speed-up over real time is 16.7 ms divided by the frame's mean.
+/// </summary>
+[MemoryDiagnoser]
+public class ArcadeRunBench
+{
+    HeadlessHost host = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        host = new HeadlessHost(GameScenes.Create());
+        host.Start(SceneNames.Game);
+        ArcadeAutoplay.Attach(host.Scene!, _ => { });
+        host.Step(600);
+    }
+
+    /// <summary>Keeps the run going for ever: health is topped up so the drums never end it.</summary>
+    [Benchmark]
+    public void SteadyFrame()
+    {
+        var car = host.Component<CarController>()!;
+        if (car.hp < 40) car.hp = 100;
+        host.Step();
+    }
+
+    [Benchmark]
+    public int WholeRun()
+    {
+        using var run = new HeadlessHost(GameScenes.Create());
+        run.Start(SceneNames.Game);
+        string? line = null;
+        ArcadeAutoplay.Attach(run.Scene!, l => line = l);
+        int frames = 0;
+        while (line == null && frames < 60 * 600)
+        {
+            run.Step();
+            frames++;
+        }
+        return frames;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => host.Dispose();
+}
