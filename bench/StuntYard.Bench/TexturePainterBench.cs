@@ -11,7 +11,7 @@ namespace StuntYard.Bench;
 
 /// <summary>
 /// One stamp and one restore of a brush (0.66 m across is the paint garage's size-1 brush) on the side of a car with a 1024x1024 paint texture,
-/// each followed by gathering its dirty rectangle into an upload buffer as the desktop host does.
+/// each followed by gathering its dirty patches into an upload buffer as the desktop host does.
 /// </summary>
 [MemoryDiagnoser, MedianColumn]
 public class TexturePainterBench
@@ -61,8 +61,12 @@ public class TexturePainterBench
 
     void Upload()
     {
-        var (x, y, w, h) = paint.DirtyRect;
-        for (int row = 0; row < h; row++) Array.Copy(paint.Pixels, (y + row) * paint.Width + x, upload, row * w, w);
+        var patches = paint.DirtyRects;
+        for (int i = 0; i < patches.Count; i++)
+        {
+            var (x, y, w, h) = patches[i];
+            for (int row = 0; row < h; row++) Array.Copy(paint.Pixels, (y + row) * paint.Width + x, upload, row * w, w);
+        }
         paint.ClearDirty();
     }
 

@@ -124,17 +124,16 @@ internal sealed unsafe partial class GpuTexture
     public void Refresh(EngineTexture source)
     {
         if (source.Version == Version) return;
-        var (x, y, w, h) = source.DirtyRect;
-        if (w > 0 && h > 0)
+        var patches = source.DirtyRects;
+        for (int i = 0; i < patches.Count; i++)
         {
+            var (x, y, w, h) = patches[i];
             Send(0, source.Pixels, source.Width, x, y, w, h);
-            if (mips != null)
-            {
-                foreach (var (level, lx, ly, lw, lh) in mips.Update(x, y, w, h))
-                    Send(level, mips[level].Pixels, mips[level].Width, lx, ly, lw, lh);
-            }
-            else if (source.Filter != FilterMode.Point) Raylib.GenTextureMipmaps(ref Texture);
+            if (mips == null) continue;
+            foreach (var (level, lx, ly, lw, lh) in mips.Update(x, y, w, h))
+                Send(level, mips[level].Pixels, mips[level].Width, lx, ly, lw, lh);
         }
+        if (patches.Count > 0 && mips == null && source.Filter != FilterMode.Point) Raylib.GenTextureMipmaps(ref Texture);
         source.ClearDirty();
         Version = source.Version;
     }

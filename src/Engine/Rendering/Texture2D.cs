@@ -60,11 +60,16 @@ public sealed class Texture2D
 
     public void MarkAllDirty() => MarkDirty(0, 0, Width, Height);
 
-    /// <summary>Grows the dirty rectangle to cover the given area after writing to <see cref="Pixels"/> directly.</summary>
+    /// <summary>
+    /// Grows the dirty rectangle to cover the given area after writing to <see cref="Pixels"/> directly. The area is
+    /// also kept on its own in <see cref="DirtyRects"/> (merged with any it touches), so a change in two far corners
+    /// uploads two small patches rather than the rectangle spanning both.
+    /// </summary>
     public void MarkDirty(int x, int y, int w, int h)
     {
         int x0 = Math.Max(0, x), y0 = Math.Max(0, y), x1 = Math.Min(Width, x + w), y1 = Math.Min(Height, y + h);
         if (x1 <= x0 || y1 <= y0) return;
+        AddDirtyArea(x0, y0, x1, y1);
         var d = DirtyRect;
         if (d.W > 0)
         {
@@ -75,8 +80,38 @@ public sealed class Texture2D
         Version++;
     }
 
+    const int MaxDirtyRects = 16;
+    readonly List<(int X, int Y, int W, int H)> dirtyRects = new();
+
+    /// <summary>The changed areas since the last upload, none overlapping or touching another; empty when clean.</summary>
+    public IReadOnlyList<(int X, int Y, int W, int H)> DirtyRects => dirtyRects;
+
+    void AddDirtyArea(int x0, int y0, int x1, int y1)
+    {
+        for (int i = dirtyRects.Count - 1; i >= 0; i--)
+        {
+            var r = dirtyRects[i];
+            if (r.X > x1 || r.X + r.W < x0 || r.Y > y1 || r.Y + r.H < y0) continue;
+            x0 = Math.Min(x0, r.X); y0 = Math.Min(y0, r.Y);
+            x1 = Math.Max(x1, r.X + r.W); y1 = Math.Max(y1, r.Y + r.H);
+            dirtyRects.RemoveAt(i);
+            // The grown area may now touch one passed over already.
+            i = dirtyRects.Count;
+        }
+        dirtyRects.Add((x0, y0, x1 - x0, y1 - y0));
+        if (dirtyRects.Count <= MaxDirtyRects) return;
+        var (ux, uy, uw, uh) = DirtyRect;
+        int ax = Math.Min(ux, x0), ay = Math.Min(uy, y0);
+        dirtyRects.Clear();
+        dirtyRects.Add((ax, ay, Math.Max(ux + uw, x1) - ax, Math.Max(uy + uh, y1) - ay));
+    }
+
     /// <summary>Called by the host once it has uploaded the dirty area.</summary>
-    public void ClearDirty() => DirtyRect = (0, 0, 0, 0);
+    public void ClearDirty()
+    {
+        DirtyRect = (0, 0, 0, 0);
+        dirtyRects.Clear();
+    }
 
     public static Texture2D Solid(Color c, string name = "solid", int size = 4)
     {

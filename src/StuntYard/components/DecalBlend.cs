@@ -29,7 +29,7 @@ internal static class DecalBlend
         public Texture2D Texture;
         public Texture2D? Saved;
         public Transform Pose;
-        public int MinX, MinY, MaxX, MaxY;
+        public bool Touched;
     }
 
     [ThreadStatic] static Candidate[]? candidates;
@@ -54,7 +54,7 @@ internal static class DecalBlend
             var texels = PaintTexels.For(renderers[i].Mesh!, texture.Width, texture.Height);
             if (texels.Count == 0) continue;
             spacing = MathF.Min(spacing, texels.TexelSpacing * new DecalBeam(renderers[i].Transform, position, rotation, s).LocalToDecalScale);
-            beams[count++] = new Surface { Texels = texels, Texture = texture, Saved = saved, Pose = renderers[i].Transform, MinX = int.MaxValue, MinY = int.MaxValue, MaxX = -1, MaxY = -1 };
+            beams[count++] = new Surface { Texels = texels, Texture = texture, Saved = saved, Pose = renderers[i].Transform };
         }
         if (opacity <= 0 || count == 0)
         {
@@ -86,18 +86,36 @@ internal static class DecalBlend
             int p = surface.Texels.Pixel[c.Texel];
             ref var dst = ref surface.Texture.Pixels[p];
             dst = surface.Saved != null ? Mix(dst, surface.Saved.Pixels[p], a) : Tint(dst, d, s.Color, a);
-            int width = surface.Texture.Width;
-            int x = p % width, y = p / width;
-            if (x < surface.MinX) surface.MinX = x;
-            if (x > surface.MaxX) surface.MaxX = x;
-            if (y < surface.MinY) surface.MinY = y;
-            if (y > surface.MaxY) surface.MaxY = y;
+            surface.Texels.Tiles[p % surface.Texture.Width / TileSide + p / surface.Texture.Width / TileSide * surface.Texels.TilesAcross] = true;
+            surface.Touched = true;
         }
         for (int k = 0; k < count; k++)
         {
             ref var surface = ref beams[k];
-            if (surface.MaxX >= 0) surface.Texture.MarkDirty(surface.MinX, surface.MinY, surface.MaxX - surface.MinX + 1, surface.MaxY - surface.MinY + 1);
+            if (surface.Touched) MarkTiles(surface.Texels, surface.Texture);
             surface = default;
+        }
+    }
+
+    public const int TileSide = 32;
+
+    /// <summary>Marks the touched tiles for upload, a run of neighbours in a row at a time, and clears the marks.</summary>
+    static void MarkTiles(PaintTexels texels, Texture2D texture)
+    {
+        var tiles = texels.Tiles;
+        int across = texels.TilesAcross;
+        for (int row = 0; row * across < tiles.Length; row++)
+        {
+            int start = -1;
+            for (int col = 0; col <= across; col++)
+            {
+                bool on = col < across && tiles[row * across + col];
+                if (on && start < 0) start = col;
+                if (on || start < 0) continue;
+                texture.MarkDirty(start * TileSide, row * TileSide, (col - start) * TileSide, TileSide);
+                Array.Clear(tiles, row * across + start, col - start);
+                start = -1;
+            }
         }
     }
 

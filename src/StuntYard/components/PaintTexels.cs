@@ -32,6 +32,9 @@ internal sealed class PaintTexels
     public (int X, int Y, int Z) Cells { get; private init; }
     /// <summary>Texels of cell c are those from CellStart[c] up to CellStart[c + 1].</summary>
     public int[] CellStart { get; private init; } = [];
+    /// <summary>Scratch marks of the texture's tiles a stamp touched, <see cref="TilesAcross"/> to a row.</summary>
+    public bool[] Tiles { get; private init; } = [];
+    public int TilesAcross { get; private init; }
     /// <summary>Typical distance between neighbouring texels on the surface, in mesh units.</summary>
     public float TexelSpacing { get; private init; }
 
@@ -156,6 +159,8 @@ internal sealed class PaintTexels
             Cells = cells,
             CellStart = start,
             TexelSpacing = n > 0 ? MathF.Sqrt(area / n) : 1,
+            TilesAcross = (width + DecalBlend.TileSide - 1) / DecalBlend.TileSide,
+            Tiles = new bool[(width + DecalBlend.TileSide - 1) / DecalBlend.TileSide * ((height + DecalBlend.TileSide - 1) / DecalBlend.TileSide)],
         };
     }
 

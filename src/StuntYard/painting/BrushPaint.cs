@@ -112,8 +112,8 @@ public sealed class BrushPaint : Behaviour
 
     float DecalSize => (proj?.OrthographicSize ?? 0) * ProjectorToDecal;
 
-    /// <summary>While the pause panel is up the garage neither paints nor draws its panel over it.</summary>
-    static bool Paused => Time.TimeScale == 0;
+    /// <summary>While the pause panel or a full-screen ad is up the garage neither paints nor draws its panel over it.</summary>
+    static bool Paused => Time.TimeScale == 0 || Runtime.Current.Time.Covered;
 
     protected override void Update()
     {
@@ -121,7 +121,7 @@ public sealed class BrushPaint : Behaviour
         if (Paused) return;
         // Enter or pad A starts, so the garage never holds a player who has no mouse.
         var rt = Runtime.Current;
-        if (rt.Input.Actions.Pressed(Engine.UI.UiActions.Confirm) && !rt.Ui.ConfirmTaken && !rt.Time.Covered)
+        if (rt.Input.Actions.Pressed(Engine.UI.UiActions.Confirm) && !rt.Ui.ConfirmTaken)
         {
             StartDriving();
             return;

@@ -54,12 +54,16 @@ public class BrushPaintTests
         using var _ = g;
         p.everyFrame = everyFrame;
         g.Host.MovePointer(OnTheCar(g, p));
-        int version = Paint(p).Version;
+        int changed = 0;
         g.Host.Hold(KeyCode.Mouse0);
-        g.Host.Step(4);
-        g.Host.Release(KeyCode.Mouse0);
-        g.Host.Step();
-        Assert.Equal(stamps, Paint(p).Version - version);
+        for (int frame = 0; frame < 5; frame++)
+        {
+            if (frame == 4) g.Host.Release(KeyCode.Mouse0);
+            int version = Paint(p).Version;
+            g.Host.Step();
+            if (Paint(p).Version != version) changed++;
+        }
+        Assert.Equal(stamps, changed);
     }
 
     [Fact]
