@@ -95,6 +95,8 @@ public sealed class HouseAdScreen : Behaviour
         promotedScene = promo.Scene;
         interstitialPlay.SetActive(promotedScene != null);
         interstitialClose.GetComponent<UiRect>()!.Position = new Vector2(promotedScene != null ? 136 : 0, -36);
+        // One Enter still closes the ad, as it does when Close stands alone; Play now is an arrow key away.
+        if (promotedScene != null) Runtime.Current.Ui.Focus(interstitialClose);
         interstitialFrom = from;
         interstitialClosed = closed;
         InterstitialsShown++;

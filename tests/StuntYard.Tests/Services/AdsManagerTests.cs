@@ -113,6 +113,7 @@ public class AdsManagerTests
         Assert.True(AdService.Screen.IsInterstitialShown);
         Assert.Equal(scene != null, g.Host.FindActive("InterstitialPlay") != null);
         if (scene == null) return;
+        Assert.Equal("InterstitialClose", g.Host.Runtime.Ui.Selected?.GameObject.Name);
         Engine.Core.Time.TimeScale = 0;
         g.Host.Click("InterstitialPlay");
         g.Host.RunUntil(() => g.Host.SceneName == scene, 10, "the promoted mode opens");
