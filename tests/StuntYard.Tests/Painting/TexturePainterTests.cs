@@ -62,6 +62,23 @@ public sealed class TexturePainterTests : IDisposable
 
     static List<int> Changed(Texture2D t) => Enumerable.Range(0, t.Pixels.Length).Where(i => t.Pixels[i] != White).ToList();
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void PreparedSurfaces_PaintAsOnesWorkedOutAtTheStamp(bool meshChangedAfterPreparing)
+    {
+        var plain = Box("plain", Vector3.Zero);
+        var prepared = Box("prepared", new Vector3(10, 0, 0));
+        TexturePainter.Prepare(prepared);
+        if (meshChangedAfterPreparing) prepared.GetComponent<MeshRenderer>()!.Mesh!.Changed();
+
+        TexturePainter.Stamp(plain, new Vector3(0.2f, 0.1f, -3), AlongZ, Square, TexturePainter.DecalSize(0.3f), TexturePainter.DecalColor(Color.Red));
+        TexturePainter.Stamp(prepared, new Vector3(10.2f, 0.1f, -3), AlongZ, Square, TexturePainter.DecalSize(0.3f), TexturePainter.DecalColor(Color.Red));
+
+        Assert.NotEmpty(Changed(TextureOf(plain)));
+        Assert.Equal(TextureOf(plain).Pixels, TextureOf(prepared).Pixels);
+    }
+
     [Fact]
     public void Stamp_PaintsOnlyTheSquareOfTheNearFaceWhereTheBrushPoints()
     {
