@@ -112,6 +112,28 @@ public sealed class TexturePainterTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0f)]
+    [InlineData(60f)]
+    [InlineData(78f)]
+    public void Stamp_AtAGrazingAngle_CoversItsWholeStretchedFootprint(float degreesFromFacing)
+    {
+        var box = Box("box", Vector3.Zero);
+        float turn = degreesFromFacing * MathUtil.Deg2Rad;
+        var beam = new Vector3(MathF.Sin(turn), 0, MathF.Cos(turn));
+        const float size = 0.15f;
+        TexturePainter.Stamp(box, new Vector3(0, 0, -0.5f) - beam * 3, Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn), Square,
+            TexturePainter.DecalSize(size), TexturePainter.DecalColor(Color.Red));
+
+        // The square lands stretched across the face by 1 / cos; well inside that, no texel may be missed.
+        float halfAcross = size / 2 / MathF.Cos(turn) * 0.8f;
+        var pixels = TextureOf(box).Pixels;
+        var missed = Enumerable.Range(0, pixels.Length)
+            .Where(i => OnNearFace(i) is { } at && MathF.Abs(at.X) < halfAcross && MathF.Abs(at.Y) < size / 2 * 0.8f && pixels[i] == White)
+            .ToList();
+        Assert.Empty(missed);
+    }
+
+    [Theory]
     [InlineData(0f, -1)]
     [InlineData(180f, 1)]
     public void Stamp_TurnsTheDecalByTheAngleAboutTheBeam(float angle, int paintedSide)
