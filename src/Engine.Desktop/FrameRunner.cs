@@ -107,7 +107,7 @@ internal sealed class FrameRunner
                 if (first)
                 {
                     first = false;
-                    log.Write($"first frame after {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms from launch");
+                    log.Write($"first frame after {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms from launch ({System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled at run time in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms)");
                 }
                 if (stop) break;
             }

@@ -66,7 +66,7 @@ internal sealed class DrawList
             if (!b.IsActiveAndEnabled) continue;
             switch (b)
             {
-                case MeshRenderer r when r.Mesh != null && r.Mesh.Vertices.Length > 0 && r.Material != null:
+                case MeshRenderer r when r.MeshToDraw() is { Vertices.Length: > 0 } && r.Material != null:
                     all.Add(Describe(r));
                     break;
                 case Camera c:

@@ -8,4 +8,13 @@ public sealed class MeshRenderer : Behaviour, IRenderable
     public Mesh? Mesh { get; set; }
     public Material? Material { get; set; }
     public bool CastShadows { get; set; } = true;
+    /// <summary>The skin that bends <see cref="Mesh"/> on the CPU, if any.</summary>
+    public SkinnedMeshRenderer? Skin { get; internal set; }
+
+    /// <summary>The mesh as it is to be drawn this frame: a skinned body is bent to its latest pose first.</summary>
+    public Mesh? MeshToDraw()
+    {
+        Skin?.BendVertices();
+        return Mesh;
+    }
 }

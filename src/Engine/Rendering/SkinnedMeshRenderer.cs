@@ -5,8 +5,9 @@ namespace Engine.Rendering;
 /// <summary>
 /// A body bent by bones on the CPU. <see cref="SharedMesh"/> holds the rest pose in this object's space; each
 /// vertex follows up to two of <see cref="Bones"/>. <see cref="Skin"/> (called by the animator after posing)
-/// writes the bent body into the mesh of the <see cref="MeshRenderer"/> on this object, which draws it like
-/// any other mesh with its own material.
+/// takes the bones' pose for the mesh of the <see cref="MeshRenderer"/> on this object, which draws it like
+/// any other mesh with its own material. The vertices are bent only when something reads them (the renderer,
+/// <see cref="SkinnedMesh"/>), so a body no window draws, as in a headless run, costs no vertex work.
 /// </summary>
 public sealed class SkinnedMeshRenderer : Behaviour
 {
@@ -15,6 +16,7 @@ public sealed class SkinnedMeshRenderer : Behaviour
     Matrix4x4[] skinMatrices = Array.Empty<Matrix4x4>();
     Vector3[] positions = Array.Empty<Vector3>();
     Vector3[] normals = Array.Empty<Vector3>();
+    bool posePending;
 
     public Mesh? SharedMesh { get; set; }
     public Transform[] Bones { get; set; } = Array.Empty<Transform>();
@@ -23,8 +25,15 @@ public sealed class SkinnedMeshRenderer : Behaviour
     public BoneWeight[] Weights { get; set; } = Array.Empty<BoneWeight>();
     /// <summary>Keep skinning while nothing sees the body.</summary>
     public bool UpdateWhenOffscreen { get; set; }
-    /// <summary>The bent body drawn by the renderer; null until first skinned.</summary>
-    public Mesh? SkinnedMesh => output;
+    /// <summary>The bent body drawn by the renderer, in the last pose taken; null until first skinned.</summary>
+    public Mesh? SkinnedMesh
+    {
+        get
+        {
+            BendVertices();
+            return output;
+        }
+    }
 
     /// <summary>Takes the bones' current pose as the rest pose.</summary>
     public void CaptureBindPoses()
@@ -39,6 +48,7 @@ public sealed class SkinnedMeshRenderer : Behaviour
         // A copy from a template must not bend the template's mesh.
         output = null;
         target = null;
+        posePending = false;
     }
 
     void Prepare()
@@ -60,6 +70,7 @@ public sealed class SkinnedMeshRenderer : Behaviour
         skinMatrices = new Matrix4x4[Bones.Length];
         target = GetComponent<MeshRenderer>() ?? GameObject.AddComponent<MeshRenderer>();
         target.Mesh = output;
+        target.Skin = this;
         if (Weights.Length != n) throw new InvalidOperationException($"Skinned body '{Name}' has {n} vertices but {Weights.Length} bone weights.");
     }
 
@@ -69,6 +80,7 @@ public sealed class SkinnedMeshRenderer : Behaviour
     /// </summary>
     public bool IsSeenByACamera()
     {
+        BendVertices();
         var mesh = output ?? SharedMesh;
         if (mesh == null) return false;
         var centre = Transform.TransformPoint(mesh.BoundsCenter);
@@ -98,12 +110,21 @@ public sealed class SkinnedMeshRenderer : Behaviour
         return (across - depth * tan) / norm <= radius && (-across - depth * tan) / norm <= radius;
     }
 
+    /// <summary>Takes the bones' pose as it stands now; the vertices follow it when next read.</summary>
     public void Skin()
     {
         if (SharedMesh == null || Bones.Length == 0) return;
         if (output == null) Prepare();
         var fromWorld = Transform.WorldToLocal;
         for (int b = 0; b < Bones.Length; b++) skinMatrices[b] = BindPoses[b] * Bones[b].LocalToWorld * fromWorld;
+        posePending = true;
+    }
+
+    /// <summary>Bends the vertices to the pose last taken, if they do not already show it.</summary>
+    public void BendVertices()
+    {
+        if (!posePending || output == null || SharedMesh == null) return;
+        posePending = false;
         var src = SharedMesh.Vertices;
         var srcN = SharedMesh.Normals;
         var min = new Vector3(float.MaxValue);

@@ -2,12 +2,14 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine.Core;
+using Engine.Storage;
 
 namespace StuntYard.Bests;
 
 /// <summary>
-/// Every level's best, kept in the data folder in bests.json. A damaged file is set aside and reported once;
-/// the rest of the saved game is untouched by it.
+/// Every level's best, kept in the data folder in bests.json. A damaged file is set aside and reported once and
+/// its last good copy used; a bad field costs only its own level; a file that cannot be read for lack of
+/// permission is left alone. The rest of the saved game is untouched by it.
 /// </summary>
 public sealed class PersonalBests
 {
@@ -68,24 +70,52 @@ public sealed class PersonalBests
     void Read()
     {
         if (path == null || !File.Exists(path)) return;
-        try
+        var (root, why, readable) = SavedFiles.Read(path, fault => report($"{FileName}: {fault}."));
+        if (!readable)
         {
-            if (JsonNode.Parse(File.ReadAllText(path))?["levels"] is JsonObject levels)
-            {
-                foreach (var (key, node) in levels)
-                {
-                    if (!int.TryParse(key, NumberStyles.Integer, CultureInfo.InvariantCulture, out var level) || node is not JsonObject o) continue;
-                    if (o["timeTaken"]?.GetValue<double>() is not { } taken || !double.IsFinite(taken) || taken < 0) continue;
-                    bests[level] = new LevelBest((float)taken, o["timeLeft"]?.GetValue<int>() ?? 0, o["score"]?.GetValue<int>() ?? 0);
-                }
-                return;
-            }
+            SavedFiles.Shield(path, $"{FileName} cannot be read ({why}); it is left as it is and no best is saved this session.");
+            return;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException or ArgumentException)
+        if (root?["levels"] is JsonObject levels)
         {
+            foreach (var (key, node) in levels) ReadLevel(key, node);
+            return;
         }
-        bests.Clear();
+        var fault = root == null ? why : "it has no \"levels\" object";
         var aside = SavedFiles.SetAside(path);
-        report($"{FileName} was damaged; it was set aside as {Path.GetFileName(aside) ?? "(it could not be moved)"} and the bests start empty.");
+        var backup = path + AtomicFile.BackupSuffix;
+        var fromBackup = File.Exists(backup) && SavedFiles.Read(backup, _ => { }).Object?["levels"] is JsonObject kept ? kept : null;
+        if (fromBackup != null)
+            foreach (var (key, node) in fromBackup) ReadLevel(key, node);
+        var where = aside != null ? $"it was set aside as {Path.GetFileName(aside)}" : "it is left where it is (the folder cannot be written)";
+        report($"{FileName} was damaged ({fault}); {where} and {(fromBackup != null ? "the last good copy is used" : "the bests start empty")}.");
+    }
+
+    /// <summary>One level's best; a field that is not a sensible number is named, and the level is skipped without a time.</summary>
+    void ReadLevel(string key, JsonNode? node)
+    {
+        var at = $"levels.{key}";
+        if (!int.TryParse(key, NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level < 1 || node is not JsonObject o)
+        {
+            report($"{FileName}: field \"{at}\" is not a level's best; it is skipped.");
+            return;
+        }
+        if (Number(o, at, "timeTaken", 0, 1e7) is not { } taken)
+        {
+            report($"{FileName}: field \"{at}.timeTaken\" must be a number of seconds; that level's best is skipped.");
+            return;
+        }
+        bests[level] = new LevelBest((float)taken, (int)(Number(o, at, "timeLeft", 0, int.MaxValue) ?? 0), (int)(Number(o, at, "score", int.MinValue, int.MaxValue) ?? 0));
+    }
+
+    /// <summary>The field when it is a finite number within range; a missing one is null, a bad one is named and null.</summary>
+    double? Number(JsonObject o, string at, string field, double min, double max)
+    {
+        var node = o[field];
+        if (node == null) return null;
+        if (node is JsonValue v && v.GetValueKind() == JsonValueKind.Number && v.GetValue<double>() is var d && double.IsFinite(d) && d >= min && d <= max)
+            return field == "timeTaken" ? d : Math.Floor(d);
+        if (field != "timeTaken") report($"{FileName}: field \"{at}.{field}\" must be a number from {min} to {max}; 0 is used.");
+        return null;
     }
 }

@@ -63,70 +63,12 @@ public sealed class LocalRecord
         return File.Exists(backup) ? Read(backup).Record ?? new JsonObject() : new JsonObject();
     }
 
-    bool IsGood(string file) => Read(file).Record != null;
+    bool IsGood(string file) => SavedJson.Read(file, MaxBytes, saver?.Faults).Object != null;
 
     (JsonObject? Record, string Why, bool Readable) Read(string file)
     {
-        byte[] bytes;
-        try
-        {
-            if (new FileInfo(file).Length > MaxBytes) return (null, $"larger than {MaxBytes / 1024} KB", true);
-            bytes = AtomicFile.ReadAll(file, saver?.Faults);
-        }
-        catch (UnauthorizedAccessException) { return (null, "no permission", false); }
-        catch (IOException e) { return (null, e.Message, false); }
-        try
-        {
-            using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 32 });
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) return (null, "not a JSON object", true);
-            return ((JsonObject)ToNode(doc.RootElement)!, "", true);
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or DecoderFallbackException)
-        {
-            return (null, "not readable JSON", true);
-        }
-    }
-
-    /// <summary>A node tree from the document, the last of a key written twice winning.</summary>
-    static JsonNode? ToNode(JsonElement e)
-    {
-        switch (e.ValueKind)
-        {
-            case JsonValueKind.Object:
-                var o = new JsonObject();
-                foreach (var p in e.EnumerateObject()) o[p.Name] = ToNode(p.Value);
-                return o;
-            case JsonValueKind.Array:
-                var a = new JsonArray();
-                foreach (var item in e.EnumerateArray()) a.Add(ToNode(item));
-                return a;
-            case JsonValueKind.Null:
-                return null;
-            case JsonValueKind.String:
-                return JsonValue.Create(ReadableString(e));
-            default:
-                return JsonValue.Create(e.Clone());
-        }
-    }
-
-    static string ReadableString(JsonElement e)
-    {
-        try { return WithoutLoneSurrogates(e.GetString()!); }
-        catch (InvalidOperationException) { return "\uFFFD"; } // an escape no text can carry
-    }
-
-    /// <summary>An escaped lone surrogate may read fine but could never be written back: it becomes U+FFFD.</summary>
-    static string WithoutLoneSurrogates(string s)
-    {
-        StringBuilder? sb = null;
-        for (int i = 0; i < s.Length; i++)
-        {
-            char c = s[i];
-            bool paired = char.IsHighSurrogate(c) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]);
-            if (paired) { sb?.Append(c).Append(s[i + 1]); i++; continue; }
-            if (char.IsSurrogate(c)) { sb ??= new StringBuilder(s, 0, i, s.Length); sb.Append('\uFFFD'); continue; }
-            sb?.Append(c);
-        }
-        return sb?.ToString() ?? s;
+        var name = Path.GetFileName(file);
+        var (record, why, readable) = SavedJson.Read(file, MaxBytes, saver?.Faults, report: fault => Log.Write($"{name}: {fault}."));
+        return (record, why, readable);
     }
 }

@@ -2,13 +2,15 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine.Hosting;
 using Engine.Input;
+using Engine.Storage;
 using StuntYard.Bests;
 
 namespace StuntYard.Settings;
 
 /// <summary>
 /// Reads and writes options.json. Each field is read on its own: a bad one is named in the log and keeps its
-/// default; a file that is not JSON at all is set aside and the defaults are used. The saved game is never touched.
+/// default; a file that is not JSON at all is set aside and the defaults are used;
+/// one that cannot be read for lack of permission is left alone and never written over. The saved game is never touched.
 /// </summary>
 public static class PlayerSettingsFile
 {
@@ -16,13 +18,17 @@ public static class PlayerSettingsFile
     {
         var s = new PlayerSettings();
         if (path == null || !File.Exists(path)) return s;
-        JsonObject? root = null;
-        try { root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject; }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException) { }
+        var name = Path.GetFileName(path);
+        var (root, why, readable) = SavedFiles.Read(path, fault => report($"settings: {name}: {fault}."));
+        if (!readable)
+        {
+            SavedFiles.Shield(path, $"settings: {name} cannot be read ({why}); it is left as it is, the default settings are used and changes are not saved this session.");
+            return s;
+        }
         if (root == null)
         {
             var aside = SavedFiles.SetAside(path);
-            report($"settings: {Path.GetFileName(path)} could not be read; it was set aside as {Path.GetFileName(aside) ?? "(it could not be moved)"} and the default settings are used.");
+            report($"settings: {name} could not be read ({why}); {(aside != null ? $"it was set aside as {Path.GetFileName(aside)}" : "it is left where it is (the folder cannot be written)")} and the default settings are used.");
             return s;
         }
         var r = new FieldReader(root, Path.GetFileName(path), report);

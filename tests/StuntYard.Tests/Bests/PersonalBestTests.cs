@@ -103,4 +103,48 @@ public class PersonalBestTests
             try { Directory.Delete(root, recursive: true); } catch (IOException) { }
         }
     }
+
+    [Theory]
+    [InlineData("""{ "levels": { "1": { "timeTaken": 30, "timeLeft": "lots", "score": 50 }, "2": { "timeTaken": 41, "score": 70 } } }""", "levels.1.timeLeft")]
+    [InlineData("""{ "levels": { "1": { "timeTaken": "fast" }, "2": { "timeTaken": 41, "score": 70 }, "2": { "timeTaken": 41, "score": 70 } } }""", "levels.1.timeTaken")]
+    [InlineData("""{ "levels": { "x": 5, "2": { "timeTaken": 41, "score": 70, "timeLeft": 1e400 } } }""", "levels.x")]
+    public void ABadFieldInTheBests_CostsOnlyItself(string content, string field)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "stuntyard-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root, "data"));
+            File.WriteAllText(Path.Combine(root, "data", PersonalBests.FileName), content);
+            using var g = new TestGame(root).Start(SceneNames.Mainmenu);
+            var bests = BestsDriver.Bests(g);
+
+            Assert.Equal((41f, 70), (bests.Get(2)!.TimeTakenSeconds, bests.Get(2)!.Score));
+            Assert.Contains(g.Host.LogLines, l => l.Contains(PersonalBests.FileName) && l.Contains($"\"{field}\""));
+            Assert.Empty(Directory.GetFiles(Path.Combine(root, "data"), "bests.json.damaged-*"));
+        }
+        finally
+        {
+            try { Directory.Delete(root, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public void ADamagedBestsFile_FallsBackToItsLastGoodCopy()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "stuntyard-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (BestsDriver.Results(3, 20f, 40, 90, root)) { }
+            using (BestsDriver.Results(5, 30f, 30, 60, root)) { }
+            File.WriteAllText(Path.Combine(root, "data", PersonalBests.FileName), "{ \"levels\": { \"3\": ");
+            using var g = new TestGame(root).Start(SceneNames.Mainmenu);
+
+            Assert.Equal(20f, BestsDriver.Bests(g).Get(3)!.TimeTakenSeconds);
+            Assert.Contains(g.Host.LogLines, l => l.Contains("bests.json was damaged") && l.Contains("last good copy"));
+        }
+        finally
+        {
+            try { Directory.Delete(root, recursive: true); } catch (IOException) { }
+        }
+    }
 }

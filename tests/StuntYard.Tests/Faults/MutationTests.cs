@@ -4,6 +4,8 @@ using StuntYard.Components;
 using StuntYard.Play;
 using StuntYard.Scenes;
 using StuntYard.Services;
+using StuntYard.Settings;
+using StuntYard.Bests;
 using StuntYard.State;
 using Xunit.Abstractions;
 
@@ -13,8 +15,8 @@ namespace StuntYard.Tests.Faults;
 [Trait("Category", FaultBudget.Category)]
 public sealed class MutationTests(ITestOutputHelper output)
 {
-    /// <summary>A data folder as a real first session leaves it: a saved game, every record, the player's settings.</summary>
-    static string PlayedFolder()
+    /// <summary>A data folder as a real first session leaves it: a saved game, every record, a best, the player's settings.</summary>
+    internal static string PlayedFolder()
     {
         var root = Path.Combine(Path.GetTempPath(), "stuntyard-mutate-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(root, "config"));
@@ -26,20 +28,22 @@ public sealed class MutationTests(ITestOutputHelper output)
         AchievementsLeaderboard.Instance.SubmitAchievement(1);
         AchievementsLeaderboard.Instance.SubmitLeaderboard(0);
         RatePrompt.IncreaseCustomEvents();
+        SettingsStore.For(g.Runtime).Change(s => s.MasterVolume = 0.6f);
+        PersonalBests.Open().Submit(1, 40f, 20, 150);
         return root;
     }
 
     public static TheoryData<string> PlayerFiles() => new()
     {
         "data/prefs.json", "data/" + GameServicesClient.FileName, "data/" + RatePrompt.FileName, "data/" + NotificationService.FileName,
-        "config/" + GameSettings.FileName,
+        "data/" + PersonalBests.FileName, "config/" + GameSettings.FileName, "config/" + PlayerSettings.FileName,
     };
 
     [Theory]
     [MemberData(nameof(PlayerFiles))]
     public void ADamagedPlayerFile_NeverStopsTheGame(string file)
     {
-        int tries = FaultBudget.Count(slice: 4), crashes = 0;
+        int tries = FaultBudget.Count(slice: 4), crashes = 0, named = 0, unnamed = 0;
         var random = new Random(file.Length * 31 + 7);
         var played = PlayedFolder();
         try
@@ -59,6 +63,15 @@ public sealed class MutationTests(ITestOutputHelper output)
                     g.Runtime.Scenes.Load(SceneNames.GameOver);
                     g.Step(5);
                     if (g.Runtime.Errors.Any(e => e.Contains(" failed in "))) crashes++;
+                    // Whatever the game says of a damaged file names it.
+                    var said = g.LogLines.Where(l => l.Contains(Path.GetFileName(file)) || l.Contains("damaged") || l.Contains("could not be read")).ToList();
+                    if (said.Count == 0) continue;
+                    if (said.All(l => l.Contains(Path.GetFileName(file)))) named++;
+                    else
+                    {
+                        unnamed++;
+                        output.WriteLine($"{file}, try {t}, not named: {said.First(l => !l.Contains(Path.GetFileName(file)))}");
+                    }
                 }
                 catch (Exception e) when (e is not OutOfMemoryException)
                 {
@@ -69,8 +82,8 @@ public sealed class MutationTests(ITestOutputHelper output)
             }
         }
         finally { Directory.Delete(played, true); }
-        output.WriteLine($"{tries} mutations of {file}: {crashes} crashes");
-        Assert.Equal(0, crashes);
+        output.WriteLine($"{tries} mutations of {file}: {crashes} crashes, {named} reported by file ({unnamed} without it), {tries - named - unnamed} read without a word");
+        Assert.Equal((0, 0), (crashes, unnamed));
     }
 
     public static TheoryData<string> DesignerFiles() => new() { LevelCatalog.DefaultFileName, VehicleCatalog.FileName, GameSettings.FileName };

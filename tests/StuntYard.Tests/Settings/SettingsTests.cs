@@ -212,6 +212,37 @@ public class SettingsTests
         }
     }
 
+    public static TheoryData<byte[], string> HandEditedFiles() => new()
+    {
+        { System.Text.Encoding.UTF8.GetBytes("""{ "audio": { "master": 0.9, "music": 0.5, "master": 0.4 } }"""), "field \"audio.master\" is written twice" },
+        { System.Text.Encoding.UTF8.GetBytes("""{ "audio": { "music": 0.5 }, "audio": { "music": 0.5, "master": 0.4 } }"""), "field \"audio\" is written twice" },
+        { System.Text.Encoding.Latin1.GetBytes("{ \"game\": { \"speedUnit\": \"km\u00e9\" }, \"audio\": { \"master\": 0.4, \"music\": 0.5 } }"), "not UTF-8" },
+        { System.Text.Encoding.UTF8.GetBytes("""{ "audio": { "master": 0.4, "music": 0.5, "effects": "\ud800" }, "video": null, "game": { "interfaceScale": 1e400 } }"""), "field \"audio.effects\"" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HandEditedFiles))]
+    public void AHandEditedFile_NamesWhatIsWrong_AndTheRestApplies(byte[] content, string named)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "stuntyard-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root, "config"));
+            File.WriteAllBytes(Path.Combine(root, "config", PlayerSettings.FileName), content);
+            using var g = new TestGame(root).Start(SceneNames.Mainmenu);
+            g.Host.Step(2);
+            var s = SettingsStore.For(g.Host.Runtime).Settings;
+
+            Assert.Equal((0.4f, 0.5f), (s.MasterVolume, s.MusicVolume));
+            Assert.Contains(g.Host.LogLines, l => l.Contains(PlayerSettings.FileName) && l.Contains(named));
+            Assert.Empty(Directory.GetFiles(Path.Combine(root, "config"), "*.damaged-*"));
+        }
+        finally
+        {
+            try { Directory.Delete(root, recursive: true); } catch (IOException) { }
+        }
+    }
+
     [Fact]
     public void BadFields_AreNamed_AndTheRestApplies()
     {
