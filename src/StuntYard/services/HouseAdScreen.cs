@@ -17,6 +17,9 @@ public sealed class HouseAdScreen : Behaviour
     GameObject banner = null!, interstitial = null!, rewarded = null!;
     Text bannerText = null!, adHeadline = null!, adBody = null!, reelHeadline = null!, reelBody = null!, reelCountdown = null!, debugText = null!;
     Image reelBar = null!;
+    Button interstitialClose = null!;
+    GameObject interstitialPlay = null!;
+    string? promotedScene;
     readonly List<string> debugLines = new();
 
     Advertiser? interstitialFrom;
@@ -64,7 +67,9 @@ public sealed class HouseAdScreen : Behaviour
         Label(card, "AdInterstitialTag", "HOUSE AD  -  STUNTYARD", MenuStyle.Small, Top, new Vector2(0, 28), new Vector2(600, 24), color: MenuStyle.Gold, bold: true);
         adHeadline = Label(card, "AdInterstitialHeadline", "", MenuStyle.Title * 0.8f, Top, new Vector2(0, 70), new Vector2(640, 70), bold: true);
         adBody = Label(card, "AdInterstitialBody", "", MenuStyle.Body + 2, Top, new Vector2(0, 160), new Vector2(600, 110), color: MenuStyle.TextSoft);
-        Button(card, "InterstitialClose", "Close", Bottom, new Vector2(0, -36), new Vector2(240, MenuStyle.ButtonHeight), ButtonStyle.Primary, CloseInterstitial).IsCancel = true;
+        interstitialClose = Button(card, "InterstitialClose", "Close", Bottom, new Vector2(0, -36), new Vector2(240, MenuStyle.ButtonHeight), ButtonStyle.Primary, CloseInterstitial);
+        interstitialClose.IsCancel = true;
+        interstitialPlay = Button(card, "InterstitialPlay", "Play now", Bottom, new Vector2(-136, -36), new Vector2(240, MenuStyle.ButtonHeight), ButtonStyle.Secondary, PlayPromoted).GameObject;
         interstitial.SetActive(false);
 
         rewarded = Group(root, "AdRewarded");
@@ -87,6 +92,11 @@ public sealed class HouseAdScreen : Behaviour
         var promo = HousePromotion.For(from.Promotes);
         adHeadline.Value = promo.Headline;
         adBody.Value = promo.Body;
+        promotedScene = promo.Scene;
+        interstitialPlay.SetActive(promotedScene != null);
+        interstitialClose.GetComponent<UiRect>()!.Position = new Vector2(promotedScene != null ? 136 : 0, -36);
+        // One Enter still closes the ad, as it does when Close stands alone; Play now is an arrow key away.
+        if (promotedScene != null) Runtime.Current.Ui.Focus(interstitialClose);
         interstitialFrom = from;
         interstitialClosed = closed;
         InterstitialsShown++;
@@ -112,6 +122,16 @@ public sealed class HouseAdScreen : Behaviour
         var from = interstitialFrom!.Name;
         interstitialClosed = null;
         callback?.Invoke(from);
+    }
+
+    /// <summary>The interstitial's play button: the ad closes as its close button would, then the mode it promotes opens.</summary>
+    public void PlayPromoted()
+    {
+        var scene = promotedScene;
+        if (!IsInterstitialShown || scene == null) return;
+        CloseInterstitial();
+        Time.TimeScale = 1;
+        Runtime.Current.Scenes.Load(scene);
     }
 
     internal void ShowBanner(Advertiser from, BannerPosition position, BannerSize size)

@@ -102,6 +102,25 @@ public class AdsManagerTests
         Assert.Equal(debug ? 1 : 0, g.Host.Runtime.Log.Count("Interstitial closed from: I0 -> Resume Game "));
     }
 
+    [Theory]
+    [InlineData("arcade", SceneNames.PaintScene)]
+    [InlineData("painter", SceneNames.DecalStudio)]
+    [InlineData("levels", null)]
+    public void HouseInterstitial_PlayNowOpensTheModeItPromotes(string promotes, string? scene)
+    {
+        using var g = Start($$"""{ "ads": { "allowed": true, "interstitial": [{ "name": "H", "promotes": "{{promotes}}" }] } }""");
+        AdsManager.Instance.Slot0Interstitial();
+        Assert.True(AdService.Screen.IsInterstitialShown);
+        Assert.Equal(scene != null, g.Host.FindActive("InterstitialPlay") != null);
+        if (scene == null) return;
+        Assert.Equal("InterstitialClose", g.Host.Runtime.Ui.Selected?.GameObject.Name);
+        Engine.Core.Time.TimeScale = 0;
+        g.Host.Click("InterstitialPlay");
+        g.Host.RunUntil(() => g.Host.SceneName == scene, 10, "the promoted mode opens");
+        Assert.False(AdService.Screen.IsInterstitialShown);
+        Assert.Equal(1f, Engine.Core.Time.TimeScale);
+    }
+
     [Fact]
     public void Launch_ReschedulesTheReminder()
     {
