@@ -7,8 +7,9 @@ using StuntYard.Content.Levels;
 namespace StuntYard.Components;
 
 /// <summary>
-/// A soft blob on the ground under the car, laid on whatever surface is below it and shrinking as the car
-/// flies higher, so a jump reads by its shadow.
+/// A soft dark footprint on the ground under the car, laid on whatever surface is below it and shrinking as the
+/// car flies higher, so a jump reads by its shadow. It shows or hides by its object, leaving the renderer's own
+/// switch to the quality setting.
 /// </summary>
 public sealed class CarShadow : Behaviour
 {
@@ -16,10 +17,11 @@ public sealed class CarShadow : Behaviour
     /// <summary>At this height above the ground the blob has shrunk to nothing.</summary>
     const float GoneAtM = 25f;
 
+    /// <summary>Share of the blob's half-size, across and along, that is fully dark: the body's footprint.</summary>
+    public static readonly Vector2 CoreShare = new(0.62f, 0.78f);
+
     public Transform? blob;
     public Vector2 SizeM = new(2f, 4f);
-
-    MeshRenderer? drawn;
 
     /// <summary>Builds the blob as a child of the car, drawn with this material.</summary>
     public static CarShadow Add(GameObject car, VehicleTuning tuning, Material material)
@@ -31,24 +33,23 @@ public sealed class CarShadow : Behaviour
         r.CastShadows = false;
         var shadow = car.AddComponent<CarShadow>();
         shadow.blob = o.Transform;
-        shadow.SizeM = new Vector2(tuning.BodyWidthM * 2.0f, tuning.BodyLengthM * 1.5f);
+        shadow.SizeM = new Vector2(tuning.BodyWidthM / CoreShare.X, tuning.BodyLengthM / CoreShare.Y);
         return shadow;
     }
 
     protected override void LateUpdate()
     {
         if (blob == null) return;
-        drawn ??= blob.GameObject.GetComponent<MeshRenderer>();
         var t = Transform;
         var from = t.Position + Vector3.UnitY * 0.5f;
         if (!GameObject.Scene.Physics.Raycast(from, -Vector3.UnitY, out var hit, SearchM, VehicleChassis.DefaultRayMask))
         {
-            if (drawn != null) drawn.Enabled = false;
+            Show(false);
             return;
         }
         float height = MathF.Max(0, hit.Distance - 0.5f);
         float share = 1f - Math.Clamp(height / GoneAtM, 0f, 1f);
-        if (drawn != null) drawn.Enabled = share > 0.05f;
+        Show(share > 0.05f);
         var heading = t.Forward with { Y = 0 };
         if (heading.LengthSquared() < 1e-4f) heading = Vector3.UnitZ;
         var lie = Quaternion.CreateFromRotationMatrix(Matrix4x4.CreateWorld(Vector3.Zero, ProjectOnPlane(Vector3.Normalize(heading), hit.Normal), hit.Normal));
@@ -56,6 +57,11 @@ public sealed class CarShadow : Behaviour
         blob.Rotation = lie;
         float grow = 0.6f + 0.4f * share;
         blob.LocalScale = new Vector3(SizeM.X * grow, 1, SizeM.Y * grow);
+    }
+
+    void Show(bool on)
+    {
+        if (blob!.GameObject.ActiveSelf != on) blob.GameObject.SetActive(on);
     }
 
     static Vector3 ProjectOnPlane(Vector3 v, Vector3 normal)

@@ -12,6 +12,8 @@ internal static class CourseBuilderMarkers
     /// <summary>Deep enough along the way of travel that no step of a fast car jumps it.</summary>
     const float GateDepth = 3f;
     const float EndWidth = 14f;
+    /// <summary>Metres of one repeat of the chequer texture (eight checks).</summary>
+    const float CheckTileM = 3f;
 
     public static GameObject Checkpoint(Scene scene, Transform parent, LevelCheckpointRecord gate, int number, CourseKit kit)
     {
@@ -31,8 +33,9 @@ internal static class CourseBuilderMarkers
         o.Tag = PlayTags.EndPoint;
         StandingBox(o, new Vector3(EndWidth, GateHeight, GateDepth), trigger: true);
         Posts(scene, o.Transform, EndWidth, kit.Checker, kit);
-        Decor(scene, o.Transform, "Banner", kit.UnitCube, kit.Checker, new Vector3(0, GateHeight, 0), new Vector3(EndWidth + 0.4f, 1.2f, 0.3f));
-        Decor(scene, o.Transform, "Line", CourseMeshes.Strip(EndWidth, 1.5f, 1.5f), kit.Checker, new Vector3(0, 0.03f, 0), Vector3.One);
+        // Square checks on the banner and the line, whatever their lengths.
+        Decor(scene, o.Transform, "Banner", CourseMeshes.Block(new Vector3(EndWidth + 0.4f, 1.2f, 0.3f), CheckTileM), kit.Checker, new Vector3(0, GateHeight - 0.6f, 0), Vector3.One);
+        Decor(scene, o.Transform, "Line", CourseMeshes.Sheet(EndWidth, 1.5f, CheckTileM), kit.Checker, new Vector3(0, 0.03f, 0), Vector3.One);
         return o;
     }
 

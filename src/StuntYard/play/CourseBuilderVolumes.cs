@@ -51,14 +51,14 @@ internal static class CourseBuilderVolumes
     /// look at: a car that reaches them is already in the water.</summary>
     static void Banks(Scene scene, Transform water, Vector3 size, float surfaceY, CourseKit kit)
     {
-        const float width = 0.9f, height = 0.32f;
-        float y = -surfaceY + height / 2;
-        var alongX = new Vector3(size.X + 2 * width, height, width);
-        var alongZ = new Vector3(width, height, size.Z);
-        Decor(scene, water, "Bank", kit.UnitCube, kit.Earth, new Vector3(0, y, size.Z / 2 + width / 2), alongX);
-        Decor(scene, water, "Bank", kit.UnitCube, kit.Earth, new Vector3(0, y, -size.Z / 2 - width / 2), alongX);
-        Decor(scene, water, "Bank", kit.UnitCube, kit.Earth, new Vector3(size.X / 2 + width / 2, y, 0), alongZ);
-        Decor(scene, water, "Bank", kit.UnitCube, kit.Earth, new Vector3(-size.X / 2 - width / 2, y, 0), alongZ);
+        const float width = 0.9f, height = 0.32f, tileM = 2f;
+        float y = -surfaceY;
+        var alongX = CourseMeshes.Block(new Vector3(size.X + 2 * width, height, width), tileM);
+        var alongZ = CourseMeshes.Block(new Vector3(width, height, size.Z), tileM);
+        Decor(scene, water, "Bank", alongX, kit.Earth, new Vector3(0, y, size.Z / 2 + width / 2), Vector3.One);
+        Decor(scene, water, "Bank", alongX, kit.Earth, new Vector3(0, y, -size.Z / 2 - width / 2), Vector3.One);
+        Decor(scene, water, "Bank", alongZ, kit.Earth, new Vector3(size.X / 2 + width / 2, y, 0), Vector3.One);
+        Decor(scene, water, "Bank", alongZ, kit.Earth, new Vector3(-size.X / 2 - width / 2, y, 0), Vector3.One);
     }
 
     static void Drop(Scene scene, Transform parent, LevelPieceRecord piece, CourseKit kit)

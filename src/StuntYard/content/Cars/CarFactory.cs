@@ -28,7 +28,7 @@ public static class CarFactory
     /// <see cref="VehicleController"/> that is enabled only when <paramref name="driven"/>.
     /// </summary>
     /// <summary>The car blobs' look, shared by every car; the texture is only data, so sharing it is safe.</summary>
-    static readonly Engine.Rendering.Material ShadowMaterial = Content.Levels.GroundShadows.Material(Content.Levels.GroundShadows.SoftDisc());
+    static readonly Engine.Rendering.Material ShadowMaterial = Content.Levels.GroundShadows.Material(Content.Levels.GroundShadows.SoftBox(CarShadow.CoreShare), 0.8f);
 
     public static GameObject Build(Scene scene, VehicleTuning tuning, Vector3 groundPosition, Quaternion rotation,
         Transform? parent = null, VehicleButtons? buttons = null, bool driven = false)

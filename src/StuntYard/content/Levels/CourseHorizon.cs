@@ -30,7 +30,7 @@ public static class CourseHorizon
         switch (kind)
         {
             case "city": Part(root, "Skyline", Towers(centre, reach + 240f, 46, new Random(7)), kit.Towers); break;
-            case "harbour": Part(root, "Harbour", Harbour(centre, reach + 150f, new Random(11)), kit.Towers); break;
+            case "harbour": Part(root, "Harbour", Harbour(centre, reach + 150f, new Random(11)), kit.Dockside); break;
         }
     }
 
@@ -122,7 +122,13 @@ public static class CourseHorizon
         return b.ToMesh("clouds");
     }
 
-    /// <summary>Towers of many heights across the far half of the view, a town seen from its edge.</summary>
+    /// <summary>Wall colours of the town: pale concrete, sandstone, brick, blue glass, slate.</summary>
+    static readonly Color[] TowerPaints =
+    [
+        new(0.82f, 0.82f, 0.8f), new(0.9f, 0.78f, 0.6f), new(0.72f, 0.45f, 0.36f), new(0.55f, 0.7f, 0.88f), new(0.6f, 0.63f, 0.68f),
+    ];
+
+    /// <summary>Towers of many heights across the far half of the view, a town seen from its edge, windows by the storey.</summary>
     static Mesh Towers(Vector3 centre, float radius, int count, Random random)
     {
         var b = new MeshBuilder();
@@ -131,12 +137,33 @@ public static class CourseHorizon
             float a = MathF.PI * 0.15f + MathF.PI * 1.7f * i / count + (float)random.NextDouble() * 0.05f;
             float r = radius + (float)random.NextDouble() * 140f;
             float w = 14f + (float)random.NextDouble() * 18f, h = 25f + (float)Math.Pow(random.NextDouble(), 1.6) * 95f;
-            float shade = 0.55f + (float)random.NextDouble() * 0.3f;
-            b.WithColor(new Color(shade * 0.92f, shade * 0.95f, shade));
-            var at = centre + new Vector3(MathF.Cos(a) * r, h / 2 - 0.5f, MathF.Sin(a) * r);
-            b.AddBox(at, new Vector3(w, h, w * (0.8f + (float)random.NextDouble() * 0.5f)));
+            float shade = 0.85f + (float)random.NextDouble() * 0.15f;
+            var paint = TowerPaints[random.Next(TowerPaints.Length)];
+            b.WithColor(new Color(paint.R * shade, paint.G * shade, paint.B * shade));
+            var foot = centre + new Vector3(MathF.Cos(a) * r, -0.5f, MathF.Sin(a) * r);
+            var size = new Vector3(w, h, w * (0.8f + (float)random.NextDouble() * 0.5f));
+            Tower(b, foot, size);
+            // A plant room on some roofs breaks the flat tops.
+            if (random.NextDouble() < 0.5)
+                Tower(b, foot + new Vector3(0, h, 0), new Vector3(w * 0.4f, 4f, size.Z * 0.4f));
         }
         return b.ToMesh("skyline");
+    }
+
+    /// <summary>A box standing on <paramref name="foot"/> whose walls carry the facade by the metre, storeys upright.</summary>
+    static void Tower(MeshBuilder b, Vector3 foot, Vector3 size)
+    {
+        var h = new Vector3(size.X / 2, 0, size.Z / 2);
+        Vector3 P(float x, float y, float z) => foot + new Vector3(x * h.X, y * size.Y, z * h.Z);
+        var tile = CourseTextures.FacadeTileM;
+        Vector2 Wall(float across) => new(across / tile.X, size.Y / tile.Y);
+        // Each wall starts at its bottom edge and runs up first, so the texture's v climbs the storeys.
+        b.AddQuad(P(1, 0, -1), P(1, 1, -1), P(1, 1, 1), P(1, 0, 1), Vector3.UnitX, Wall(size.Z));
+        b.AddQuad(P(-1, 0, 1), P(-1, 1, 1), P(-1, 1, -1), P(-1, 0, -1), -Vector3.UnitX, Wall(size.Z));
+        b.AddQuad(P(1, 0, 1), P(1, 1, 1), P(-1, 1, 1), P(-1, 0, 1), Vector3.UnitZ, Wall(size.X));
+        b.AddQuad(P(-1, 0, -1), P(-1, 1, -1), P(1, 1, -1), P(1, 0, -1), -Vector3.UnitZ, Wall(size.X));
+        // The roof takes one wall pixel's colour: frame, no windows.
+        b.AddQuad(P(-1, 1, -1), P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1), Vector3.UnitY, Vector2.Zero);
     }
 
     /// <summary>Container stacks and tall cranes along the far side: a port beyond the yard.</summary>

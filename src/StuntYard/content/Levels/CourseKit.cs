@@ -14,7 +14,7 @@ public sealed class CourseKit
     public Material Checker { get; } = new(Color.White, CourseTextures.Checker(), "checker");
     public Material Wood { get; } = new(Color.White, CourseTextures.Planks(), "wood");
     public Material Water { get; } = new(Color.White, CourseTextures.Water(), "water") { Transparent = true };
-    public Material RiverBed { get; } = new(new Color(0.08f, 0.2f, 0.38f), null, "river bed");
+    public Material RiverBed { get; } = new(new Color(0.07f, 0.16f, 0.18f), null, "river bed");
     public Material Pillar { get; } = new(new Color(0.55f, 0.55f, 0.58f), null, "pillar");
     public Material Bark { get; } = new(new Color(0.38f, 0.25f, 0.14f), null, "bark");
     public Material Leaves { get; } = new(new Color(0.2f, 0.52f, 0.22f), null, "leaves");
@@ -33,9 +33,11 @@ public sealed class CourseKit
     /// <summary>Named as grass so snow lies on the hills as on the yard.</summary>
     public Material Hillside { get; } = new(new Color(0.62f, 0.78f, 0.55f), CourseTextures.Grass(), "grass") { TextureScale = new System.Numerics.Vector2(0.25f, 0.25f) };
     public Material Clouds { get; } = new(new Color(1f, 1f, 1f, 0.9f), CourseTextures.Cloud(), "clouds") { Transparent = true, Unlit = true };
-    public Material Towers { get; } = new(Color.White, null, "towers");
+    public Material Towers { get; } = new(Color.White, CourseTextures.Facade(), "towers");
+    /// <summary>The port's containers and cranes: painted steel, no windows.</summary>
+    public Material Dockside { get; } = new(Color.White, null, "dockside");
     public Material Verge { get; } = new(new Color(0.62f, 0.58f, 0.5f), CourseTextures.Concrete(), "verge");
-    public Material Earth { get; } = new(new Color(0.45f, 0.36f, 0.25f), CourseTextures.Grass(), "earth bank");
+    public Material Earth { get; } = new(Color.White, CourseTextures.Earth(), "earth bank");
     public Material Shadow { get; } = GroundShadows.Material(GroundShadows.SoftDisc());
     public Material FinishGlow { get; } = new(new Color(0.3f, 1f, 0.5f, 0.25f), null, "finish glow") { Transparent = true, Unlit = true };
 

@@ -94,10 +94,39 @@ public static class CourseTextures
         return brace ? new Color(0.5f + n, 0.33f + n, 0.15f) : new Color(0.72f + n, 0.52f + n, 0.28f + n);
     });
 
+    /// <summary>Open water: deep blue-green with slow swells and a few glints of sky on the ripples.</summary>
     public static Texture2D Water() => Paint(64, "water", (x, y) =>
     {
-        float w = MathF.Sin((x + y * 0.5f) * 0.4f) * 0.05f + Hash(x, y) * 0.03f;
-        return new Color(0.2f + w, 0.5f + w, 0.85f + w, 0.72f);
+        const float k = MathF.Tau / 64f;
+        float w = MathF.Sin(x * k * 3 + MathF.Sin(y * k * 2) * 1.2f) * 0.04f + MathF.Sin((x - y) * k * 5) * 0.025f + Hash(x, y) * 0.03f;
+        if (Hash(x * 3 + 1, y * 7 + 2) > 0.985f) return new Color(0.8f, 0.9f, 0.95f, 0.85f);
+        return new Color(0.16f + w, 0.4f + w * 1.2f, 0.55f + w, 0.8f);
+    });
+
+    /// <summary>Bare damp soil with small stones, for the banks the water lies between.</summary>
+    public static Texture2D Earth() => Paint(64, "earth", (x, y) =>
+    {
+        float n = Hash(x, y) * 0.08f + Hash(x / 4, y / 4) * 0.1f;
+        if (Hash(x * 5 + 3, y * 3 + 1) > 0.95f) return new Color(0.62f, 0.6f, 0.55f);
+        return new Color(0.4f + n, 0.31f + n * 0.8f, 0.2f + n * 0.5f);
+    });
+
+    /// <summary>Metres of wall one facade tile spans, across and up: four window bays by four storeys.</summary>
+    public static readonly System.Numerics.Vector2 FacadeTileM = new(16f, 14f);
+
+    /// <summary>
+    /// A tower's wall seen from afar: four by four windows in a light frame, the glass of each a little lighter or
+    /// darker (some lit, some with blinds down), so a skyline reads as buildings rather than blocks.
+    /// </summary>
+    public static Texture2D Facade() => Paint(64, "facade", (x, y) =>
+    {
+        int bx = x % 16, by = y % 16;
+        bool glass = bx >= 3 && bx <= 13 && by >= 4 && by <= 13;
+        if (!glass) return new Color(0.86f + Hash(x, y) * 0.04f, 0.85f, 0.82f);
+        float h = Hash(x / 16 + 7, y / 16 + 3);
+        if (h > 0.85f) return new Color(0.95f, 0.86f, 0.6f);
+        float g = 0.22f + h * 0.22f + (15 - by) * 0.008f;
+        return new Color(g * 0.8f, g * 0.95f, g * 1.25f);
     });
 
     static Texture2D Stripes(string name, Color a, Color b) => Paint(64, name, (x, y) => ((x + y) / 16) % 2 == 0 ? a : b);

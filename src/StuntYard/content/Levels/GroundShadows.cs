@@ -31,11 +31,29 @@ public static class GroundShadows
         return t;
     }
 
+    /// <summary>
+    /// A soft rectangle for a car's footprint: dark over the inner share of each axis, fading to nothing at the
+    /// edge, so the ground under the whole body darkens and the car sits on it instead of floating above a spot.
+    /// </summary>
+    public static Texture2D SoftBox(Vector2 innerShare)
+    {
+        var t = new Texture2D(DiscPixels, DiscPixels, "soft box") { Repeat = false, Filter = FilterMode.Bilinear };
+        for (int y = 0; y < DiscPixels; y++)
+            for (int x = 0; x < DiscPixels; x++)
+            {
+                float dx = MathF.Abs((x + 0.5f) / DiscPixels * 2 - 1), dy = MathF.Abs((y + 0.5f) / DiscPixels * 2 - 1);
+                float ox = MathF.Max(0, dx - innerShare.X) / (1 - innerShare.X), oy = MathF.Max(0, dy - innerShare.Y) / (1 - innerShare.Y);
+                float a = Math.Clamp(1f - MathF.Sqrt(ox * ox + oy * oy), 0f, 1f);
+                t.SetPixel(x, y, new Color32(255, 255, 255, (byte)(255 * a * a * (3 - 2 * a))));
+            }
+        return t;
+    }
+
     /// <summary>The name every blob material carries, so the quality setting can find them.</summary>
     public const string MaterialName = "ground shadow";
 
-    public static Material Material(Texture2D disc) =>
-        new(new Color(0.02f, 0.03f, 0.05f, 0.72f), disc, MaterialName) { Transparent = true };
+    public static Material Material(Texture2D disc, float darkness = 0.72f) =>
+        new(new Color(0.02f, 0.03f, 0.05f, darkness), disc, MaterialName) { Transparent = true };
 
     /// <summary>One flat quad per blob on the ground plane: centre on the ground, size across and along, turned by yaw.</summary>
     public static Mesh Blobs(IEnumerable<(Vector3 Centre, Vector2 Size, float YawDeg)> blobs)

@@ -31,6 +31,7 @@ public static class PaintGarageLayout
         var shown = CarFactory.BuildDisplay(scene, catalog[chosen], Origin + new Vector3(0, 0.08f, 0), MathUtil.Euler(0, 0, 0), root.Transform);
         var paint = CarFactory.BodyMaterial(drivenCars[chosen]);
         Share(shown, paint);
+        TexturePainter.Prepare(shown);
 
         var cam = scene.Create(CameraName, root);
         var lens = cam.AddComponent<Camera>();
