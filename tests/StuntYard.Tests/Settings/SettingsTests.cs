@@ -320,7 +320,7 @@ public class SettingsTests
     {
         var rt = g.Host.Runtime;
         rt.MakeCurrent();
-        if (rt.Audio.Volume < 1) return $"master {rt.Audio.Volume:0.0}";
+        if (rt.Audio.MasterVolume < 1) return $"master {rt.Audio.MasterVolume:0.0}";
         if (rt.Audio.EffectsVolume < 1) return $"effects {rt.Audio.EffectsVolume:0.0}";
         if (!rt.Audio.MuteWhenUnfocused) return "mute off";
         if (rt.Ui.InterfaceScale < 1) return $"interface {rt.Ui.InterfaceScale:0.0}";
