@@ -58,6 +58,7 @@ internal sealed class FrameRunner
             bool? savedVSync = null;
             bool vsyncFromCommandLine = desktop.VSync != null;
             var clock = Stopwatch.StartNew();
+            var libraryShots = new LibraryScreenshots();
             double last = 0;
             bool first = true;
             while (!Raylib.WindowShouldClose())
@@ -103,6 +104,7 @@ internal sealed class FrameRunner
                 }
                 if (shoot && options.Paths != null) Screenshots.Save(Screenshots.NextIn(options.Paths.StateDir), log);
                 Raylib.EndDrawing();
+                if (shoot) libraryShots.Drop(log);
                 window.Track();
                 platform.WindowState = (window.Settings.Width, window.Settings.Height, window.Fullscreen);
                 if (first)
