@@ -29,15 +29,13 @@ public static class MusicTracks
         SnareFill: "....x.......xxxx",
         PadLevel: 0.8f, ArpLevel: 0.7f);
 
-    static readonly Dictionary<Song, Task<AudioClip>> made = new();
+    // Made once per process, as the sound effects are: the same notes for every runtime.
+    static readonly Lazy<Task<AudioClip>> menu = new(() => Make(Menu));
+    static readonly Lazy<Task<AudioClip>> level = new(() => Make(Level));
 
-    /// <summary>The song's clip, made once per process on a worker.</summary>
-    public static Task<AudioClip> Clip(Song song)
-    {
-        lock (made)
-        {
-            if (!made.TryGetValue(song, out var task)) made[song] = task = Task.Run(() => SongSynth.Render(song));
-            return task;
-        }
-    }
+    /// <summary>The song's clip, made on a worker: once per process for the game's own two songs.</summary>
+    public static Task<AudioClip> Clip(Song song) =>
+        ReferenceEquals(song, Menu) ? menu.Value : ReferenceEquals(song, Level) ? level.Value : Make(song);
+
+    static Task<AudioClip> Make(Song song) => Task.Run(() => SongSynth.Render(song));
 }
