@@ -76,7 +76,7 @@ public sealed class UiEventSystem
     public void Focus(Button? button) => Select(button);
 
     /// <summary>
-    /// Arrow keys (and the d-pad, which the host reports as arrows) move the selection to the nearest visible
+    /// Arrow keys, the left stick and the d-pad move the selection to the nearest visible
     /// interactable button in that direction; Enter or the pad's first button presses it. Moving the mouse
     /// hands control back to the pointer.
     /// </summary>
@@ -97,7 +97,7 @@ public sealed class UiEventSystem
             : actions.Pressed(UiActions.Up) ? new Vector2(0, -1)
             : Vector2.Zero;
         if (dir != Vector2.Zero) MoveSelection(dir);
-        if (actions.Get(UiActions.Back, ActionMap.PadSlot) is { Kind: InputControlKind.Key } back && input.GetKeyDown(back.Key)) PressCancel();
+        if (PadBackPressed(input)) PressCancel();
         if (selected == null && actions.Pressed(UiActions.Confirm)) ConfirmWithNothingChosen();
         else if (selected != null && actions.Pressed(UiActions.Confirm))
         {
@@ -143,6 +143,15 @@ public sealed class UiEventSystem
         Button? main = null;
         foreach (var (b, _) in navigable) if (b.IsDefault) main = b;
         return main;
+    }
+
+    // Only pad buttons: Escape keeps the meaning each screen gives it.
+    static bool PadBackPressed(InputState input)
+    {
+        var actions = input.Actions;
+        foreach (var slot in (ReadOnlySpan<int>)[ActionMap.PadSlot, ActionMap.SecondPadSlot])
+            if (actions.Get(UiActions.Back, slot) is { Kind: InputControlKind.Key } back && input.GetKeyDown(back.Key)) return true;
+        return false;
     }
 
     /// <summary>
