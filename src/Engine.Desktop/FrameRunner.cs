@@ -40,6 +40,7 @@ internal sealed class FrameRunner
         var ui = new UiRenderer(gpu, text);
         var errorBar = new ErrorBar(text);
         var audio = new AudioPlayer(log, enabled: !desktop.NoAudio);
+        runtime.Audio.Audible = audio.Ready;
         var input = new InputFeeder();
         var gui = new RaylibGuiBackend(gpu, text);
         try
@@ -78,7 +79,7 @@ internal sealed class FrameRunner
                 bool barTakesPointer = errorBar.Update(runtime, now);
                 input.Feed(runtime.Input, barTakesPointer);
                 runtime.Loop.RunFrame(dt);
-                audio.Update(runtime.Audio);
+                audio.Update(runtime.Audio, (float)dt);
                 // The screen keeps the last picture (the loading panel) rather than a scene nothing has started in.
                 if (runtime.Loop.SceneOpenedThisFrame && !shouldStop(runtime) && !platform.QuitCalled) continue;
 
