@@ -110,8 +110,14 @@ public sealed class CarEffects : Behaviour
         bool flying = chassis!.GroundedWheels == 0;
         if (!flying && wasFlying && lastFall > HardLandingMPerS && dust != null)
         {
-            dust.Transform.Position = Transform.Position;
-            dust.Emit(Math.Min(40, (int)(lastFall * 4)));
+            // From each tyre that touched down, so the dust bursts out round the car rather than as one ball in its middle.
+            int each = Math.Max(2, Math.Min(40, (int)(lastFall * 4)) / Math.Max(1, chassis.GroundedWheels));
+            foreach (var w in chassis.Wheels)
+            {
+                if (!w.Grounded) continue;
+                dust.Transform.Position = w.ContactPoint + Vector3.UnitY * 0.15f;
+                dust.Emit(each);
+            }
         }
         if (flying) lastFall = MathF.Max(0, -body!.Velocity.Y);
         wasFlying = flying;
