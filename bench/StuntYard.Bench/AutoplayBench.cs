@@ -17,11 +17,11 @@ namespace StuntYard.Bench;
 [Config(typeof(AsTheGameRuns))]
 public class AutoplayBench
 {
-    /// <summary>The game is compiled fully optimised at first use (no tiered compilation); measure it that way.</summary>
+    /// <summary>The game runs its ahead-of-time code with tiered compilation but no profiling of hot code; measure it that way.</summary>
     sealed class AsTheGameRuns : ManualConfig
     {
         public AsTheGameRuns() => AddJob(Job.Default.WithWarmupCount(10).WithIterationCount(15)
-            .WithEnvironmentVariables(new EnvironmentVariable("DOTNET_TieredCompilation", "0")));
+            .WithEnvironmentVariables(new EnvironmentVariable("DOTNET_TieredPGO", "0")));
     }
 
     const int Level = 8;

@@ -23,7 +23,7 @@ public class GhostRecordBench
     sealed class AsTheGameRuns : ManualConfig
     {
         public AsTheGameRuns() => AddJob(Job.Default.WithWarmupCount(10).WithIterationCount(15)
-            .WithEnvironmentVariables(new EnvironmentVariable("DOTNET_TieredCompilation", "0")));
+            .WithEnvironmentVariables(new EnvironmentVariable("DOTNET_TieredPGO", "0")));
     }
 
     const int FramesPerSecond = 60;

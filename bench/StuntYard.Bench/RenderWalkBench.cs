@@ -20,7 +20,7 @@ public class RenderWalkBench
 {
     sealed class AsTheGameRuns : ManualConfig
     {
-        public AsTheGameRuns() => AddJob(Job.Default.WithEnvironmentVariables(new EnvironmentVariable("DOTNET_TieredCompilation", "0")));
+        public AsTheGameRuns() => AddJob(Job.Default.WithEnvironmentVariables(new EnvironmentVariable("DOTNET_TieredPGO", "0")));
     }
 
     HeadlessHost host = null!;

@@ -21,6 +21,7 @@ internal sealed unsafe class AudioPlayer
     readonly List<ClipSound> loaded = new();
     readonly Dictionary<AudioSource, (ClipSound Clip, Sound Sound)> playing = new();
     readonly List<AudioSource> finished = new();
+    readonly MusicPlayer music;
     bool wasPaused;
     float musicVolume = 1, effectsVolume = 1;
 
@@ -28,6 +29,7 @@ internal sealed unsafe class AudioPlayer
 
     public AudioPlayer(LogBook log, bool enabled = true)
     {
+        music = new MusicPlayer(log);
         if (!enabled)
         {
             log.Write("audio: switched off from the command line");
@@ -39,23 +41,31 @@ internal sealed unsafe class AudioPlayer
         if (!Ready) log.Write("audio: no output device; sound stays silent");
     }
 
-    public void Update(AudioSystem audio)
+    public void Update(AudioSystem audio, float dt)
     {
+        audio.Audible = Ready;
         requests.Clear();
         audio.Drain(requests);
         if (!Ready) return;
         bool muted = audio.Silenced || (audio.MuteWhenUnfocused && !Raylib.IsWindowFocused());
-        Raylib.SetMasterVolume(muted ? 0 : Math.Clamp(audio.Volume, 0, 1));
+        Raylib.SetMasterVolume(muted ? 0 : audio.Loudness);
         if (audio.Silenced != wasPaused) PauseAll(audio.Silenced);
         wasPaused = audio.Silenced;
         if (audio.MusicVolume != musicVolume || audio.EffectsVolume != effectsVolume) Revolume(audio);
         foreach (var r in requests) Handle(r with { Volume = r.Volume * (r.Source.IsMusic ? audio.MusicVolume : audio.EffectsVolume) }, audio.Silenced);
+        music.Update(audio, dt);
         Follow(audio);
         ForgetFinished();
     }
 
     void Handle(AudioRequest r, bool paused)
     {
+        if (MusicPlayer.Takes(r.Source) && r.Kind != AudioRequestKind.OneShot)
+        {
+            if (r.Kind == AudioRequestKind.Stop) music.Stop(r.Source);
+            else if (r.Clip is { Samples.Length: > 0 }) music.Play(r.Source, r.Clip);
+            return;
+        }
         switch (r.Kind)
         {
             case AudioRequestKind.Stop:
@@ -119,6 +129,7 @@ internal sealed unsafe class AudioPlayer
 
     void PauseAll(bool pause)
     {
+        music.Pause(pause);
         foreach (var (_, p) in playing)
         {
             if (pause) Raylib.PauseSound(p.Sound);
@@ -160,6 +171,7 @@ internal sealed unsafe class AudioPlayer
     public void Close()
     {
         if (!Ready) return;
+        music.Close();
         foreach (var cs in loaded)
         {
             foreach (var a in cs.Aliases) Raylib.UnloadSoundAlias(a);

@@ -11,9 +11,16 @@ namespace Engine.Desktop;
 /// <summary>Runs the game in a native window.</summary>
 public static class DesktopHost
 {
-    /// <summary>Opens the window, runs frames until <paramref name="shouldStop"/> says so or the window closes, and returns the exit code.</summary>
+    /// <summary>How a problem that stops the game at start-up is introduced, on the console and in the window.</summary>
+    public const string CannotStart = "StuntYard cannot start";
+
+    /// <summary>
+    /// Opens the window, runs frames until <paramref name="shouldStop"/> says so or the window closes, and returns the exit code.
+    /// <paramref name="problemBeforeStart"/> is asked, on the thread that then builds the first scene, while the window
+    /// opens; a problem it names is shown in the window instead of any scene, and the run ends with exit code 1.
+    /// </summary>
     public static int Run(SceneRegistry scenes, HostOptions options, DesktopOptions desktop, string firstScene,
-        Action<Runtime> prepare, Func<Runtime, bool> shouldStop, Func<string?> resultLine)
+        Action<Runtime> prepare, Func<Runtime, bool> shouldStop, Func<string?> resultLine, Func<string?>? problemBeforeStart = null)
     {
         if (DisplayProbe.Problem() is { } why)
         {
@@ -30,12 +37,21 @@ public static class DesktopHost
         if (desktop.VSync is { } vsync) settings = settings with { VSync = vsync };
 
         prepare(runtime);
-        var first = new SceneOnWorker(runtime, firstScene);
+        var first = new SceneOnWorker(runtime, firstScene, problemBeforeStart);
         using var window = Window.Open(runtime.Log, settings, desktop.Fullscreen ?? settings.Fullscreen);
         if (window == null)
         {
             Console.Error.WriteLine("StuntYard could not open a window: the display refused an OpenGL 3.3 window.");
             try { first.Take(); } catch (Exception) { /* no window to show it in */ }
+            runtime.Dispose();
+            return 1;
+        }
+        if (first.Problem() is { } problem)
+        {
+            Console.Error.WriteLine($"{CannotStart}: {problem}");
+            // The one line above is all the console gets; the rest goes to the log file.
+            runtime.Log.EchoToStandardError = false;
+            ProblemWindow.ShowInOpenWindow(CannotStart, problem, runtime.Log, desktop.Frames, desktop.Screenshot);
             runtime.Dispose();
             return 1;
         }

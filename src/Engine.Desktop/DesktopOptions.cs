@@ -12,4 +12,6 @@ public sealed record DesktopOptions
     public bool? VSync { get; init; }
     /// <summary>No sound device is opened at all.</summary>
     public bool NoAudio { get; init; }
+    /// <summary>Frames after which a problem shown at start-up closes by itself (for checks and screenshots).</summary>
+    public int? Frames { get; init; }
 }

@@ -40,6 +40,7 @@ internal sealed class FrameRunner
         var ui = new UiRenderer(gpu, text);
         var errorBar = new ErrorBar(text);
         var audio = new AudioPlayer(log, enabled: !desktop.NoAudio);
+        runtime.Audio.Audible = audio.Ready;
         var input = new InputFeeder();
         var gui = new RaylibGuiBackend(gpu, text);
         try
@@ -57,6 +58,7 @@ internal sealed class FrameRunner
             bool? savedVSync = null;
             bool vsyncFromCommandLine = desktop.VSync != null;
             var clock = Stopwatch.StartNew();
+            var libraryShots = new LibraryScreenshots();
             double last = 0;
             bool first = true;
             while (!Raylib.WindowShouldClose())
@@ -77,7 +79,7 @@ internal sealed class FrameRunner
                 bool barTakesPointer = errorBar.Update(runtime, now);
                 input.Feed(runtime.Input, barTakesPointer);
                 runtime.Loop.RunFrame(dt);
-                audio.Update(runtime.Audio);
+                audio.Update(runtime.Audio, (float)dt);
                 // The screen keeps the last picture (the loading panel) rather than a scene nothing has started in.
                 if (runtime.Loop.SceneOpenedThisFrame && !shouldStop(runtime) && !platform.QuitCalled) continue;
 
@@ -102,6 +104,7 @@ internal sealed class FrameRunner
                 }
                 if (shoot && options.Paths != null) Screenshots.Save(Screenshots.NextIn(options.Paths.StateDir), log);
                 Raylib.EndDrawing();
+                if (shoot) libraryShots.Drop(log);
                 window.Track();
                 platform.WindowState = (window.Settings.Width, window.Settings.Height, window.Fullscreen);
                 if (first)

@@ -13,9 +13,7 @@ internal sealed class InputFeeder
 {
     // Only the sticks' resting noise; the player's dead zone setting does the rest.
     const float StickDeadZone = 0.05f;
-    static readonly KeyCode[] Arrows = { KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.RightArrow };
     readonly List<Touch> touches = new();
-    readonly bool[] padHeld = new bool[512];
     readonly HashSet<KeyCode> swallowed = new();
 
     public void Swallow(KeyCode key) => swallowed.Add(key);
@@ -25,11 +23,9 @@ internal sealed class InputFeeder
     /// <summary>Latches this frame's input; <paramref name="pointerTaken"/> keeps the mouse buttons from the game (the host's own bar is under it).</summary>
     public void Feed(InputState input, bool pointerTaken = false)
     {
-        Array.Clear(padHeld);
         bool pad = Raylib.IsGamepadAvailable(0);
         input.GamepadConnected = pad;
-        if (pad) FeedPad(input);
-        else for (int i = 0; i < 6; i++) input.SetAxis((GameAxis)i, 0);
+        FeedPad(input, pad);
 
         foreach (var (code, keys) in KeyMap.ByCode)
         {
@@ -39,7 +35,6 @@ internal sealed class InputFeeder
                 if (down) { input.SetKey(code, false); continue; }
                 swallowed.Remove(code);
             }
-            if (!down && padHeld[(int)code]) continue;
             input.SetKey(code, down);
         }
         input.SetKey(KeyCode.Mouse0, !pointerTaken && Raylib.IsMouseButtonDown(MouseButton.Left));
@@ -53,19 +48,17 @@ internal sealed class InputFeeder
         input.NextFrame();
     }
 
-    void FeedPad(InputState input)
+    // Without a pad everything it could hold reads as let go, so a pad pulled out mid-press leaves nothing down.
+    void FeedPad(InputState input, bool connected)
     {
-        input.SetAxis(GameAxis.LeftX, DeadZone(Raylib.GetGamepadAxisMovement(0, PadAxis.LeftX)));
-        input.SetAxis(GameAxis.LeftY, -DeadZone(Raylib.GetGamepadAxisMovement(0, PadAxis.LeftY)));
-        input.SetAxis(GameAxis.RightX, DeadZone(Raylib.GetGamepadAxisMovement(0, PadAxis.RightX)));
-        input.SetAxis(GameAxis.RightY, -DeadZone(Raylib.GetGamepadAxisMovement(0, PadAxis.RightY)));
-        input.SetAxis(GameAxis.LeftTrigger, Trigger(Raylib.GetGamepadAxisMovement(0, PadAxis.LeftTrigger)));
-        input.SetAxis(GameAxis.RightTrigger, Trigger(Raylib.GetGamepadAxisMovement(0, PadAxis.RightTrigger)));
+        input.SetAxis(GameAxis.LeftX, connected ? DeadZone(Raylib.GetGamepadAxisMovement(0, PadAxis.LeftX)) : 0);
+        input.SetAxis(GameAxis.LeftY, connected ? -DeadZone(Raylib.GetGamepadAxisMovement(0, PadAxis.LeftY)) : 0);
+        input.SetAxis(GameAxis.RightX, connected ? DeadZone(Raylib.GetGamepadAxisMovement(0, PadAxis.RightX)) : 0);
+        input.SetAxis(GameAxis.RightY, connected ? -DeadZone(Raylib.GetGamepadAxisMovement(0, PadAxis.RightY)) : 0);
+        input.SetAxis(GameAxis.LeftTrigger, connected ? Trigger(Raylib.GetGamepadAxisMovement(0, PadAxis.LeftTrigger)) : 0);
+        input.SetAxis(GameAxis.RightTrigger, connected ? Trigger(Raylib.GetGamepadAxisMovement(0, PadAxis.RightTrigger)) : 0);
         foreach (var (button, code) in KeyMap.Pad)
-            if (Raylib.IsGamepadButtonDown(0, button)) padHeld[(int)code] = true;
-        for (int i = (int)KeyCode.JoystickButton0; i <= (int)KeyCode.JoystickButton9; i++) input.SetKey((KeyCode)i, padHeld[i]);
-        foreach (var code in Arrows)
-            if (padHeld[(int)code]) input.SetKey(code, true);
+            input.SetKey(code, connected && Raylib.IsGamepadButtonDown(0, button));
     }
 
     // The desktop reports the mouse as a touch too; only fingers beyond it are real touches.

@@ -4,44 +4,29 @@ using Raylib_cs;
 namespace Engine.Desktop;
 
 /// <summary>
-/// Shows a problem that stops the game from starting (bad designer data) in a plain window, so a player who
+/// Shows a problem that stops the game from starting (bad designer data) in the game's window, so a player who
 /// launched it from a menu sees the reason and not a window that flashes and vanishes. Closes on Escape,
 /// Enter or the window's close button; <paramref name="frames"/> closes it by itself (for checks and screenshots).
 /// </summary>
-public static class ProblemWindow
+internal static class ProblemWindow
 {
-    public static void Show(string title, string message, int? frames = null, string? screenshot = null)
+    internal static void ShowInOpenWindow(string title, string message, LogBook log, int? frames = null, string? screenshot = null)
     {
-        if (DisplayProbe.Problem() != null) return;
-        using var log = new LogBook();
-        NativeLog.Attach(log);
-        Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(960, 400, "StuntYard");
-        try
+        var lines = Wrap(message, 80);
+        for (int frame = 0; !Raylib.WindowShouldClose(); frame++)
         {
-            if (!Raylib.IsWindowReady()) return;
-            Raylib.SetExitKey(KeyboardKey.Null);
-            var lines = Wrap(message, 80);
-            for (int frame = 0; !Raylib.WindowShouldClose(); frame++)
-            {
-                if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) break;
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(new Color(28, 30, 36, 255));
-                Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), 6, new Color(220, 70, 60, 255));
-                Raylib.DrawText(title, 40, 40, 30, Color.White);
-                for (int i = 0; i < lines.Count; i++) Raylib.DrawText(lines[i], 40, 100 + i * 28, 20, new Color(230, 230, 230, 255));
-                Raylib.DrawText("Press Escape or Enter to close.", 40, Raylib.GetScreenHeight() - 50, 20, new Color(160, 160, 170, 255));
-                bool last = frames is { } f && frame + 1 >= f;
-                Rlgl.DrawRenderBatchActive();
-                if (last && screenshot != null) Screenshots.Save(screenshot, log);
-                Raylib.EndDrawing();
-                if (last) break;
-            }
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-            NativeLog.Detach();
+            if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) break;
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(28, 30, 36, 255));
+            Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), 6, new Color(220, 70, 60, 255));
+            Raylib.DrawText(title, 40, 40, 30, Color.White);
+            for (int i = 0; i < lines.Count; i++) Raylib.DrawText(lines[i], 40, 100 + i * 28, 20, new Color(230, 230, 230, 255));
+            Raylib.DrawText("Press Escape or Enter to close.", 40, Raylib.GetScreenHeight() - 50, 20, new Color(160, 160, 170, 255));
+            bool last = frames is { } f && frame + 1 >= f;
+            Rlgl.DrawRenderBatchActive();
+            if (last && screenshot != null) Screenshots.Save(screenshot, log);
+            Raylib.EndDrawing();
+            if (last) break;
         }
     }
 

@@ -5,29 +5,42 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// The first scene, built on a thread of its own while the main thread opens the window and compiles the
-/// shaders, which are the two longest waits before the first frame; the mip levels of the textures it shows
-/// are worked out there too. The runtime is left alone by the main
-/// thread until <see cref="Take"/>.
+/// shaders, which are the two longest waits before the first frame. The check of what the game needs to start
+/// comes first on that thread; the mip levels of the textures the scene shows are worked out there too. The
+/// runtime is left alone by the main thread until <see cref="Take"/>.
 /// </summary>
 internal sealed class SceneOnWorker
 {
     readonly Thread thread;
     Scene? scene;
     ExceptionDispatchInfo? fault;
+    string? problem;
+    readonly ManualResetEventSlim checkDone = new();
 
-    public SceneOnWorker(Runtime runtime, string name)
+    public SceneOnWorker(Runtime runtime, string name, Func<string?>? problemBeforeStart = null)
     {
         thread = new Thread(() =>
         {
             runtime.MakeCurrent();
             try
             {
+                try { problem = problemBeforeStart?.Invoke(); }
+                finally { checkDone.Set(); }
+                if (problem != null) return;
                 scene = runtime.Scenes.Prepare(name);
                 if (scene != null) Rendering.GpuCache.PrepareTextures(scene);
             }
             catch (Exception e) { fault = ExceptionDispatchInfo.Capture(e); }
         }) { IsBackground = true, Name = "first scene" };
         thread.Start();
+    }
+
+    /// <summary>Waits for the check, not the build; the problem that stops the game from starting, or null.</summary>
+    public string? Problem()
+    {
+        checkDone.Wait();
+        if (problem != null) thread.Join();
+        return problem;
     }
 
     /// <summary>Waits for the build; the scene, or null when it could not be built (the reason is in the runtime's errors).</summary>

@@ -52,3 +52,30 @@ internal static class Screenshots
     public static string NextIn(string stateDir) =>
         Path.Combine(stateDir, "screenshots", $"stuntyard-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
 }
+
+/// <summary>
+/// raylib saves its own copy of the window as screenshotNNN.png in the folder the game was started from on every
+/// F12, numbered from 0 each run; the game keeps its screenshots in the logs folder, so that copy is removed.
+/// </summary>
+internal sealed class LibraryScreenshots
+{
+    readonly string folder;
+    int taken;
+
+    public LibraryScreenshots(string? folder = null) => this.folder = folder ?? Environment.CurrentDirectory;
+
+    /// <summary>Call after the frame in which F12 went down has been shown.</summary>
+    public void Drop(LogBook log)
+    {
+        var file = Path.Combine(folder, $"screenshot{taken++:000}.png");
+        try
+        {
+            // Only a copy written in the last moments is raylib's; an older file of that name is left alone.
+            if (File.Exists(file) && DateTime.UtcNow - File.GetLastWriteTimeUtc(file) < TimeSpan.FromSeconds(5)) File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"screenshot: could not remove the stray copy {file}: {e.Message}");
+        }
+    }
+}

@@ -28,10 +28,10 @@ if (options.DataDir != null && StartupChecks.DataDirProblem(options.DataDir) is 
     Console.Error.WriteLine(folderProblem);
     return 2;
 }
-if (StartupChecks.DesignerDataProblem() is { } dataProblem)
+// With a window, the designer data is checked on the thread that builds the first scene while the window opens.
+if (options.Headless && StartupChecks.DesignerDataProblem() is { } dataProblem)
 {
-    Console.Error.WriteLine($"StuntYard cannot start: {dataProblem}");
-    if (!options.Headless) ProblemWindow.Show("StuntYard cannot start", dataProblem, options.Frames, options.Screenshot);
+    Console.Error.WriteLine($"{DesktopHost.CannotStart}: {dataProblem}");
     return 1;
 }
 
@@ -56,8 +56,10 @@ if (!options.Headless)
         ScreenSize = options.ScreenSize,
         VSync = options.VSync,
         NoAudio = options.NoAudio,
+        Frames = options.Frames,
     };
-    return DesktopHost.Run(scenes, hostOptions, desktop, session.FirstScene, session.Prepare, session.ShouldStop, () => session.ResultLine);
+    return DesktopHost.Run(scenes, hostOptions, desktop, session.FirstScene, session.Prepare, session.ShouldStop, () => session.ResultLine,
+        StartupChecks.DesignerDataProblem);
 }
 
 using var host = new HeadlessHost(scenes, hostOptions);

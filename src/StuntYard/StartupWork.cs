@@ -1,22 +1,28 @@
 using StuntYard.Components;
 using StuntYard.Content;
+using StuntYard.Content.Decals;
 using StuntYard.Play;
 
 namespace StuntYard;
 
 /// <summary>
-/// The game's own data that every first scene reads (levels, cars, sounds), read and made on a worker thread
+/// The game's own data that every first scene reads (levels, cars, sounds, the paint garage's decals), read and made on a worker thread
 /// while the window opens, so the first scene finds it ready. Each piece is made once, whichever thread asks
 /// first; a fault is left for the scene that reads the piece to report, as it would without this.
 /// </summary>
 public static class StartupWork
 {
-    public static void Begin() => ThreadPool.UnsafeQueueUserWorkItem(static _ =>
+    public static void Begin()
     {
-        Try(static () => GC.KeepAlive(LevelCatalog.Shipped));
-        Try(static () => GC.KeepAlive(VehicleCatalog.Standard));
-        Try(Sounds.Prepare);
-    }, null);
+        ThreadPool.UnsafeQueueUserWorkItem(static _ =>
+        {
+            Try(static () => GC.KeepAlive(LevelCatalog.Shipped));
+            Try(static () => GC.KeepAlive(VehicleCatalog.Standard));
+            Try(Sounds.Prepare);
+        }, null);
+        // The paint garage's decals, drawn by code, need no data: drawn beside the reading rather than after it.
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => Try(static () => GC.KeepAlive(BrushDecals.Create())), null);
+    }
 
     static void Try(Action piece)
     {

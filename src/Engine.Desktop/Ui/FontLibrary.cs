@@ -11,7 +11,7 @@ namespace Engine.Desktop.Ui;
 /// </summary>
 internal sealed class FontLibrary
 {
-    static readonly int[] Sizes = { 14, 20, 28, 40, 64 };
+    static readonly int[] Sizes = { 14, 20, 28, 40, 64, 128 };
     static readonly int[] Codepoints = Enumerable.Range(32, 224).ToArray();
 
     readonly Font?[] regular = new Font?[Sizes.Length];

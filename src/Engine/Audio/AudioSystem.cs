@@ -18,7 +18,14 @@ public sealed class AudioSystem
     public bool Covered { get; set; }
     /// <summary>What the host plays by: the game's pause or a cover.</summary>
     public bool Silenced => Paused || Covered;
+    /// <summary>The game's own listener volume (a fade at the end of a run); the player's setting is <see cref="MasterVolume"/>.</summary>
     public float Volume { get; set; } = 1f;
+    /// <summary>The player's master volume, over the listener's.</summary>
+    public float MasterVolume { get; set; } = 1f;
+    /// <summary>What the host plays everything at: the player's master volume times the listener's.</summary>
+    public float Loudness => Math.Clamp(Volume, 0f, 1f) * Math.Clamp(MasterVolume, 0f, 1f);
+    /// <summary>Set by a host that really plays sound (a device, sound not switched off); music is only made then.</summary>
+    public bool Audible { get; set; }
     /// <summary>Scales sources marked as music.</summary>
     public float MusicVolume { get; set; } = 1f;
     /// <summary>Scales every other source.</summary>

@@ -46,6 +46,7 @@ public sealed class FrameLoop
         }
         if (steps == MaxPhysicsStepsPerFrame) accumulator = 0;
         StepsLastFrame = steps;
+        time.FixedStepFraction = fixedDt > 0 ? (float)Math.Clamp(accumulator / fixedDt, 0, 1) : 0;
 
         rt.RunPendingStarts();
         rt.Ui.Process();

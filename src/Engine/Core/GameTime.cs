@@ -16,6 +16,11 @@ public sealed class GameTime
     public float UnscaledTime => (float)UnscaledTimeAsDouble;
     public double UnscaledTimeAsDouble { get; private set; }
     public float FixedTime { get; internal set; }
+    /// <summary>
+    /// How far scaled time has run into the next physics step, 0 to 1, once this frame's steps are taken: a body
+    /// that moves only in physics steps is drawn this share of the way from its previous step to its last.
+    /// </summary>
+    public float FixedStepFraction { get; internal set; }
     public long FrameCount { get; private set; }
     /// <summary>True while the physics moment runs, so DeltaTime reads as the fixed step there.</summary>
     public bool InFixedStep { get; internal set; }

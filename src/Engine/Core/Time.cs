@@ -8,6 +8,8 @@ public static class Time
     public static float DeltaTime => Clock.Delta;
     public static float UnscaledDeltaTime => Clock.UnscaledDeltaTime;
     public static float FixedDeltaTime => Clock.FixedDeltaTime;
+    /// <summary>How far time has run into the next physics step (0 to 1), for drawing stepped bodies between steps.</summary>
+    public static float FixedStepFraction => Clock.FixedStepFraction;
     public static float TimeSinceStart => Clock.Time;
     public static float UnscaledTime => Clock.UnscaledTime;
     public static long FrameCount => Clock.FrameCount;

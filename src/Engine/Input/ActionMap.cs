@@ -1,7 +1,7 @@
 namespace Engine.Input;
 
 /// <summary>
-/// Named actions and what drives each: two keyboard slots and one pad slot. Components ask for an action, never
+/// Named actions and what drives each: two keyboard slots and two pad slots. Components ask for an action, never
 /// a key, so a rebinding applies at once. Held and pressed states are latched once a frame with the input.
 /// </summary>
 public sealed class ActionMap
@@ -9,7 +9,8 @@ public sealed class ActionMap
     public const int FirstKeySlot = 0;
     public const int SecondKeySlot = 1;
     public const int PadSlot = 2;
-    public const int SlotCount = 3;
+    public const int SecondPadSlot = 3;
+    public const int SlotCount = 4;
     const float HeldAt = 0.5f;
 
     readonly List<string> names = new();
@@ -28,8 +29,11 @@ public sealed class ActionMap
 
     public bool Has(string action) => index.ContainsKey(action);
 
+    /// <summary>True for the slots that take pad controls; the others take keys.</summary>
+    public static bool IsPadSlot(int slot) => slot is PadSlot or SecondPadSlot;
+
     /// <summary>Adds the action if it is new and gives it these bindings.</summary>
-    public void Define(string action, InputControl firstKey, InputControl secondKey, InputControl pad)
+    public void Define(string action, InputControl firstKey, InputControl secondKey, InputControl pad, InputControl secondPad = default)
     {
         if (!index.TryGetValue(action, out var i))
         {
@@ -43,6 +47,7 @@ public sealed class ActionMap
         slots[i * SlotCount] = firstKey;
         slots[i * SlotCount + 1] = secondKey;
         slots[i * SlotCount + 2] = pad;
+        slots[i * SlotCount + 3] = secondPad;
         Version++;
     }
 

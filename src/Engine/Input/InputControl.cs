@@ -14,9 +14,11 @@ public readonly record struct InputControl(InputControlKind Kind, KeyCode Key = 
 
     public bool IsNone => Kind == InputControlKind.None;
 
-    /// <summary>True for pad buttons, sticks and triggers; keys and mouse buttons are not.</summary>
+    /// <summary>True for pad buttons, d-pad, sticks and triggers; keys and mouse buttons are not.</summary>
     public bool IsPad => Kind is InputControlKind.AxisPositive or InputControlKind.AxisNegative
-        || (Kind == InputControlKind.Key && Key is >= KeyCode.JoystickButton0 and <= KeyCode.JoystickButton9);
+        || (Kind == InputControlKind.Key && IsPadKey(Key));
+
+    public static bool IsPadKey(KeyCode key) => key is >= KeyCode.JoystickButton0 and <= KeyCode.JoystickButton9 or >= KeyCode.JoystickDpadUp and <= KeyCode.JoystickDpadRight;
 
     /// <summary>0 to 1: a key is 0 or 1; an axis direction is how far it is pushed that way, or 0 inside the dead zone.</summary>
     public float Value(InputState input, float deadZone)
@@ -83,6 +85,8 @@ public readonly record struct InputControl(InputControlKind Kind, KeyCode Key = 
         KeyCode.JoystickButton0 => "Pad A", KeyCode.JoystickButton1 => "Pad B", KeyCode.JoystickButton2 => "Pad X", KeyCode.JoystickButton3 => "Pad Y",
         KeyCode.JoystickButton4 => "Pad LB", KeyCode.JoystickButton5 => "Pad RB", KeyCode.JoystickButton6 => "Pad View", KeyCode.JoystickButton7 => "Pad Menu",
         KeyCode.JoystickButton8 => "Pad L3", KeyCode.JoystickButton9 => "Pad R3",
+        KeyCode.JoystickDpadUp => "D-pad up", KeyCode.JoystickDpadDown => "D-pad down",
+        KeyCode.JoystickDpadLeft => "D-pad left", KeyCode.JoystickDpadRight => "D-pad right",
         KeyCode.Mouse0 => "Mouse L", KeyCode.Mouse1 => "Mouse R", KeyCode.Mouse2 => "Mouse M",
         _ => key.ToString(),
     };

@@ -15,6 +15,7 @@ public enum KeyCode
     Mouse0 = 323, Mouse1 = 324, Mouse2 = 325,
     JoystickButton0 = 330, JoystickButton1, JoystickButton2, JoystickButton3, JoystickButton4, JoystickButton5,
     JoystickButton6, JoystickButton7, JoystickButton8, JoystickButton9,
+    JoystickDpadUp = 340, JoystickDpadDown, JoystickDpadLeft, JoystickDpadRight,
 }
 
 public enum GamepadAxis { LeftX, LeftY, RightX, RightY, LeftTrigger, RightTrigger }

@@ -76,7 +76,7 @@ public sealed class UiEventSystem
     public void Focus(Button? button) => Select(button);
 
     /// <summary>
-    /// Arrow keys (and the d-pad, which the host reports as arrows) move the selection to the nearest visible
+    /// Arrow keys, the left stick and the d-pad move the selection to the nearest visible
     /// interactable button in that direction; Enter or the pad's first button presses it. Moving the mouse
     /// hands control back to the pointer.
     /// </summary>
@@ -97,7 +97,7 @@ public sealed class UiEventSystem
             : actions.Pressed(UiActions.Up) ? new Vector2(0, -1)
             : Vector2.Zero;
         if (dir != Vector2.Zero) MoveSelection(dir);
-        if (actions.Get(UiActions.Back, ActionMap.PadSlot) is { Kind: InputControlKind.Key } back && input.GetKeyDown(back.Key)) PressCancel();
+        if (PadBackPressed(input)) PressCancel();
         if (selected == null && actions.Pressed(UiActions.Confirm)) ConfirmWithNothingChosen();
         else if (selected != null && actions.Pressed(UiActions.Confirm))
         {
@@ -117,14 +117,22 @@ public sealed class UiEventSystem
 
     /// <summary>
     /// Enter before any arrow key: a lone button (an ad's Close, a dialog's OK) is pressed, as players expect; on a
-    /// screen of several the main one is chosen first, so one stray key never starts anything unseen.
+    /// screen of several the main one is chosen first, so one stray key never starts anything unseen. Without a
+    /// main one the way back is chosen (a quit dialog's Stay), so Enter is never a dead key.
     /// </summary>
     void ConfirmWithNothingChosen()
     {
         CollectNavigable();
         ConfirmTaken = navigable.Count > 0;
         if (navigable.Count == 1) navigable[0].button.Click();
-        else if (DefaultInReach() is { } main) Select(main);
+        else if ((DefaultInReach() ?? CancelInReach()) is { } main) Select(main);
+    }
+
+    Button? CancelInReach()
+    {
+        Button? cancel = null;
+        foreach (var (b, _) in navigable) if (b.IsCancel) cancel = b;
+        return cancel;
     }
 
     /// <summary>True on a frame whose Enter (or pad A) press went to a control, so a screen's own use of it waits for the next.</summary>
@@ -137,6 +145,15 @@ public sealed class UiEventSystem
         return main;
     }
 
+    // Only pad buttons: Escape keeps the meaning each screen gives it.
+    static bool PadBackPressed(InputState input)
+    {
+        var actions = input.Actions;
+        foreach (var slot in (ReadOnlySpan<int>)[ActionMap.PadSlot, ActionMap.SecondPadSlot])
+            if (actions.Get(UiActions.Back, slot) is { Kind: InputControlKind.Key } back && input.GetKeyDown(back.Key)) return true;
+        return false;
+    }
+
     /// <summary>
     /// Presses the cancel button of the topmost dialog or screen, if it has one; false when none is showing.
     /// The pad's back button does this by itself; a screen that gives Escape a meaning of its own asks for it.
@@ -144,8 +161,7 @@ public sealed class UiEventSystem
     public bool PressCancel()
     {
         CollectNavigable();
-        Button? cancel = null;
-        foreach (var (b, _) in navigable) if (b.IsCancel) cancel = b;
+        var cancel = CancelInReach();
         cancel?.Click();
         return cancel != null;
     }

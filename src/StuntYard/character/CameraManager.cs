@@ -48,6 +48,8 @@ public sealed class CameraManager : Behaviour
     public bool isController;
 
     Camera? mainCamera;
+    Vector3 cameraRest;
+    Vector3 stepFrom;
 
     public Camera? MainCamera => mainCamera;
 
@@ -92,6 +94,8 @@ public sealed class CameraManager : Behaviour
         activeState = defualtState;
         activeStateID = defualtState.id;
         Transform.Rotation = MathUtil.Euler(0, YawDegrees, 0);
+        cameraRest = mainCamera.Transform.LocalPosition;
+        stepFrom = Transform.Position;
     }
 
     /// <summary>The main camera at the end of this rig's own chain, else the scene's.</summary>
@@ -106,6 +110,7 @@ public sealed class CameraManager : Behaviour
     {
         if (mainCamera == null || pivot == null || cameraTrans == null || activeState == null || defualtState == null) return;
         float dt = Time.DeltaTime;
+        stepFrom = Transform.Position;
         if (target != null) targetPosition = target.Position + targetPosOffset;
         Transform.Position = Vector3.Lerp(Transform.Position, targetPosition, MathUtil.Clamp01(dt * moveSpeed));
         if (!holdCamera)
@@ -126,6 +131,17 @@ public sealed class CameraManager : Behaviour
         var f = activeState.useDefualtFov ? defualtState : activeState;
         float wanted = f.cameraFov < 1 ? 2 : f.cameraFov;
         mainCamera.FieldOfView = MathUtil.Lerp(mainCamera.FieldOfView, wanted, dt * GlideRate);
+    }
+
+    /// <summary>
+    /// The rig glides only in physics steps, which come slower than frames: the camera is drawn where the rig is
+    /// between its last two steps, as the driver's model is, so neither the yard nor the driver judders.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        if (mainCamera == null || cameraTrans == null) return;
+        var behind = (stepFrom - Transform.Position) * (1 - Time.FixedStepFraction);
+        mainCamera.Transform.LocalPosition = cameraRest + cameraTrans.InverseTransformDirection(behind);
     }
 
     /// <summary>

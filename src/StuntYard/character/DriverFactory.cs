@@ -19,7 +19,7 @@ public static class DriverFactory
     public const float CapsuleLiftM = 0.25f;
     /// <summary>Ground rays start 1 m above the feet; this reaches 0.35 m below them, so the driver keeps to steps going down.</summary>
     public const float GroundRayM = 1.35f;
-    public const float WalkSpeedMps = 2.1f;
+    public const float WalkSpeedMps = 1.5f;
     public const float RunSpeedMps = 5.5f;
     /// <summary>Take-off speed of a run jump: about 1.2 m up and 5 m along, a second in the air.</summary>
     public const float JumpSpeedMps = 4.8f;
@@ -64,6 +64,7 @@ public static class DriverFactory
         root.AddComponent<InputHandler>();
         root.AddComponent<VaultTravel>();
         root.AddComponent<DriverFallGuard>();
+        root.AddComponent<DrawnBetweenSteps>();
         return root;
     }
 }

@@ -14,6 +14,11 @@ internal static class DecalBlend
     const int MaxGrid = 32;
     /// <summary>How far behind the nearest surface a texel may lie and still be that surface, in metres.</summary>
     const float DepthSlackM = 0.05f;
+    /// <summary>
+    /// The steepest slope (depth per unit across the beam) a surface is allowed for, so a face the beam grazes is not
+    /// taken for one behind the nearest; beyond it (about 84 degrees) a stamp leaves almost nothing anyway.
+    /// </summary>
+    const float MaxSlope = 10f;
 
     struct Candidate
     {
@@ -21,6 +26,8 @@ internal static class DecalBlend
         public int Texel;
         public int Cell;
         public float U, V, Depth;
+        /// <summary>How much deeper than the nearest texel of its neighbourhood this texel's own face may lie there.</summary>
+        public float Slack;
     }
 
     struct Surface
@@ -69,7 +76,7 @@ internal static class DecalBlend
 
         int found = 0;
         for (int k = 0; k < count; k++)
-            found = Collect(k, beams[k].Texels, new DecalBeam(beams[k].Pose, position, rotation, s), reach, grid, nearest, found);
+            found = Collect(k, beams[k].Texels, new DecalBeam(beams[k].Pose, position, rotation, s), reach, grid, gridCell, nearest, found);
         float slack = DepthSlackM / first.Size + 2 * gridCell;
         Span<float> limit = stackalloc float[grid * grid];
         for (int g = 0; g < limit.Length; g++) limit[g] = NearestAround(nearest, grid, g) + slack;
@@ -78,7 +85,7 @@ internal static class DecalBlend
         for (int i = 0; i < found; i++)
         {
             ref var c = ref list[i];
-            if (c.Depth > limit[c.Cell]) continue;
+            if (c.Depth > limit[c.Cell] + c.Slack) continue;
             float a = SampleAlpha(decalPixels, decal.Width, decal.Height, c.U, c.V, out int at, out float tx, out float ty) * opacity;
             if (a <= 0.002f) continue;
             var d = SampleColour(decalPixels, decal.Width, decal.Height, at, tx, ty);
@@ -119,11 +126,14 @@ internal static class DecalBlend
         }
     }
 
-    static int Collect(int surface, PaintTexels texels, in DecalBeam beam, float reach, int grid, Span<float> nearest, int found)
+    static int Collect(int surface, PaintTexels texels, in DecalBeam beam, float reach, int grid, float gridCell, Span<float> nearest, int found)
     {
         var list = candidates ??= new Candidate[4096];
         var toDecal = beam.ToDecal;
         var facing = beam.Facing;
+        var ahead = Vector3.Normalize(facing);
+        // The nearest texel of a neighbourhood lies at most about three cells away across the beam.
+        float across = 3 * gridCell;
         var (cx, cy, cz) = texels.Cells;
         float cellReach = texels.CellSize * 0.8661f * beam.LocalToDecalScale;
         var positions = texels.Position;
@@ -141,7 +151,8 @@ internal static class DecalBlend
                     if (MathF.Abs(centre.X) > reach + cellReach || MathF.Abs(centre.Y) > reach + cellReach || centre.Z < -cellReach) continue;
                     for (int t = from; t < to; t++)
                     {
-                        if (Vector3.Dot(normals[t], facing) >= 0) continue;
+                        float towards = -Vector3.Dot(normals[t], ahead);
+                        if (towards <= 0) continue;
                         var q = Vector3.Transform(positions[t], toDecal);
                         if (q.Z < 0 || !beam.TryDecalUv(q.X, q.Y, out float u, out float v)) continue;
                         int gx = Math.Clamp((int)((q.X + reach) * toGrid), 0, grid - 1);
@@ -153,7 +164,8 @@ internal static class DecalBlend
                             Array.Resize(ref candidates, list.Length * 2);
                             list = candidates!;
                         }
-                        list[found++] = new Candidate { Surface = surface, Texel = t, Cell = g, U = u, V = v, Depth = q.Z };
+                        float slope = MathF.Min(MaxSlope, MathF.Sqrt(MathF.Max(0, 1 - towards * towards)) / towards);
+                        list[found++] = new Candidate { Surface = surface, Texel = t, Cell = g, U = u, V = v, Depth = q.Z, Slack = across * slope };
                     }
                 }
         return found;

@@ -38,14 +38,33 @@ internal sealed class PaintTexels
     /// <summary>Typical distance between neighbouring texels on the surface, in mesh units.</summary>
     public float TexelSpacing { get; private init; }
 
+    static readonly ConditionalWeakTable<Mesh, Task<PaintTexels>> early = new();
+
     public static PaintTexels For(Mesh mesh, int width, int height)
     {
-        if (cache.TryGetValue(mesh, out var known) && known.Width == width && known.Height == height && known.MeshVersion == mesh.Version)
-            return known;
-        var built = Build(mesh, width, height);
+        if (cache.TryGetValue(mesh, out var known) && Fits(known, mesh, width, height)) return known;
+        var built = Early(mesh, width, height) ?? Build(mesh, width, height);
         cache.AddOrUpdate(mesh, built);
         return built;
     }
+
+    /// <summary>Starts working the texels out on a pool thread, so the first stamp on the mesh finds them made.</summary>
+    public static void Prepare(Mesh mesh, int width, int height)
+    {
+        if (cache.TryGetValue(mesh, out var known) && Fits(known, mesh, width, height)) return;
+        early.AddOrUpdate(mesh, Task.Run(() => Build(mesh, width, height)));
+    }
+
+    static PaintTexels? Early(Mesh mesh, int width, int height)
+    {
+        if (!early.TryGetValue(mesh, out var task)) return null;
+        early.Remove(mesh);
+        // A failed or outdated early build is done again here, where a fault reaches the painter as before.
+        try { return task.Result is { } made && Fits(made, mesh, width, height) ? made : null; }
+        catch (AggregateException) { return null; }
+    }
+
+    static bool Fits(PaintTexels t, Mesh mesh, int width, int height) => t.Width == width && t.Height == height && t.MeshVersion == mesh.Version;
 
     static PaintTexels Build(Mesh mesh, int width, int height)
     {

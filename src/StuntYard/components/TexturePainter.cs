@@ -56,6 +56,14 @@ public static class TexturePainter
         }
     }
 
+    /// <summary>Starts working out, on pool threads, where the texels of the target's surfaces lie, so its first stamp does not wait for that.</summary>
+    public static void Prepare(GameObject target, params ReadOnlySpan<PaintOption> options)
+    {
+        var property = PaintSettings.From(options).Property;
+        foreach (var r in PaintSurfaces.Of(target))
+            if (r.Material!.GetTexture(property) is { } texture) PaintTexels.Prepare(r.Mesh!, texture.Width, texture.Height);
+    }
+
     public static void Stamp(GameObject target, Vector3 position, Quaternion rotation, Texture2D? decal, List<PaintOption> options) =>
         Stamp(target, position, rotation, decal, CollectionsMarshal.AsSpan(options));
 

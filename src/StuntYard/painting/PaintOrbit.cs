@@ -35,10 +35,10 @@ public sealed class PaintOrbit : Behaviour
         }
         lastPointer = pointer;
         float step = KeyDegreesPerSecond * Time.UnscaledDeltaTime * (Time.TimeScale > 0 ? 1 : 0);
-        if (Input.GetKey(KeyCode.LeftArrow)) yaw += step;
-        if (Input.GetKey(KeyCode.RightArrow)) yaw -= step;
-        if (Input.GetKey(KeyCode.UpArrow)) pitch += step;
-        if (Input.GetKey(KeyCode.DownArrow)) pitch -= step;
+        if (Input.GetKey(KeyCode.LeftArrow) || Input.GetKey(KeyCode.JoystickDpadLeft)) yaw += step;
+        if (Input.GetKey(KeyCode.RightArrow) || Input.GetKey(KeyCode.JoystickDpadRight)) yaw -= step;
+        if (Input.GetKey(KeyCode.UpArrow) || Input.GetKey(KeyCode.JoystickDpadUp)) pitch += step;
+        if (Input.GetKey(KeyCode.DownArrow) || Input.GetKey(KeyCode.JoystickDpadDown)) pitch -= step;
         var topLeft = new Vector2(pointer.X, Application.ScreenHeight - pointer.Y);
         bool overPanel = topLeft.X < BrushPaintPanel.Panel.XMax || BrushPaintMath.Strip(Application.ScreenWidth, Application.ScreenHeight).Contains(topLeft);
         if (!overPanel && Time.TimeScale > 0) distance -= Input.ScrollDelta * 0.6f;

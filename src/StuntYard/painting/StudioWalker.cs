@@ -45,10 +45,10 @@ public sealed class StudioWalker : Behaviour
         hasPointer = true;
         var turn = MathUtil.Euler(0, yaw, 0);
         var move = Vector3.Zero;
-        if (Input.GetKey(KeyCode.W) || Input.GetKey(KeyCode.UpArrow)) move += Vector3.UnitZ;
-        if (Input.GetKey(KeyCode.S) || Input.GetKey(KeyCode.DownArrow)) move -= Vector3.UnitZ;
-        if (Input.GetKey(KeyCode.D) || Input.GetKey(KeyCode.RightArrow)) move += Vector3.UnitX;
-        if (Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.LeftArrow)) move -= Vector3.UnitX;
+        if (Input.GetKey(KeyCode.W) || Input.GetKey(KeyCode.UpArrow) || Input.GetKey(KeyCode.JoystickDpadUp)) move += Vector3.UnitZ;
+        if (Input.GetKey(KeyCode.S) || Input.GetKey(KeyCode.DownArrow) || Input.GetKey(KeyCode.JoystickDpadDown)) move -= Vector3.UnitZ;
+        if (Input.GetKey(KeyCode.D) || Input.GetKey(KeyCode.RightArrow) || Input.GetKey(KeyCode.JoystickDpadRight)) move += Vector3.UnitX;
+        if (Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.LeftArrow) || Input.GetKey(KeyCode.JoystickDpadLeft)) move -= Vector3.UnitX;
         var at = Transform.Position;
         if (move != Vector3.Zero) at += Vector3.Transform(Vector3.Normalize(move), turn) * WalkMPerS * Time.DeltaTime;
         at = new Vector3(Math.Clamp(at.X, -reach, reach), eyeHeight, Math.Clamp(at.Z, -reach, reach));

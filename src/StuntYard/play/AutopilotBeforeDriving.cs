@@ -99,7 +99,11 @@ public sealed class AutopilotBeforeDriving : Behaviour
         if (offered || wait > EnterWaitSeconds)
         {
             // Should the driver stop short of the car, the run still goes on: into the car it came for.
-            if (!offered && entry != null && entry.nme.Length == 0) entry.nme = ChosenCar.Index(VehicleCatalog.Standard.Count).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (!offered)
+            {
+                Log.Write("autoplay: the enter control did not show by the car; getting in all the same");
+                if (entry != null && entry.nme.Length == 0) entry.nme = ChosenCar.Index(VehicleCatalog.Standard.Count).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            }
             characterSelect.instance?.enter();
             step = Step.Done;
         }

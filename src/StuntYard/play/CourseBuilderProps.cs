@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
+using Engine.Rendering;
 using StuntYard.Content.Levels;
 using static StuntYard.Play.CourseBuilderParts;
 
@@ -45,11 +46,23 @@ internal static class CourseBuilderProps
     public const float PushPadBlockM = 0.9f;
     // Impulse per frame: about twice what ground friction takes from the 40 kg block, so it speeds away down the pad.
     public const float PushPadForce = 8f;
+    const float PushPadScrollPerSecond = 1.5f;
 
     /// <summary>The pad: a chevron plate with a low volume over it, and its block waiting just behind the back end.</summary>
     static void PushPad(Scene scene, Transform parent, GameObject pad, Vector3 size, CourseKit kit, string? color)
     {
-        Decor(scene, pad.Transform, "Plate", kit.UnitCube, kit.Ramp, new Vector3(0, size.Y / 2, 0), size);
+        // Its own chevrons, lit a little and running the way it pushes, so it reads as a moving belt, in a hazard frame.
+        var belt = new Material(Color.White, kit.Ramp.MainTexture, "push pad") { Emission = new Color(0.22f, 0.18f, 0.02f), TextureScale = new Vector2(1, size.Z / size.X) };
+        Decor(scene, pad.Transform, "Plate", kit.UnitCube, belt, new Vector3(0, size.Y / 2, 0), size);
+        var scroll = pad.AddComponent<TextureScroll>();
+        scroll.Material = belt;
+        scroll.Rate = new Vector2(0, -PushPadScrollPerSecond);
+        const float rim = 0.25f;
+        foreach (float side in new[] { -1f, 1f })
+        {
+            Decor(scene, pad.Transform, "Rim", kit.UnitCube, kit.Hazard, new Vector3(side * (size.X + rim) / 2, size.Y * 0.75f, 0), new Vector3(rim, size.Y * 1.5f, size.Z + 2 * rim));
+            Decor(scene, pad.Transform, "Rim", kit.UnitCube, kit.Hazard, new Vector3(0, size.Y * 0.75f, side * (size.Z + rim) / 2), new Vector3(size.X, size.Y * 1.5f, rim));
+        }
         var volume = StandingBox(pad, new Vector3(size.X, 1.5f, size.Z), trigger: true);
         volume.Center = new Vector3(0, 0.75f, 0);
         var block = Place(scene, parent, "PushBlock", pad.Transform.LocalPosition + Vector3.Transform(new Vector3(0, 0, -size.Z / 2 - PushPadBlockM), pad.Transform.LocalRotation), pad.Transform.LocalRotation);

@@ -120,9 +120,26 @@ public static class DecalStudioScene
         stand.Mesh = Primitives.Cylinder(0.55f, 0.6f, 28);
         stand.Material = new Material(new Color(0.2f, 0.22f, 0.26f), name: "plinth");
         plinth.AddComponent<BoxCollider>().Size = new Vector3(1.1f, 0.6f, 1.1f);
-        var bear = Target(scene, name, at + new Vector3(0, 0.3f, 0), TeddyBear.Build(), material, new Vector3(0.75f, 1.2f, 0.7f), new Vector3(0, 0.6f, 0));
-        bear.Transform.Rotation = MathUtil.Euler(0, -110, 0);
+        // The plinth's top is at the given height; the bear sits on it.
+        var bear = Target(scene, name, at, TeddyBear.Build(), material, new Vector3(0.75f, 1.2f, 0.7f), new Vector3(0, 0.6f, 0));
+        bear.Transform.Rotation = MathUtil.Euler(0, -70, 0);
+        Face(scene, bear);
         return bear;
+    }
+
+    static readonly Material FaceMaterial = new(new Color(0.08f, 0.06f, 0.05f), name: "bear eyes");
+
+    /// <summary>Eyes and a nose of their own, with no texture, so paint passes them by and the face always reads.</summary>
+    static void Face(Scene scene, GameObject bear)
+    {
+        foreach (var (name, at, radius) in new[] { ("EyeL", new Vector3(-0.08f, 0.98f, -0.17f), 0.03f), ("EyeR", new Vector3(0.08f, 0.98f, -0.17f), 0.03f), ("Nose", new Vector3(0, 0.9f, -0.24f), 0.035f) })
+        {
+            var part = scene.Create(name, bear.Transform);
+            part.Transform.LocalPosition = at;
+            var r = part.AddComponent<MeshRenderer>();
+            r.Mesh = Primitives.Sphere(radius, 6, 10);
+            r.Material = FaceMaterial;
+        }
     }
 
     static void Screen(Scene scene, IReadOnlyList<Texture2D> decals)
@@ -151,7 +168,7 @@ public static class DecalStudioScene
         scaler.RightClick = Indicator(canvas, "RightClick", "R", 2);
         Panel(canvas, "CrossH", Center, Vector2.Zero, new Vector2(22, 3), MenuStyle.TextMain, 1);
         Panel(canvas, "CrossV", Center, Vector2.Zero, new Vector2(3, 22), MenuStyle.TextMain, 1);
-        var help = Card(canvas, "StudioHelp", TopLeft, new Vector2(16, 16), new Vector2(560, 64));
+        var help = Card(canvas, "StudioHelp", TopLeft, new Vector2(16, Services.HouseAdScreen.BannerBand + 10), new Vector2(560, 64));
         Label(help, "StudioHelpText", "Wheel: pick a decal   Left: paint   Right: colour spray   Middle: wipe\nMouse: look   W A S D: walk   Esc: back to the menu",
             MenuStyle.Small, Center, Vector2.Zero, new Vector2(540, 56), TextAlign.Left, MenuStyle.TextMain);
     }

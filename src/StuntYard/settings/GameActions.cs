@@ -65,18 +65,18 @@ public static class GameActions
 
     public static void DefineDefaults(ActionMap map)
     {
-        map.Define(SteerLeft, K(KeyCode.A), K(KeyCode.LeftArrow), A(GamepadAxis.LeftX, false));
-        map.Define(SteerRight, K(KeyCode.D), K(KeyCode.RightArrow), A(GamepadAxis.LeftX, true));
-        map.Define(Throttle, K(KeyCode.W), K(KeyCode.UpArrow), A(GamepadAxis.RightTrigger, true));
-        map.Define(Brake, K(KeyCode.S), K(KeyCode.DownArrow), A(GamepadAxis.LeftTrigger, true));
+        map.Define(SteerLeft, K(KeyCode.A), K(KeyCode.LeftArrow), A(GamepadAxis.LeftX, false), K(KeyCode.JoystickDpadLeft));
+        map.Define(SteerRight, K(KeyCode.D), K(KeyCode.RightArrow), A(GamepadAxis.LeftX, true), K(KeyCode.JoystickDpadRight));
+        map.Define(Throttle, K(KeyCode.W), K(KeyCode.UpArrow), A(GamepadAxis.RightTrigger, true), K(KeyCode.JoystickDpadUp));
+        map.Define(Brake, K(KeyCode.S), K(KeyCode.DownArrow), A(GamepadAxis.LeftTrigger, true), K(KeyCode.JoystickDpadDown));
         map.Define(Handbrake, K(KeyCode.Space), InputControl.None, K(KeyCode.JoystickButton0));
         map.Define(Boost, K(KeyCode.LeftShift), K(KeyCode.RightShift), K(KeyCode.JoystickButton1));
         map.Define(Recover, K(KeyCode.R), InputControl.None, K(KeyCode.JoystickButton3));
         map.Define(Pause, K(KeyCode.Escape), K(KeyCode.P), K(KeyCode.JoystickButton7));
-        map.Define(MoveForward, K(KeyCode.W), K(KeyCode.UpArrow), A(GamepadAxis.LeftY, true));
-        map.Define(MoveBack, K(KeyCode.S), K(KeyCode.DownArrow), A(GamepadAxis.LeftY, false));
-        map.Define(MoveLeft, K(KeyCode.A), K(KeyCode.LeftArrow), A(GamepadAxis.LeftX, false));
-        map.Define(MoveRight, K(KeyCode.D), K(KeyCode.RightArrow), A(GamepadAxis.LeftX, true));
+        map.Define(MoveForward, K(KeyCode.W), K(KeyCode.UpArrow), A(GamepadAxis.LeftY, true), K(KeyCode.JoystickDpadUp));
+        map.Define(MoveBack, K(KeyCode.S), K(KeyCode.DownArrow), A(GamepadAxis.LeftY, false), K(KeyCode.JoystickDpadDown));
+        map.Define(MoveLeft, K(KeyCode.A), K(KeyCode.LeftArrow), A(GamepadAxis.LeftX, false), K(KeyCode.JoystickDpadLeft));
+        map.Define(MoveRight, K(KeyCode.D), K(KeyCode.RightArrow), A(GamepadAxis.LeftX, true), K(KeyCode.JoystickDpadRight));
         map.Define(Jump, K(KeyCode.Space), InputControl.None, K(KeyCode.JoystickButton0));
         map.Define(Run, K(KeyCode.LeftShift), K(KeyCode.RightShift), A(GamepadAxis.RightTrigger, true));
         map.Define(Vault, K(KeyCode.V), InputControl.None, K(KeyCode.JoystickButton1));

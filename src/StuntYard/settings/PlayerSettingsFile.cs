@@ -95,7 +95,7 @@ public static class PlayerSettingsFile
         SavedFiles.Write(path, System.Text.Encoding.UTF8.GetBytes(json));
     }
 
-    static readonly string[] SlotNames = ["key1", "key2", "pad"];
+    static readonly string[] SlotNames = ["key1", "key2", "pad", "pad2"];
     static string SlotName(int slot) => SlotNames[slot];
 
     sealed class FieldReader(JsonObject root, string file, Action<string> report)
@@ -162,8 +162,8 @@ public static class PlayerSettingsFile
                 {
                     if (o[SlotNames[s]] is not { } n) continue;
                     string? text = n is JsonValue jv && jv.TryGetValue(out string? t) ? t : null;
-                    if (InputControl.TryParse(text, out var control) && (control.IsNone || control.IsPad == (s == ActionMap.PadSlot))) list.Add((action, s, control));
-                    else Bad($"{field}.{action}.{SlotNames[s]}", s == ActionMap.PadSlot ? "must be a pad control like \"key:JoystickButton0\" or \"axis:LeftX+\"" : "must be a key like \"key:W\"");
+                    if (InputControl.TryParse(text, out var control) && (control.IsNone || control.IsPad == ActionMap.IsPadSlot(s))) list.Add((action, s, control));
+                    else Bad($"{field}.{action}.{SlotNames[s]}", ActionMap.IsPadSlot(s) ? "must be a pad control like \"key:JoystickButton0\", \"key:JoystickDpadUp\" or \"axis:LeftX+\"" : "must be a key like \"key:W\"");
                 }
             }
             return list;

@@ -20,6 +20,8 @@ public static class SettingsLayout
     static readonly Vector2 CardSize = new(1120, 680);
     const float RowTop = 156f;
     const float RowStep = 50f;
+    const float SlotWidth = 160f;
+    static float SlotX(int slot) => 400 + slot * 172;
 
     public static SettingsScreen Build(Scene scene)
     {
@@ -77,9 +79,9 @@ public static class SettingsLayout
         Button(page, "BindingGroupPrev", "<", TopLeft, new Vector2(60, 146), new Vector2(56, 40), ButtonStyle.Secondary, () => screen.StepGroup(-1), MenuStyle.Body);
         screen.groupTitle = Label(page, "BindingGroupTitle", "", MenuStyle.Body, TopLeft, new Vector2(124, 150), new Vector2(200, 34), color: MenuStyle.Gold, bold: true);
         Button(page, "BindingGroupNext", ">", TopLeft, new Vector2(332, 146), new Vector2(56, 40), ButtonStyle.Secondary, () => screen.StepGroup(1), MenuStyle.Body);
-        string[] headers = ["KEY", "OTHER KEY", "PAD"];
+        string[] headers = ["KEY", "OTHER KEY", "PAD", "OTHER PAD"];
         for (int s = 0; s < headers.Length; s++)
-            Label(page, "BindingHeader" + s, headers[s], MenuStyle.Small, TopLeft, new Vector2(420 + s * 196, 160), new Vector2(180, 24), color: MenuStyle.TextSoft, bold: true);
+            Label(page, "BindingHeader" + s, headers[s], MenuStyle.Small, TopLeft, new Vector2(SlotX(s), 160), new Vector2(SlotWidth, 24), color: MenuStyle.TextSoft, bold: true);
 
         screen.bindingRows = new GameObject[BindingRows];
         screen.bindingActions = new Text[BindingRows];
@@ -88,13 +90,13 @@ public static class SettingsLayout
             float y = 194 + r * BindingStep;
             var row = Group(page, "BindingRow" + r);
             screen.bindingRows[r] = row;
-            screen.bindingActions[r] = Label(row, "BindingAction" + r, "", MenuStyle.Body - 2, TopLeft, new Vector2(60, y + 4), new Vector2(350, 30), TextAlign.Left, bold: true);
+            screen.bindingActions[r] = Label(row, "BindingAction" + r, "", MenuStyle.Body - 2, TopLeft, new Vector2(60, y + 4), new Vector2(330, 30), TextAlign.Left, bold: true);
             for (int s = 0; s < ActionMap.SlotCount; s++)
             {
                 BindingSlot? slot = null;
                 var name = $"Binding{r}Slot{s}";
-                var button = Button(row, name, "", TopLeft, new Vector2(420 + s * 196, y), new Vector2(180, 34), ButtonStyle.Secondary, () => screen.BeginCapture(slot!), MenuStyle.Small + 1);
-                var label = Label(button.GameObject, name + "Label", "", MenuStyle.Small + 1, Center, Vector2.Zero, new Vector2(170, 30), bold: true);
+                var button = Button(row, name, "", TopLeft, new Vector2(SlotX(s), y), new Vector2(SlotWidth, 34), ButtonStyle.Secondary, () => screen.BeginCapture(slot!), MenuStyle.Small + 1);
+                var label = Label(button.GameObject, name + "Label", "", MenuStyle.Small + 1, Center, Vector2.Zero, new Vector2(SlotWidth - 10, 30), bold: true);
                 slot = new BindingSlot { Row = r, Slot = s, Button = button, Label = label, Face = button.GetComponent<Image>()! };
                 screen.bindings.Add(slot);
             }

@@ -8,13 +8,16 @@ namespace StuntYard.Settings;
 
 /// <summary>
 /// The settings screen over the main menu or a paused level: four pages of choices that apply and save at once,
-/// the controls page with rebinding of every action (a key or pad control is waited for; Escape cancels),
-/// conflicts within a group flagged in red. Pad LB/RB switch pages, B (or Escape) goes back.
+/// the controls page with rebinding of every action (a key or pad control is waited for; Escape, or View held,
+/// cancels), conflicts within a group flagged in red. Pad LB/RB switch pages, B (or Escape) goes back.
 /// </summary>
 public sealed class SettingsScreen : Behaviour
 {
     const float CaptureSeconds = 8f;
     const float PadAxisCaptured = 0.6f;
+    // View both binds (a tap) and cancels (held this long), so a pad alone can leave the wait and bind every button.
+    const float CancelHoldSeconds = 0.6f;
+    const KeyCode CancelButton = KeyCode.JoystickButton6;
     static readonly KeyCode[] Keys = Enum.GetValues<KeyCode>();
     static readonly GamepadAxis[] Axes = Enum.GetValues<GamepadAxis>();
 
@@ -38,6 +41,7 @@ public sealed class SettingsScreen : Behaviour
     BindingSlot? capturing;
     long captureFrame;
     float captureStarted;
+    float cancelHeldSince = -1;
     int shownVersion = -1;
     int shownMapVersion = -1;
     string? conflictNote;
@@ -113,10 +117,11 @@ public sealed class SettingsScreen : Behaviour
         capturing = slot;
         captureFrame = Time.FrameCount;
         captureStarted = Time.UnscaledTime;
+        cancelHeldSince = -1;
         Runtime.Current.Ui.NavigationEnabled = false;
         var action = GameActions.Label(Group.Actions[slot.Row]);
-        SetStatus(slot.Slot == Engine.Input.ActionMap.PadSlot
-            ? $"Press a pad button, stick or trigger for {action}. Esc or View cancels."
+        SetStatus(ActionMap.IsPadSlot(slot.Slot)
+            ? $"Press a pad button, d-pad, stick or trigger for {action}. Esc or holding View cancels."
             : $"Press a key for {action}. Esc cancels.", captureColor);
         Refresh(force: true);
     }
@@ -171,14 +176,18 @@ public sealed class SettingsScreen : Behaviour
         var slot = capturing!;
         if (Time.FrameCount == captureFrame) return;
         var input = Runtime.Current.Input;
-        if (input.GetKeyDown(KeyCode.Escape) || input.GetKeyDown(KeyCode.JoystickButton6) || Time.UnscaledTime - captureStarted > CaptureSeconds)
+        bool pad = ActionMap.IsPadSlot(slot.Slot);
+        if (pad && input.GetKeyDown(CancelButton)) cancelHeldSince = Time.UnscaledTime;
+        bool viewHeldLong = cancelHeldSince >= 0 && input.GetKey(CancelButton) && Time.UnscaledTime - cancelHeldSince >= CancelHoldSeconds;
+        bool timedOut = cancelHeldSince < 0 && Time.UnscaledTime - captureStarted > CaptureSeconds;
+        if (input.GetKeyDown(KeyCode.Escape) || viewHeldLong || timedOut || (!pad && input.GetKeyDown(CancelButton)))
         {
             EndCapture();
             SetStatus("Binding left as it was.", bindingColor);
             captureFrame = Time.FrameCount;
             return;
         }
-        var control = slot.Slot == Engine.Input.ActionMap.PadSlot ? PadControl(input) : KeyControl(input);
+        var control = pad ? PadControl(input, tappedCancel: cancelHeldSince >= 0 && input.GetKeyUp(CancelButton)) : KeyControl(input);
         if (control.IsNone) return;
         var action = Group.Actions[slot.Row];
         var map = SettingsStore.Current.Actions;
@@ -196,16 +205,18 @@ public sealed class SettingsScreen : Behaviour
     {
         foreach (var k in Keys)
         {
-            if (k is KeyCode.None or KeyCode.Escape or KeyCode.Mouse0 or KeyCode.Mouse1 or KeyCode.Mouse2 or (>= KeyCode.JoystickButton0 and <= KeyCode.JoystickButton9)) continue;
+            if (k is KeyCode.None or KeyCode.Escape or KeyCode.Mouse0 or KeyCode.Mouse1 or KeyCode.Mouse2 || InputControl.IsPadKey(k)) continue;
             if (input.GetKeyDown(k)) return InputControl.OfKey(k);
         }
         return InputControl.None;
     }
 
-    static InputControl PadControl(InputState input)
+    // View counts when it is let go before the hold that cancels.
+    static InputControl PadControl(InputState input, bool tappedCancel)
     {
-        for (var k = KeyCode.JoystickButton0; k <= KeyCode.JoystickButton9; k++)
-            if (k != KeyCode.JoystickButton6 && input.GetKeyDown(k)) return InputControl.OfKey(k);
+        if (tappedCancel) return InputControl.OfKey(CancelButton);
+        foreach (var k in Keys)
+            if (k != CancelButton && InputControl.IsPadKey(k) && input.GetKeyDown(k)) return InputControl.OfKey(k);
         foreach (var axis in Axes)
         {
             float v = input.GetAxis(axis);

@@ -57,7 +57,7 @@ public sealed class SettingsStore
         var s = Settings;
         s.ApplyBindings(runtime.Input.Actions);
         runtime.Ui.InterfaceScale = s.InterfaceScale;
-        runtime.Audio.Volume = s.MasterVolume;
+        runtime.Audio.MasterVolume = s.MasterVolume;
         runtime.Audio.MusicVolume = s.MusicVolume;
         runtime.Audio.EffectsVolume = s.EffectsVolume;
         runtime.Audio.MuteWhenUnfocused = s.MuteWhenUnfocused;

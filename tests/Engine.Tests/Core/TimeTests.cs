@@ -73,6 +73,20 @@ public class TimeTests
         Assert.InRange(host.Runtime.Loop.StepsLastFrame, 16, 17);
     }
 
+    [Theory]
+    [InlineData(new[] { 0.03f }, 1, 0.5f)]
+    [InlineData(new[] { 0.03f, 0.015f }, 1, 0.25f)]
+    [InlineData(new[] { 0.01f }, 0, 0.5f)]
+    [InlineData(new[] { 0.04f }, 2, 0f)]
+    public void FixedStepFraction_IsTheShareOfTheNextStepAlreadyElapsed(float[] frames, int lastSteps, float fraction)
+    {
+        using var host = Scenes.Start(_ => { });
+        host.Runtime.Loop.RunFrame(0);
+        foreach (var f in frames) host.Runtime.Loop.RunFrame(f);
+        Assert.Equal(lastSteps, host.Runtime.Loop.StepsLastFrame);
+        Assert.Equal(fraction, host.Runtime.Time.FixedStepFraction, 3);
+    }
+
     [Fact]
     public void Coroutine_StopsWithItsObject_WhileAnInvokeGoesOn()
     {

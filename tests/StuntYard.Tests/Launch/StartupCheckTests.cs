@@ -13,8 +13,10 @@ public sealed class StartupCheckTests : IDisposable
         try { Directory.Delete(root, true); } catch (IOException) { }
     }
 
-    /// <summary>A copy of the built game whose designer data can be damaged without touching the real one.</summary>
-    string CopyOfTheGame()
+    string CopyOfTheGame() => CopyOfTheGame(root);
+
+    /// <summary>A copy of the built game under <paramref name="root"/> whose designer data can be damaged without touching the real one.</summary>
+    internal static string CopyOfTheGame(string root)
     {
         var game = Path.Combine(root, "game");
         var from = AppContext.BaseDirectory;
@@ -58,7 +60,7 @@ public sealed class StartupCheckTests : IDisposable
     }
 
     /// <summary>"a.b[2].c = json": sets (or, for null, empties) one place in the document.</summary>
-    static void Apply(JsonNode doc, string damage)
+    internal static void Apply(JsonNode doc, string damage)
     {
         var (where, value) = (damage[..damage.IndexOf(" = ")], JsonNode.Parse(damage[(damage.IndexOf(" = ") + 3)..]));
         var steps = where.Replace("]", "").Split('.', '[');

@@ -117,6 +117,57 @@ public class BrushPaintTests
         Assert.Equal(selects ? 2 : 0, p.BrushInt);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.5f)]
+    public void Erasing_BringsBackTheBakedPaintUnderTheBrush_ByTheOpacity(float opacity)
+    {
+        var (g, p) = Garage();
+        using var _ = g;
+        p.everyFrame = false;
+        g.Host.MovePointer(OnTheCar(g, p));
+        g.Host.Press(KeyCode.Mouse0);
+        p.Bake();
+        var baked = (Color32[])Paint(p).Pixels.Clone();
+        g.Host.Press(KeyCode.Mouse0);
+        var overpainted = (Color32[])Paint(p).Pixels.Clone();
+        int middle = Enumerable.Range(0, baked.Length).First(i => baked[i] != overpainted[i] && overpainted[i] == new Color32(255, 255, 255));
+
+        p.Erase = true;
+        p.Alpha = opacity;
+        g.Host.Press(KeyCode.Mouse0);
+        var erased = Paint(p).Pixels[middle];
+        var expected = new Color32(
+            (byte)MathF.Round(overpainted[middle].R + (baked[middle].R - overpainted[middle].R) * opacity),
+            (byte)MathF.Round(overpainted[middle].G + (baked[middle].G - overpainted[middle].G) * opacity),
+            (byte)MathF.Round(overpainted[middle].B + (baked[middle].B - overpainted[middle].B) * opacity));
+        Assert.InRange(Math.Abs(erased.R - expected.R) + Math.Abs(erased.G - expected.G) + Math.Abs(erased.B - expected.B), 0, 3);
+    }
+
+    [Fact]
+    public void TheStrip_FollowsTenTimesTheDrag_FlingsFiveTimesTheLastMove_AndEasesTowardsItsTarget()
+    {
+        var (g, p) = Garage();
+        using var _ = g;
+        var strip = BrushPaintMath.Strip(1280, 720);
+        var at = new Vector2(strip.X + 400, 140 - 75);
+        g.Host.MovePointer(at);
+        g.Host.Hold(KeyCode.Mouse0);
+        g.Host.Step();
+        g.Host.MovePointer(at - new Vector2(20, 0));
+        g.Host.Step();
+        Assert.Equal(200f, p.smooth, 3);
+        Assert.InRange(p.scrollPosition.X, 1f, 199f);
+
+        float before = p.scrollPosition.X;
+        g.Host.MovePointer(at - new Vector2(26, 0));
+        g.Host.Release(KeyCode.Mouse0);
+        g.Host.Step();
+        Assert.Equal(before + 6 * 5, p.smooth, 3);
+        g.Host.Step(120);
+        Assert.Equal(p.smooth, p.scrollPosition.X, 1);
+    }
+
     [Fact]
     public void TheKeys_ToggleEraseEveryFrameAndRandomRotation()
     {

@@ -107,6 +107,35 @@ public class CarEntryTests
     }
 
     [Fact]
+    public void OnAFirstRun_TheCarPickedInTheGarage_IsTheOnePaintedParkedAndDriven()
+    {
+        using var g = new TestGame();
+        g.Prefs.SetInt(PrefKeys.Level, 1);
+        g.Prefs.SetInt(PrefKeys.CharVehicle, 3);
+        g.Start(SceneNames.Gameplay);
+        g.Host.Step();
+        Assert.False(g.Prefs.HasKey(PrefKeys.Vehicle));
+        var paint = g.Host.Component<BrushPaint>()!;
+        Assert.Same(paint.VehicleObj[2], paint.Obj);
+        g.Host.MovePointer(LevelFlow.OnTheCar(g.Host, paint));
+        g.Host.Hold(KeyCode.Mouse0);
+        g.Host.Step(2);
+        g.Host.Release(KeyCode.Mouse0);
+        var painted = BrushPaint.MainMaterial(paint.Obj!)!.MainTexture!;
+
+        var parked = g.Host.Get(LevelFlowLayout.ParkedCarsName).Transform;
+        Assert.Equal(["2"], Enumerable.Range(0, parked.ChildCount).Select(i => parked.GetChild(i).Name));
+        Assert.Same(painted, StuntYard.Content.Cars.CarFactory.BodyMaterial(parked.GetChild(0).GameObject).MainTexture);
+
+        LevelFlow.ToTheWheel(g.Host);
+        g.Host.Step(2);
+        Assert.Equal(2, g.Prefs.GetInt(PrefKeys.Vehicle));
+        var driven = HudCameraScript.instance!.Loader!;
+        Assert.Same(HudCameraScript.instance.BicycleList[2], driven);
+        Assert.Equal(painted.Pixels, StuntYard.Content.Cars.CarFactory.BodyMaterial(driven).MainTexture!.Pixels);
+    }
+
+    [Fact]
     public void InTheGarageAndOnFoot_EscapePausesWithThePlainPanel_AndOnceDrivingTheLevelsPauseTakesOver()
     {
         using var g = new TestGame();

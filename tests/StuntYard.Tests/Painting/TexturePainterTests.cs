@@ -62,6 +62,23 @@ public sealed class TexturePainterTests : IDisposable
 
     static List<int> Changed(Texture2D t) => Enumerable.Range(0, t.Pixels.Length).Where(i => t.Pixels[i] != White).ToList();
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void PreparedSurfaces_PaintAsOnesWorkedOutAtTheStamp(bool meshChangedAfterPreparing)
+    {
+        var plain = Box("plain", Vector3.Zero);
+        var prepared = Box("prepared", new Vector3(10, 0, 0));
+        TexturePainter.Prepare(prepared);
+        if (meshChangedAfterPreparing) prepared.GetComponent<MeshRenderer>()!.Mesh!.Changed();
+
+        TexturePainter.Stamp(plain, new Vector3(0.2f, 0.1f, -3), AlongZ, Square, TexturePainter.DecalSize(0.3f), TexturePainter.DecalColor(Color.Red));
+        TexturePainter.Stamp(prepared, new Vector3(10.2f, 0.1f, -3), AlongZ, Square, TexturePainter.DecalSize(0.3f), TexturePainter.DecalColor(Color.Red));
+
+        Assert.NotEmpty(Changed(TextureOf(plain)));
+        Assert.Equal(TextureOf(plain).Pixels, TextureOf(prepared).Pixels);
+    }
+
     [Fact]
     public void Stamp_PaintsOnlyTheSquareOfTheNearFaceWhereTheBrushPoints()
     {
@@ -92,6 +109,28 @@ public sealed class TexturePainterTests : IDisposable
 
         Assert.NotEmpty(Changed(TextureOf(front)));
         Assert.Empty(Changed(TextureOf(back)));
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(60f)]
+    [InlineData(78f)]
+    public void Stamp_AtAGrazingAngle_CoversItsWholeStretchedFootprint(float degreesFromFacing)
+    {
+        var box = Box("box", Vector3.Zero);
+        float turn = degreesFromFacing * MathUtil.Deg2Rad;
+        var beam = new Vector3(MathF.Sin(turn), 0, MathF.Cos(turn));
+        const float size = 0.15f;
+        TexturePainter.Stamp(box, new Vector3(0, 0, -0.5f) - beam * 3, Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn), Square,
+            TexturePainter.DecalSize(size), TexturePainter.DecalColor(Color.Red));
+
+        // The square lands stretched across the face by 1 / cos; well inside that, no texel may be missed.
+        float halfAcross = size / 2 / MathF.Cos(turn) * 0.8f;
+        var pixels = TextureOf(box).Pixels;
+        var missed = Enumerable.Range(0, pixels.Length)
+            .Where(i => OnNearFace(i) is { } at && MathF.Abs(at.X) < halfAcross && MathF.Abs(at.Y) < size / 2 * 0.8f && pixels[i] == White)
+            .ToList();
+        Assert.Empty(missed);
     }
 
     [Theory]

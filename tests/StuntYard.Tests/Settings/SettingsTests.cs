@@ -84,14 +84,17 @@ public class SettingsTests
     }
 
     [Theory]
-    [InlineData(KeyCode.Escape)]
-    [InlineData(KeyCode.JoystickButton6)]
-    public void WaitingForAKey_IsCancelled_AndTheBindingStays(KeyCode cancel)
+    [InlineData(KeyCode.Escape, 0f)]
+    [InlineData(KeyCode.JoystickButton6, 0.7f)]
+    public void WaitingForAKey_IsCancelled_AndTheBindingStays(KeyCode cancel, float holdSeconds)
     {
         using var g = PausedLevelWithControlsPage();
         g.Host.Click("Binding0Slot2");
         Assert.True(Screen(g).IsCapturing);
-        g.Host.Press(cancel);
+        g.Host.Hold(cancel);
+        g.Host.Step();
+        g.Host.StepSeconds(holdSeconds);
+        g.Host.Release(cancel);
         g.Host.Step(3);
 
         Assert.False(Screen(g).IsCapturing);
@@ -119,6 +122,63 @@ public class SettingsTests
         g.Host.Runtime.Input.SetAxis(GamepadAxis.RightY, 0.9f);
         g.Host.Step(2);
         Assert.Equal(InputControl.OfAxis(GamepadAxis.RightY, true), SettingsStore.For(g.Host.Runtime).Actions.Get(GameActions.Throttle, 2));
+    }
+
+    [Theory]
+    [InlineData(KeyCode.JoystickButton0, "Pad A")]
+    [InlineData(KeyCode.JoystickButton3, "Pad Y")]
+    [InlineData(KeyCode.JoystickButton6, "Pad View")]
+    [InlineData(KeyCode.JoystickButton7, "Pad Menu")]
+    [InlineData(KeyCode.JoystickButton9, "Pad R3")]
+    [InlineData(KeyCode.JoystickDpadUp, "D-pad up")]
+    [InlineData(KeyCode.JoystickDpadDown, "D-pad down")]
+    [InlineData(KeyCode.JoystickDpadLeft, "D-pad left")]
+    [InlineData(KeyCode.JoystickDpadRight, "D-pad right")]
+    public void EveryPadButtonAndDpadDirection_CanBeBound_AndIsShownByName(KeyCode button, string shown)
+    {
+        using var g = PausedLevelWithControlsPage();
+        Bind(g, "Binding5Slot3", button);
+        g.Host.Step();
+
+        Assert.False(Screen(g).IsCapturing);
+        Assert.Equal(InputControl.OfKey(button), SettingsStore.For(g.Host.Runtime).Actions.Get(GameActions.Boost, ActionMap.SecondPadSlot));
+        Assert.Equal(shown, g.Host.Get("Binding5Slot3Label").GetComponent<Engine.UI.Text>()!.Value);
+    }
+
+    [Fact]
+    public void AKeySlot_IgnoresThePad_AndAPadSlot_IgnoresTheKeyboard()
+    {
+        using var g = PausedLevelWithControlsPage();
+        g.Host.Click("Binding5Slot0");
+        g.Host.Press(KeyCode.JoystickDpadUp);
+        g.Host.Step();
+        Assert.True(Screen(g).IsCapturing);
+        g.Host.Press(KeyCode.Escape);
+        g.Host.Step(2);
+        g.Host.Click("Binding5Slot2");
+        g.Host.Press(KeyCode.Q);
+        g.Host.Step();
+        Assert.True(Screen(g).IsCapturing);
+    }
+
+    [Fact]
+    public void ADpadDirectionBoundToAnAction_DrivesThatAction_AndNoLongerTheOneItHad()
+    {
+        using var g = PausedLevelWithControlsPage();
+        Bind(g, "Binding2Slot3", KeyCode.JoystickButton9);
+        Bind(g, "Binding5Slot2", KeyCode.JoystickDpadUp);
+        Assert.False(Screen(g).IsFlagged(Screen(g).bindings.Single(b => b.Row == 5 && b.Slot == 2)));
+        g.Host.Click("SettingsBack");
+        g.Host.Click("ResumeButton");
+
+        var buttons = g.Host.Component<VehicleButtons>()!;
+        g.Host.Hold(KeyCode.JoystickDpadUp);
+        g.Host.Step();
+        Assert.Equal((true, 0f), (buttons.Read().Boost, buttons.Read().Throttle));
+        g.Host.Release(KeyCode.JoystickDpadUp);
+        g.Host.Hold(KeyCode.JoystickDpadLeft);
+        g.Host.Step();
+        Assert.True(buttons.Read().Steer < 0, "the d-pad still steers by default");
     }
 
     [Theory]
@@ -193,7 +253,8 @@ public class SettingsTests
             File.WriteAllText(Path.Combine(root, "config", PlayerSettings.FileName), """
                 { "audio": { "master": 7, "music": 0.5 },
                   "video": { "quality": "Ultra", "frameCap": 60 },
-                  "controls": { "bindings": { "Throttle": { "key1": "key:K", "pad": "key:W" }, "Fly": { "key1": "key:F" } } } }
+                  "controls": { "bindings": { "Throttle": { "key1": "key:K", "pad": "key:W" }, "Fly": { "key1": "key:F" },
+                                              "Brake": { "pad2": "key:JoystickDpadLeft" }, "Boost": { "pad2": "key:Q" } } } }
                 """);
             using var g = new TestGame(root).Start(SceneNames.Mainmenu);
             var s = SettingsStore.For(g.Host.Runtime);
@@ -201,7 +262,9 @@ public class SettingsTests
             Assert.Equal((1f, 0.5f, 60), (s.Settings.MasterVolume, s.Settings.MusicVolume, s.Settings.Video.FrameCap));
             Assert.Equal(InputControl.OfKey(KeyCode.K), s.Actions.Get(GameActions.Throttle, 0));
             Assert.Equal(InputControl.OfAxis(GamepadAxis.RightTrigger, true), s.Actions.Get(GameActions.Throttle, 2));
-            foreach (var field in new[] { "audio.master", "video.quality", "controls.bindings.Throttle.pad", "controls.bindings.Fly" })
+            Assert.Equal(InputControl.OfKey(KeyCode.JoystickDpadLeft), s.Actions.Get(GameActions.Brake, ActionMap.SecondPadSlot));
+            Assert.Equal(InputControl.None, s.Actions.Get(GameActions.Boost, ActionMap.SecondPadSlot));
+            foreach (var field in new[] { "audio.master", "video.quality", "controls.bindings.Throttle.pad", "controls.bindings.Fly", "controls.bindings.Boost.pad2" })
                 Assert.Contains(g.Host.LogLines, l => l.Contains($"\"{field}\""));
             Assert.Equal(60, g.Host.Platform.Video!.FrameCap);
         }
@@ -257,7 +320,7 @@ public class SettingsTests
     {
         var rt = g.Host.Runtime;
         rt.MakeCurrent();
-        if (rt.Audio.Volume < 1) return $"master {rt.Audio.Volume:0.0}";
+        if (rt.Audio.MasterVolume < 1) return $"master {rt.Audio.MasterVolume:0.0}";
         if (rt.Audio.EffectsVolume < 1) return $"effects {rt.Audio.EffectsVolume:0.0}";
         if (!rt.Audio.MuteWhenUnfocused) return "mute off";
         if (rt.Ui.InterfaceScale < 1) return $"interface {rt.Ui.InterfaceScale:0.0}";

@@ -51,7 +51,8 @@ public class ExitTests
         string? line = null;
         ArcadeAutoplay.Attach(game.Host.Scene!, l => line = l);
         game.Host.RunUntil(() => line != null, 60 * 240, "the steerer's run ends");
-        Assert.Matches(@"^arcade: score \d+ hits \d+ obstacles 5 seconds \d+\.\d$", line);
+        // The fifth drum ends the run; one more struck in that same physics step still counts.
+        Assert.Matches(@"^arcade: score \d+ hits \d+ obstacles [56] seconds \d+\.\d$", line);
         var car = game.Host.Component<CarController>()!;
         Assert.True(car.Hits > CarController.score, "slow hits count as hits but not as score");
     }

@@ -18,8 +18,12 @@ public class LevelSceneBehaviourTests
         using var g = LevelDriver.Drive(level);
         var block = g.Host.Scene!.Find("PushBlock")!;
         var pad = g.Host.Scene!.FindAll<playertriggercontroller>().Single();
+        var belt = pad.GetComponent<StuntYard.Play.TextureScroll>()!.Material!;
+        var before = belt.TextureOffset;
         g.Host.Step(30);
         Assert.False(pad.check);
+        Assert.NotEqual(before, belt.TextureOffset);
+        Assert.InRange(belt.TextureOffset.Y, 0f, 1f);
         var body = block.GetComponent<Rigidbody>()!;
         body.AddForce(pad.Transform.Forward * 3, ForceMode.VelocityChange);
         g.Host.RunUntil(() => pad.check, 120, "the block slides onto the pad");

@@ -34,6 +34,28 @@ public class RoadTests
         Assert.True(game.Host.Scene!.FindAll<Road>(includeInactive: false).Count(r => !r.IsDestroyed) <= 3, "segments behind the car are removed");
     }
 
+    [Fact]
+    public void Scenery_ChangesFromSegmentToSegment_AndTheHillsMeetAtEverySeam()
+    {
+        using var game = new TestGame().Start(SceneNames.Game);
+        var car = game.Host.Component<CarController>()!;
+        car.Steering = () => 0;
+        car.hp = 1e9f;
+        var ridges = new Dictionary<int, Engine.Rendering.Mesh>();
+        game.Host.AfterFrame = h =>
+        {
+            foreach (var road in h.Scene!.FindAll<Road>(includeInactive: false))
+                if (!road.IsDestroyed && road.Transform.Find("Ridges")?.GameObject.GetComponent<Engine.Rendering.MeshRenderer>()?.Mesh is { } mesh)
+                    ridges.TryAdd((int)MathF.Round(road.Transform.Position.X / 80f), mesh);
+        };
+        game.Host.RunUntil(() => ridges.Count >= 4, 3000, "four segments are made");
+        Assert.True(ridges.Values.Distinct().Count() > 1, "every segment has the same hills");
+        static float[] Edge(Engine.Rendering.Mesh m, float x) =>
+            m.Vertices.Where(v => MathF.Abs(v.X - x) < 0.01f).OrderBy(v => v.Z).Select(v => v.Y).ToArray();
+        for (int i = 0; i + 1 < 4; i++)
+            Assert.Equal(Edge(ridges[i], 80), Edge(ridges[i + 1], 0), (a, b) => MathF.Abs(a - b) < 0.01f);
+    }
+
     [Theory]
     [InlineData("right", 30f, true, true)]
     [InlineData("left", 30f, true, true)]

@@ -14,7 +14,7 @@ public static class ArcadeLook
     public static Texture2D SplatterDecal => splatter.Value;
 
     public static Material Road() => new(Color.White, AsphaltTexture, "arcade road") { TextureScale = new Vector2(4, 1) };
-    public static Material Verge() => new(Color.FromHex("#5E8C3Aff"), name: "arcade verge");
+    public static Material Verge() => new(Color.FromHex("#9CC67Aff"), Levels.CourseTextures.Grass(), "arcade verge") { TextureScale = new Vector2(10, 15) };
     public static Material Barrier() => new(Color.FromHex("#E8E8E8ff"), name: "arcade barrier");
     public static Material BarrierStripe() => new(Color.FromHex("#D9484Aff"), name: "arcade barrier stripe");
     public static Material Fur() => new(Color.FromHex("#A8703Aff"), name: "teddy fur");

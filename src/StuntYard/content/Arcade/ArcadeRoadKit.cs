@@ -29,6 +29,7 @@ public static class ArcadeRoadKit
         floor.AddComponent<BoxCollider>().Size = new Vector3(SegmentLengthM + 0.2f, 1, HalfWidthM * 2 + 4);
         floor.GetComponent<BoxCollider>()!.Friction = 0;
         var verge = ArcadeLook.Verge();
+        ArcadeScenery.Dress(scene, seg);
         Solid(scene, "VergeRight", seg, Primitives.Plane(SegmentLengthM, VergeWidthM, 1), verge, mid + new Vector3(0, -0.02f, -HalfWidthM - VergeWidthM / 2));
         Solid(scene, "VergeLeft", seg, Primitives.Plane(SegmentLengthM, VergeWidthM, 1), verge, mid + new Vector3(0, -0.02f, HalfWidthM + VergeWidthM / 2));
         Wall(scene, seg, CarController.RightWall, -1);

@@ -31,8 +31,8 @@ internal sealed record GaitStyle(
     float ArmOutDeg,
     bool SwingMinimumJerk)
 {
-    public static readonly GaitStyle Walk = new("Walk", HumanoidClips.WalkSpeedMps, 0.85f, 0.6f,
-        HipsHeightM: 0.96f, HipsBobM: 0.03f, BobLowAtMidStance: false, StanceOffsetM: -0.08f,
+    public static readonly GaitStyle Walk = new("Walk", HumanoidClips.WalkSpeedMps, 1.0f, 0.62f,
+        HipsHeightM: 0.95f, HipsBobM: 0.03f, BobLowAtMidStance: false, StanceOffsetM: -0.08f,
         HeelStrikePitchDeg: -14, ToeOffPitchDeg: 38, SwingLiftM: 0.07f, HeelKickM: 0.03f, FootWidthM: 0.1f,
         PelvisYawDeg: 6, PelvisRollDeg: 3, HipsSwayM: 0.018f, LeanDeg: 3, ChestCounterYawShare: 1.5f,
         ArmSwingDeg: 20, ElbowBendDeg: 16, ElbowSwingDeg: 10, ArmOutDeg: 6, SwingMinimumJerk: true);

@@ -9,7 +9,7 @@ namespace StuntYard.Content.Humanoid;
 /// </summary>
 public static class HumanoidClips
 {
-    public const float WalkSpeedMps = 1.4f;
+    public const float WalkSpeedMps = 1.5f;
     public const float RunSpeedMps = 5f;
     /// <summary>The climb lasts as long as the vault that plays it; its root rises this far and moves this far forward.</summary>
     public const float ClimbSeconds = 3.5f;

@@ -2,7 +2,10 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using StuntYard.Content.Cars;
+using StuntYard.Content.Levels;
+using StuntYard.Content.Play;
 using StuntYard.Frontend;
+using StuntYard.Play;
 using StuntYard.Vehicles;
 
 namespace StuntYard.Content.Menu;
@@ -11,27 +14,21 @@ namespace StuntYard.Content.Menu;
 public static class MenuShowroom
 {
     public static readonly Vector3 TurntableCentre = new(0, 0, 0);
-    static readonly Vector3 YardCentre = new(40, 0, 0);
+    static readonly Vector3 YardOrigin = new(0, 0, 3000);
+    static readonly Vector3 FlyerAt = new(62, 2.4f, 60), WaitingAt = new(80, 0, 71);
+    static readonly Vector3 CameraAt = new(57.5f, 1.8f, 44), PanFrom = new(54, 0.4f, 61), PanTo = new(61.3f, 0.1f, 60);
 
     public sealed record Parts(GameObject Cam1, GameObject Cam2, GameObject[] Displays, Turntable[] Turntables);
 
     public static Parts Build(Scene scene, IReadOnlyList<GarageCar> cars)
     {
-        var rs = scene.RenderSettings;
-        rs.SkyTop = Color.FromHex("#1D3B6Bff");
-        rs.SkyHorizon = Color.FromHex("#F2A65Aff");
-        rs.FogColor = Color.FromHex("#C98B5Eff");
-        rs.FogStart = 60;
-        rs.FogEnd = 260;
+        LevelLook.Standard.Apply(scene);
+        var yard = Yard(scene, cars);
 
-        var sun = scene.Create("Sun");
-        sun.AddComponent<Light>().Intensity = 1.1f;
-        sun.Transform.Rotation = MathUtil.Euler(40, -35, 0);
-
-        Solid(scene, "Ground", Primitives.Plane(400, 400, 40), new Vector3(0, 0, 0), "#3A3F47ff");
+        Textured(scene, "Ground", CourseMeshes.Sheet(120, 120, 3), new Vector3(0, 0, 0), CourseTextures.Concrete(), "#6B7380ff");
         Solid(scene, "TurntableBase", Primitives.Cylinder(3.4f, 0.16f, 48), TurntableCentre + new Vector3(0, 0.08f, 0), "#2B3342ff");
         Solid(scene, "TurntableTop", Primitives.Cylinder(3.1f, 0.06f, 48), TurntableCentre + new Vector3(0, 0.19f, 0), "#FF8A1Fff");
-        Solid(scene, "ShowroomWall", Primitives.Box(new Vector3(24, 8, 0.4f)), TurntableCentre + new Vector3(0, 4, 7), "#1B2433ff");
+        Textured(scene, "ShowroomWall", CourseMeshes.Block(new Vector3(40, 10, 0.4f), 2.5f), TurntableCentre + new Vector3(0, 0, 7), CourseTextures.Corrugated(), "#34435Cff");
 
         var displays = new GameObject[cars.Count];
         var turntables = new Turntable[cars.Count];
@@ -48,27 +45,18 @@ public static class MenuShowroom
             if (i > 0) display.SetActive(false);
         }
 
-        Solid(scene, "YardRamp", Primitives.Ramp(5, 9, 2.6f), YardCentre + new Vector3(0, 0, 4), "#5E6878ff");
-        Solid(scene, "YardLanding", Primitives.Box(new Vector3(5, 2.6f, 6)), YardCentre + new Vector3(0, 1.3f, 16), "#7A8494ff");
-        for (int i = 0; i < 6; i++)
-            Solid(scene, "YardCone" + i, Primitives.Cylinder(0.22f, 0.7f, 12), YardCentre + new Vector3(-4.5f + (i % 2) * 9, 0.35f, -2 + i * 3), "#FF8A1Fff");
-        var hero = scene.Create("YardCar");
-        hero.Transform.Position = YardCentre + new Vector3(0.4f, 0, -3.5f);
-        hero.Transform.Rotation = MathUtil.Euler(0, 8, 0);
-        Car(scene, hero, cars[1], 1);
-
         var cam1 = scene.Create("cam1");
         var menuCam = cam1.AddComponent<Camera>();
         menuCam.Depth = 1;
         menuCam.FieldOfView = 50;
-        cam1.Transform.Position = YardCentre + new Vector3(-8.5f, 1.7f, -11);
-        cam1.Transform.LookAt(YardCentre + new Vector3(-3.2f, 1.3f, 2));
-        // The yard view pans slowly towards the ramp over the first seconds of the game.
+        cam1.Transform.Position = yard.TransformPoint(CameraAt);
+        cam1.Transform.LookAt(yard.TransformPoint(PanFrom));
+        // The yard view pans slowly towards the jump over the first seconds of the game.
         var from = scene.Create("cam1From");
         from.Transform.Rotation = cam1.Transform.Rotation;
         var to = scene.Create("cam1To");
         to.Transform.Position = cam1.Transform.Position;
-        to.Transform.LookAt(YardCentre + new Vector3(0.5f, 1.6f, 6));
+        to.Transform.LookAt(yard.TransformPoint(PanTo));
         var pan = cam1.AddComponent<lerpcamera>();
         (pan.from, pan.to) = (from.Transform, to.Transform);
 
@@ -85,24 +73,41 @@ public static class MenuShowroom
         orbit.yMinLimit = 2;
         orbit.yMaxLimit = 50;
         cam2.SetActive(false);
-        YardSign(scene, YardCentre + new Vector3(6, 0, 14));
 
         return new Parts(cam1, cam2, displays, turntables);
     }
 
-    /// <summary>A sign on a pole that turns in bursts, as a car-wash sign does.</summary>
-    static void YardSign(Scene scene, Vector3 at)
+    /// <summary>
+    /// The first level's course under its sky, far from the showroom so neither shows in the other, with one car
+    /// in the air over the jump and another waiting at the start.
+    /// </summary>
+    static Transform Yard(Scene scene, IReadOnlyList<GarageCar> cars)
     {
-        Solid(scene, "YardSignPole", Primitives.Cylinder(0.12f, 5, 10), at + new Vector3(0, 2.5f, 0), "#5E6878ff");
-        var sign = scene.Create("YardSign");
-        sign.Transform.Position = at + new Vector3(0, 5.6f, 0);
-        var board = scene.Create("YardSignBoard", sign);
-        var r = board.AddComponent<MeshRenderer>();
-        r.Mesh = Primitives.Box(new Vector3(3.2f, 1.3f, 0.2f));
-        r.Material = new Material(Color.FromHex("#FF8A1Fff"), name: "YardSignBoard");
-        var spin = sign.AddComponent<Rotator>();
-        spin.curve = new Engine.Animation.AnimationCurve(new(0, 0), new(1.5f, 1.2f), new(3, 0), new(4, 0)) { Wrap = Engine.Animation.CurveWrap.Loop };
-        spin.speed = 1.5f;
+        var yard = scene.Create("MenuYard");
+        yard.Transform.Position = YardOrigin;
+        var kit = new CourseKit();
+        var course = CourseBuilder.Build(scene, yard.Transform, LevelCatalog.Shipped.Get(1), 1, kit);
+        course.Root.SetActive(true);
+
+        var flyer = scene.Create("YardCar", yard);
+        flyer.Transform.LocalPosition = FlyerAt;
+        flyer.Transform.LocalRotation = MathUtil.Euler(-9, 90, 4);
+        Car(scene, flyer, cars[1], 1);
+        var waiting = scene.Create("YardCarWaiting", yard);
+        waiting.Transform.LocalPosition = WaitingAt;
+        waiting.Transform.LocalRotation = MathUtil.Euler(0, 240, 0);
+        Car(scene, waiting, cars[0], 0);
+
+        // Soft shadows on the ground under both, the one in the air larger and thrown along the sun.
+        var shadows = scene.Create("YardCarShadows", yard);
+        var r = shadows.AddComponent<MeshRenderer>();
+        r.Mesh = GroundShadows.Blobs([
+            (GroundShadows.Drift(FlyerAt with { Y = 0.03f }, FlyerAt.Y), new Vector2(2.6f, 5f), 90),
+            (WaitingAt with { Y = 0.03f }, new Vector2(2.3f, 4.4f), 240),
+        ]);
+        r.Material = kit.Shadow;
+        r.CastShadows = false;
+        return yard.Transform;
     }
 
     /// <summary>The car as the vehicles' data builds it, or a simple stand-in when that data is unusable.</summary>
@@ -110,6 +115,15 @@ public static class MenuShowroom
     {
         if (car.Tuning != null) CarFactory.BuildDisplay(scene, car.Tuning, holder.Transform.Position, holder.Transform.Rotation, holder.Transform);
         else MenuCarModel.Build(holder, Color.FromHex(car.Paint), index);
+    }
+
+    static void Textured(Scene scene, string name, Mesh mesh, Vector3 position, Texture2D texture, string color)
+    {
+        var o = scene.Create(name);
+        o.Transform.Position = position;
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = new Material(Color.FromHex(color), texture, name);
     }
 
     static void Solid(Scene scene, string name, Mesh mesh, Vector3 position, string color)

@@ -31,6 +31,8 @@ public static class PaintGarageLayout
         var shown = CarFactory.BuildDisplay(scene, catalog[chosen], Origin + new Vector3(0, 0.08f, 0), MathUtil.Euler(0, 0, 0), root.Transform);
         var paint = CarFactory.BodyMaterial(drivenCars[chosen]);
         Share(shown, paint);
+        TexturePainter.Prepare(shown);
+        Shadow(scene, root.Transform, catalog[chosen]);
 
         var cam = scene.Create(CameraName, root);
         var lens = cam.AddComponent<Camera>();
@@ -61,6 +63,17 @@ public static class PaintGarageLayout
         brush.paintoff = root;
         PaintGarageStyles.Apply(brush);
         return brush;
+    }
+
+    /// <summary>A soft footprint on the turntable under the car, so it stands on it rather than floats; not a part of the car, so never painted.</summary>
+    static void Shadow(Scene scene, Transform root, VehicleTuning tuning)
+    {
+        var o = scene.Create("CarShadow", root);
+        var r = o.AddComponent<MeshRenderer>();
+        var size = new Vector2(tuning.BodyWidthM / CarShadow.CoreShare.X, tuning.BodyLengthM / CarShadow.CoreShare.Y);
+        r.Mesh = Levels.GroundShadows.Blobs([(Origin + new Vector3(0, 0.08f, 0), size, 0f)]);
+        r.Material = Levels.GroundShadows.Material(Levels.GroundShadows.SoftBox(CarShadow.CoreShare), 0.8f);
+        r.CastShadows = false;
     }
 
     /// <summary>Gives a car built for show the body material of another, so paint on one is paint on both.</summary>

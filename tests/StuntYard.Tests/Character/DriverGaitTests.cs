@@ -1,0 +1,70 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Input;
+
+namespace StuntYard.Tests.Character;
+
+public class DriverGaitTests
+{
+    /// <summary>
+    /// Walking or running straight at a steady pace, a foot touching the ground stays where it is in the
+    /// world (the body's speed and the clip's playback agree), and the walk keeps a stroll's pace and cadence.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 1.4f, 1.6f, 0.4f)]
+    [InlineData(true, 4.5f, 6.5f, 0.15f)]
+    public void SteadyGait_PlantedFeetStayPut_AtAPersonsPace(bool running, float minSpeed, float maxSpeed, float minTouchingShare)
+    {
+        using var y = new DriverYard();
+        if (running) y.Host.Hold(KeyCode.LeftShift);
+        y.Towards(-Vector3.UnitZ);
+        y.Host.Step(180);
+        float ground = float.MaxValue;
+        var start = y.Driver.Transform.Position;
+        var soles = new List<(Vector3 Heel, Vector3 Ball)[]>();
+        const int frames = 120;
+        for (int f = 0; f < frames; f++)
+        {
+            y.Host.Step();
+            var both = new[] { Sole(y, left: true), Sole(y, left: false) };
+            soles.Add(both);
+            foreach (var s in both) ground = MathF.Min(ground, MathF.Min(s.Heel.Y, s.Ball.Y));
+        }
+        float speed = Vector3.Distance(start, y.Driver.Transform.Position) / (frames / 60f);
+        Assert.InRange(speed, minSpeed, maxSpeed);
+
+        for (int side = 0; side < 2; side++)
+        {
+            int touching = 0, lifts = 0;
+            float worstSlip = 0;
+            bool wasDown = false;
+            for (int f = 1; f < frames; f++)
+            {
+                bool down = false;
+                foreach (var (now, before) in new[] { (soles[f][side].Heel, soles[f - 1][side].Heel), (soles[f][side].Ball, soles[f - 1][side].Ball) })
+                {
+                    if (now.Y > ground + 0.015f || before.Y > ground + 0.015f) continue;
+                    down = true;
+                    touching++;
+                    worstSlip = MathF.Max(worstSlip, new Vector2(now.X - before.X, now.Z - before.Z).Length() * 60);
+                }
+                if (wasDown && !down) lifts++;
+                wasDown = down;
+            }
+            Assert.True(touching > frames * minTouchingShare, $"The {(side == 0 ? "left" : "right")} foot touched the ground in {touching} of {frames} frames.");
+            Assert.True(worstSlip < speed * 0.15f, $"A planted {(side == 0 ? "left" : "right")} foot slid at {worstSlip:0.00} m/s while the body went {speed:0.00} m/s.");
+            if (!running)
+            {
+                // Steps a minute, from how often each foot leaves the ground in the two seconds: a stroll takes 100 to 130.
+                float stepsPerMinute = lifts * 2 * 30f;
+                Assert.InRange(stepsPerMinute, 90, 130);
+            }
+        }
+    }
+
+    static (Vector3 Heel, Vector3 Ball) Sole(DriverYard y, bool left)
+    {
+        var foot = y.Anim.GetBoneTransform(left ? HumanBone.LeftFoot : HumanBone.RightFoot)!;
+        return (foot.TransformPoint(new Vector3(0, -0.08f, -0.06f)), foot.TransformPoint(new Vector3(0, -0.08f, 0.13f)));
+    }
+}
