@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Hosting;
+using Engine.Rendering;
 using StuntYard.Content.Humanoid;
 
 namespace StuntYard.Bench;
@@ -32,6 +33,7 @@ public class DriverAnimatorBench
 
     HeadlessHost host = null!;
     Animator animator = null!;
+    SkinnedMeshRenderer[] bodies = [];
     int frame;
 
     [GlobalSetup]
@@ -53,6 +55,7 @@ public class DriverAnimatorBench
             animator = driver.GetComponent<Animator>()!;
             animator.Controller = controller;
             driver.AddComponent<FeetDown>();
+            bodies = driver.GetComponentsInChildren<SkinnedMeshRenderer>().ToArray();
         });
         host = new HeadlessHost(scenes);
         host.Start("Stage");
@@ -68,6 +71,8 @@ public class DriverAnimatorBench
         animator.SetFloat("vertical", 0.8f + 0.2f * MathF.Cos(a), 0.1f, 1 / 60f);
         animator.SetBool("run", frame / 90 % 2 == 1);
         animator.Update(1 / 60f);
+        // The window reads every bent body each frame; headless nothing does, so the bench reads them as it would.
+        foreach (var body in bodies) _ = body.SkinnedMesh;
     }
 
     [GlobalCleanup]

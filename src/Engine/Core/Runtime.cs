@@ -40,6 +40,7 @@ public sealed class Runtime : IDisposable
         Loop = new FrameLoop(this);
         prefs.Saver.TellPlayer = ReportError;
         MakeCurrent();
+        if (prefs.LoadProblem != null) errors.Add(prefs.LoadProblem);
     }
 
     public static Runtime Current => current ?? throw new InvalidOperationException("No game runtime is running on this thread.");

@@ -40,6 +40,8 @@ public sealed class PrefsStore : IDisposable
     public string? FilePath { get; }
     public string? BackupPath => FilePath == null ? null : FilePath + AtomicFile.BackupSuffix;
     public FileSaver Saver { get; }
+    /// <summary>What became of a saved game that was damaged or could not be read, for the player to be told; null when it read well.</summary>
+    public string? LoadProblem { get; private set; }
     public bool HasUnsavedChanges
     {
         get
@@ -124,7 +126,8 @@ public sealed class PrefsStore : IDisposable
         if (primary == ReadResult.Unreadable)
         {
             // Not damaged: the player's progress is in there, so it is neither moved nor written over.
-            Saver.Shield(path, $"The saved game {name} cannot be read ({why}); it is left as it is and progress this session is not saved to it.");
+            LoadProblem = $"The saved game {name} cannot be read ({why}); it is left as it is and progress this session is not saved to it.";
+            Saver.Shield(path, LoadProblem);
             if (File.Exists(backup) && TryRead(backup, out var kept, out _) == ReadResult.Good) Replace(kept);
             return;
         }
@@ -134,9 +137,10 @@ public sealed class PrefsStore : IDisposable
         if (fromBackup) lock (gate) dirtySince = clock.Elapsed;
         if (primary != ReadResult.Damaged) return;
         var where = aside != null ? $"it was set aside as {Path.GetFileName(aside)}" : "it is left where it is (the folder cannot be written)";
-        log(fromBackup
+        LoadProblem = fromBackup
             ? $"The saved game {name} was damaged ({why}); {where} and the last good copy is used."
-            : $"The saved game {name} was damaged ({why}); {where} and a new game starts.");
+            : $"The saved game {name} was damaged ({why}); {where} and a new game starts.";
+        log(LoadProblem);
     }
 
     bool Replace(Dictionary<string, object> loaded)

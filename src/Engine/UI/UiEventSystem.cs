@@ -116,14 +116,22 @@ public sealed class UiEventSystem
 
     /// <summary>
     /// Enter before any arrow key: a lone button (an ad's Close, a dialog's OK) is pressed, as players expect; on a
-    /// screen of several the main one is chosen first, so one stray key never starts anything unseen.
+    /// screen of several the main one is chosen first, so one stray key never starts anything unseen. Without a
+    /// main one the way back is chosen (a quit dialog's Stay), so Enter is never a dead key.
     /// </summary>
     void ConfirmWithNothingChosen()
     {
         CollectNavigable();
         ConfirmTaken = navigable.Count > 0;
         if (navigable.Count == 1) navigable[0].button.Click();
-        else if (DefaultInReach() is { } main) Select(main);
+        else if ((DefaultInReach() ?? CancelInReach()) is { } main) Select(main);
+    }
+
+    Button? CancelInReach()
+    {
+        Button? cancel = null;
+        foreach (var (b, _) in navigable) if (b.IsCancel) cancel = b;
+        return cancel;
     }
 
     /// <summary>True on a frame whose Enter (or pad A) press went to a control, so a screen's own use of it waits for the next.</summary>
@@ -152,8 +160,7 @@ public sealed class UiEventSystem
     public bool PressCancel()
     {
         CollectNavigable();
-        Button? cancel = null;
-        foreach (var (b, _) in navigable) if (b.IsCancel) cancel = b;
+        var cancel = CancelInReach();
         cancel?.Click();
         return cancel != null;
     }

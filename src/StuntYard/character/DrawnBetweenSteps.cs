@@ -1,31 +1,28 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Physics;
 
 namespace StuntYard.Character;
 
 /// <summary>
-/// Draws the driver's model where its body is between physics steps. The body moves only in steps (50 a second)
-/// while frames come faster, so drawn as it stands it would stop still every few frames and its planted feet would
-/// slide. The model is put back from the body, along the last step's travel, by the share of the step not yet
-/// elapsed. A body carried by a clip (kinematic) already moves every frame and is drawn as it stands; so is a jump
-/// too long for a step (a respawn).
+/// Draws the driver's model where its body is between physics steps, and eases it over the body's jumps. The body
+/// travels only in steps (50 a second) while frames come faster, so drawn as it stands it would stop still every
+/// few frames and its planted feet would slide: the model is put back from the body, along the last step's travel,
+/// by the share of the step not yet elapsed. The body is also set down on the ground, lifted onto steps and put at
+/// the end of a vault in one go; those jumps are reported here and the model follows them within a few frames
+/// instead of at once. A jump too long to ease (a respawn) is drawn as it stands.
 /// </summary>
 public sealed class DrawnBetweenSteps : Behaviour
 {
     const float TeleportM = 1f;
+    const float EaseSeconds = 0.06f;
 
     /// <summary>The drawn model; the state manager's copy when left unset.</summary>
     public Transform? model;
-    Rigidbody? body;
     Vector3 stepFrom;
+    Vector3 carry;
     bool stepped;
 
-    protected override void Start()
-    {
-        body = GetComponent<Rigidbody>();
-        stepFrom = Transform.Position;
-    }
+    protected override void Start() => stepFrom = Transform.Position;
 
     protected override void FixedUpdate()
     {
@@ -34,21 +31,32 @@ public sealed class DrawnBetweenSteps : Behaviour
         stepped = true;
     }
 
+    /// <summary>The body was just moved by <paramref name="delta"/> without travelling there.</summary>
+    public void Jumped(Vector3 delta)
+    {
+        stepFrom += delta;
+        carry -= delta;
+    }
+
     protected override void LateUpdate()
     {
         model ??= GetComponent<StateManager>()?.activeModel?.Transform;
         if (model == null) return;
         var travel = Transform.Position - stepFrom;
-        if (!stepped || body == null || body.IsKinematic || travel.LengthSquared() > TeleportM * TeleportM)
+        if (!stepped || travel.LengthSquared() > TeleportM * TeleportM || carry.LengthSquared() > TeleportM * TeleportM)
         {
+            carry = Vector3.Zero;
+            stepFrom = Transform.Position;
             model.LocalPosition = Vector3.Zero;
             return;
         }
-        model.LocalPosition = Transform.InverseTransformDirection(-travel * (1 - Time.FixedStepFraction));
+        carry *= MathF.Exp(-Time.DeltaTime / EaseSeconds);
+        model.LocalPosition = Transform.InverseTransformDirection(carry - travel * (1 - Time.FixedStepFraction));
     }
 
     protected override void OnDisable()
     {
+        carry = Vector3.Zero;
         if (model != null) model.LocalPosition = Vector3.Zero;
     }
 }

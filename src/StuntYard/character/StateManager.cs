@@ -61,6 +61,7 @@ public sealed class StateManager : Behaviour
     public int climbLayer;
     /// <summary>The layers the foot rays may hit: everything solid but the driver's own capsule.</summary>
     public int footLayers = Layers.AllLayers & ~(1 << Layers.Character) & ~(1 << Layers.IgnoreRaycast);
+    DrawnBetweenSteps? drawn;
 
     public void Init()
     {
@@ -94,6 +95,7 @@ public sealed class StateManager : Behaviour
 
     void AddControllerReferences()
     {
+        drawn = GetComponent<DrawnBetweenSteps>();
         var body = GetComponent<Rigidbody>() ?? GameObject.AddComponent<Rigidbody>();
         capCollider = GetComponent<CapsuleCollider>();
         rBody = body;
@@ -139,7 +141,9 @@ public sealed class StateManager : Behaviour
         if (!isHit) FindGround(origin - Vector3.UnitX * GroundRayOffsetM, out hit, out isHit);
         if (!isHit) return false;
         var p = Transform.Position;
-        Transform.Position = new Vector3(p.X, hit.Point.Y + groundOffset, p.Z);
+        float y = hit.Point.Y + groundOffset;
+        Transform.Position = new Vector3(p.X, y, p.Z);
+        drawn?.Jumped(new Vector3(0, y - p.Y, 0));
         // Held up by the snap rather than by the capsule, a standing body must not keep falling into the ground.
         if (rBody != null && !rBody.IsKinematic && rBody.Velocity.Y < 0) rBody.Velocity = rBody.Velocity with { Y = 0 };
         return true;

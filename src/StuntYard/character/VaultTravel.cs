@@ -59,8 +59,14 @@ public sealed class VaultTravel : Behaviour
 
     void MoveTo(Vector3 target)
     {
-        if (body != null && body.IsKinematic) body.MovePosition(target);
-        else Transform.Position = target;
+        if (body != null && body.IsKinematic)
+        {
+            body.MovePosition(target);
+            return;
+        }
+        var before = Transform.Position;
+        Transform.Position = target;
+        GetComponent<DrawnBetweenSteps>()?.Jumped(target - before);
     }
 
     void Plan()

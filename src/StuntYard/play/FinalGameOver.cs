@@ -39,6 +39,9 @@ public sealed class FinalGameOver : Behaviour
 
     protected override void Start()
     {
+        // A save that has never shown the level selection (a level started from the command line) has no value
+        // yet; level 1 is open there, so finishing it opens level 2 as the card says.
+        if (Prefs.GetInt(PrefKeys.UnlockedLevel) == 0) Prefs.SetInt(PrefKeys.UnlockedLevel, 1);
         Coins.Pay(Earning);
         SetLabel(timeTxt, " " + Prefs.GetInt(PrefKeys.Time) + " Sec");
         SetLabel(earningTxt, " $ " + Earning + " ");

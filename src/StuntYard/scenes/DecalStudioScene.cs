@@ -168,7 +168,7 @@ public static class DecalStudioScene
         scaler.RightClick = Indicator(canvas, "RightClick", "R", 2);
         Panel(canvas, "CrossH", Center, Vector2.Zero, new Vector2(22, 3), MenuStyle.TextMain, 1);
         Panel(canvas, "CrossV", Center, Vector2.Zero, new Vector2(3, 22), MenuStyle.TextMain, 1);
-        var help = Card(canvas, "StudioHelp", TopLeft, new Vector2(16, 16), new Vector2(560, 64));
+        var help = Card(canvas, "StudioHelp", TopLeft, new Vector2(16, Services.HouseAdScreen.BannerBand + 10), new Vector2(560, 64));
         Label(help, "StudioHelpText", "Wheel: pick a decal   Left: paint   Right: colour spray   Middle: wipe\nMouse: look   W A S D: walk   Esc: back to the menu",
             MenuStyle.Small, Center, Vector2.Zero, new Vector2(540, 56), TextAlign.Left, MenuStyle.TextMain);
     }

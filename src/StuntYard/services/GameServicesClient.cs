@@ -57,7 +57,7 @@ public static class GameServicesClient
         s.ScoreRequests.Add((leaderboard, score));
         if (!s.SignedIn) return;
         var boards = Section(s, "leaderboards");
-        var entries = Scores(boards, leaderboard);
+        var entries = Scores(s, boards, leaderboard);
         entries.Add((score, DateTime.UtcNow));
         var kept = new JsonArray();
         foreach (var (value, at) in entries.OrderByDescending(e => e.Score).ThenBy(e => e.At).Take(LeaderboardSize))
@@ -68,13 +68,21 @@ public static class GameServicesClient
 
     public static bool IsUnlocked(string achievement) => Section(Current(), "achievements")[achievement] != null;
 
-    public static DateTime? UnlockedAt(string achievement) =>
-        Section(Current(), "achievements")[achievement] is JsonValue v && v.TryGetValue<string>(out var text)
-        && DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var at) ? at : null;
+    public static DateTime? UnlockedAt(string achievement)
+    {
+        var s = Current();
+        var node = Section(s, "achievements")[achievement];
+        if (node is JsonValue v && v.TryGetValue<string>(out var text) && DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var at)) return at;
+        if (node != null) s.Record.BadField($"achievements.{achievement}", "must be the date it was unlocked");
+        return null;
+    }
 
     /// <summary>The best scores of a leaderboard, best first.</summary>
-    public static IReadOnlyList<(long Score, DateTime At)> TopScores(string leaderboard) =>
-        Scores(Section(Current(), "leaderboards"), leaderboard).OrderByDescending(e => e.Score).ToList();
+    public static IReadOnlyList<(long Score, DateTime At)> TopScores(string leaderboard)
+    {
+        var s = Current();
+        return Scores(s, Section(s, "leaderboards"), leaderboard).OrderByDescending(e => e.Score).ToList();
+    }
 
     public static void ShowAchievements() => Screen().OpenAchievements();
     public static void ShowLeaderboard(string leaderboard) => Screen().OpenLeaderboard(leaderboard);
@@ -89,18 +97,28 @@ public static class GameServicesClient
     static JsonObject Section(Session s, string name)
     {
         if (s.Record.Data[name] is JsonObject o) return o;
+        if (s.Record.Data[name] != null) s.Record.BadField(name, "must be an object");
         var fresh = new JsonObject();
         s.Record.Data[name] = fresh;
         return fresh;
     }
 
-    static List<(long Score, DateTime At)> Scores(JsonObject boards, string leaderboard)
+    static List<(long Score, DateTime At)> Scores(Session s, JsonObject boards, string leaderboard)
     {
         var list = new List<(long, DateTime)>();
-        if (boards[leaderboard] is not JsonArray entries) return list;
-        foreach (var e in entries)
+        if (boards[leaderboard] is not JsonArray entries)
         {
-            if (e is not JsonObject o || o["score"] is not JsonValue sv || !sv.TryGetValue<long>(out var score)) continue;
+            if (boards[leaderboard] != null) s.Record.BadField($"leaderboards.{leaderboard}", "must be a list of scores");
+            return list;
+        }
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            if (e is not JsonObject o || o["score"] is not JsonValue sv || !sv.TryGetValue<long>(out var score))
+            {
+                s.Record.BadField($"leaderboards.{leaderboard}[{i}]", "must have a whole-number score");
+                continue;
+            }
             var at = o["at"] is JsonValue av && av.TryGetValue<string>(out var t) && DateTime.TryParse(t, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var d) ? d : DateTime.MinValue;
             list.Add((score, at));
         }

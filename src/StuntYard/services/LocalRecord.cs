@@ -21,6 +21,8 @@ public sealed class LocalRecord
 
     readonly string? path;
     readonly FileSaver? saver;
+    readonly string name;
+    readonly HashSet<string> badFields = new(StringComparer.Ordinal);
     JsonObject data;
 
     public LocalRecord(string fileName)
@@ -28,11 +30,18 @@ public sealed class LocalRecord
         var rt = Runtime.Current;
         path = rt.Paths == null ? null : Path.Combine(rt.Paths.DataDir, fileName);
         saver = path == null ? null : rt.Saver;
+        name = fileName;
         data = Load();
     }
 
     public string? FilePath => path;
     public JsonObject Data => data;
+
+    /// <summary>A field holding what the game cannot use (a hand edit, a wrong type): named in the log once, and left out.</summary>
+    public void BadField(string field, string must)
+    {
+        if (badFields.Add(field)) Log.Write($"{name}: field \"{field}\" {must}; it is ignored.");
+    }
 
     public void Save()
     {
@@ -43,7 +52,6 @@ public sealed class LocalRecord
     JsonObject Load()
     {
         if (path == null) return new JsonObject();
-        var name = Path.GetFileName(path);
         var backup = path + AtomicFile.BackupSuffix;
         if (File.Exists(path))
         {

@@ -47,7 +47,16 @@ public static class NotificationService
     }
 
     /// <summary>The pending reminder, or null.</summary>
-    public static JsonObject? Pending => Record().Data["pending"] as JsonObject;
+    public static JsonObject? Pending
+    {
+        get
+        {
+            var record = Record();
+            if (record.Data["pending"] is JsonObject pending) return pending;
+            if (record.Data["pending"] != null) record.BadField("pending", "must be an object");
+            return null;
+        }
+    }
 
     static LocalRecord Record() => Current().Record;
 

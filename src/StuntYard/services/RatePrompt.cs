@@ -54,13 +54,26 @@ public static class RatePrompt
 
     static bool IsDue(Session s)
     {
-        if (s.ShownThisSession || s.Record.Data["settled"] is JsonValue v && v.TryGetValue<bool>(out var settled) && settled) return false;
+        if (s.ShownThisSession || Settled(s)) return false;
         var settings = GameSettings.Current;
         return Count(s, "launches") >= settings.RatePromptLaunches || Count(s, "customEvents") >= settings.RatePromptCustomEvents;
     }
 
-    static int Count(Session s, string key) =>
-        s.Record.Data[key] is JsonValue v && v.TryGetValue<int>(out var n) && n >= 0 ? n : 0;
+    static bool Settled(Session s)
+    {
+        var node = s.Record.Data["settled"];
+        if (node is JsonValue v && v.TryGetValue<bool>(out var settled)) return settled;
+        if (node != null) s.Record.BadField("settled", "must be true or false");
+        return false;
+    }
+
+    static int Count(Session s, string key)
+    {
+        var node = s.Record.Data[key];
+        if (node is JsonValue v && v.TryGetValue<int>(out var n) && n >= 0) return n;
+        if (node != null) s.Record.BadField(key, "must be a whole number of 0 or more");
+        return 0;
+    }
 
     /// <summary>The first use in a run counts the launch.</summary>
     static Session Current() => sessions.GetValue(Runtime.Current, static _ =>

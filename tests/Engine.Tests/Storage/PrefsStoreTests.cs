@@ -80,6 +80,7 @@ public sealed class PrefsStoreTests : IDisposable
         {
             Assert.Equal(300, host.Prefs.GetInt("TotalEarning"));
             Assert.Single(host.LogLines, l => l.Contains("damaged") && l.Contains("last good copy"));
+            Assert.Single(host.Runtime.Errors, e => e.Contains("prefs.json was damaged"));
             host.Step(5);
         }
         var aside = Directory.GetFiles(Paths.DataDir, "prefs.json.damaged-*");
@@ -95,6 +96,7 @@ public sealed class PrefsStoreTests : IDisposable
         using var host = NewHost();
         Assert.Equal(0, host.Prefs.GetInt("TotalEarning"));
         Assert.Contains(host.LogLines, l => l.Contains("damaged") && l.Contains("new game"));
+        Assert.Single(host.Runtime.Errors, e => e.Contains("prefs.json was damaged") && e.Contains("new game"));
         host.Step(10);
     }
 

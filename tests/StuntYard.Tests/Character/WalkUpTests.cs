@@ -1,3 +1,4 @@
+using Engine.Animation;
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
@@ -21,13 +22,24 @@ public class WalkUpTests
         g.Start(session.FirstScene);
 
         string? clipped = null;
+        // The drawn body moves on from frame to frame as it was moving: a jump in its pace is a pop.
+        Vector3? hipsBefore = null;
+        Vector3 paceBefore = default;
+        (float Change, float At) worstPop = default;
         g.Host.RunUntil(() =>
         {
             if (CameraManager.singelton?.MainCamera is { } camera) clipped ??= InsideSomething(camera.Transform.Position);
+            if (characterSelect.instance?.loader?.GetComponent<Animator>()?.GetBoneTransform(HumanBone.Hips) is { } hips)
+            {
+                var pace = hipsBefore is { } h ? hips.Position - h : Vector3.Zero;
+                if (hipsBefore != null && (pace - paceBefore).Length() > worstPop.Change) worstPop = ((pace - paceBefore).Length(), Time.TimeSinceStart);
+                (hipsBefore, paceBefore) = (hips.Position, pace);
+            }
             return session.ResultLine != null;
         }, 60 * FramesPerSecond, "the walker's result");
 
         Assert.True(clipped == null, $"The follow camera went inside {clipped}.");
+        Assert.True(worstPop.Change < 0.15f, $"The body's pace changed by {worstPop.Change:0.00} m a frame at {worstPop.At:0.00} s.");
         Assert.StartsWith(AutoplayWalker.ResultPrefix + "3 ", session.ResultLine);
         var seconds = float.Parse(session.ResultLine!.Split(' ')[2], System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(seconds, 5, 40);

@@ -47,19 +47,48 @@ public class NewPlayerFindingsTests
         Assert.Equal(clock, g.Hud().mytime);
     }
 
-    [Fact]
-    public void TheTopBanner_CoversNoLevelControlOrReadOut()
+    [Theory]
+    [InlineData("level")]
+    [InlineData("decal studio")]
+    public void TheTopBanner_CoversNoControlOrReadOut(string where)
     {
-        using var g = LevelDriver.Drive(2);
+        using var g = where == "level" ? LevelDriver.Drive(2) : new TestGame().Start(SceneNames.DecalStudio);
+        g.Host.Step();
         AdsManager.Instance.ShowBannerSlot0();
         g.Host.Step();
         var banner = Box(g, "AdBanner");
-        foreach (var name in new[] { "PauseButton", "SkipButton", "ResetButton", "CameraButton", "ScoreCard", "ClockCard", "CameraButtonHint", "PauseButtonHint" })
+        string[] names = where == "level"
+            ? ["PauseButton", "SkipButton", "ResetButton", "CameraButton", "ScoreCard", "ClockCard", "CameraButtonHint", "PauseButtonHint"]
+            : ["StudioHelp"];
+        foreach (var name in names)
         {
             var box = Box(g, name);
             bool overlaps = box.X < banner.Right && banner.X < box.Right && box.Y < banner.Bottom && banner.Y < box.Bottom;
             Assert.False(overlaps, $"the banner {banner} covers {name} {box}");
         }
+    }
+
+    [Theory]
+    [InlineData("quit", "ExitNoButton", "ExitDialog")]
+    [InlineData("free coins", "WatchVideoButton", "RewardDialog")]
+    public void EnterOnADialogOfTwo_FirstChoosesItsMainOrSafeButton_ThenPressesIt(string dialog, string chosen, string panel)
+    {
+        using var g = new TestGame().Start(SceneNames.Mainmenu);
+        g.Host.Step();
+        if (dialog == "quit") g.Host.Press(KeyCode.Escape);
+        else
+        {
+            OpenGarage(g);
+            g.Host.Click("FreeCoinsButton");
+        }
+        g.Host.Step();
+        Assert.True(Shown(g, panel));
+
+        g.Host.Press(KeyCode.Return);
+        Assert.Equal(chosen, g.Host.Runtime.Ui.Selected?.GameObject.Name);
+        g.Host.Press(KeyCode.Return);
+        g.Host.Step();
+        Assert.False(Shown(g, panel));
     }
 
     static UiBox Box(TestGame g, string name) =>

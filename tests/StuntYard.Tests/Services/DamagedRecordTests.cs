@@ -36,6 +36,26 @@ public class DamagedRecordTests
         Assert.NotEmpty(GameServicesClient.TopScores("Score"));
     }
 
+    [Theory]
+    [InlineData(RatePrompt.FileName, """{ "launches": "many", "customEvents": 2 }""", "launches")]
+    [InlineData(RatePrompt.FileName, """{ "settled": "no" }""", "settled")]
+    [InlineData(GameServicesClient.FileName, """{ "achievements": 5 }""", "achievements")]
+    [InlineData(GameServicesClient.FileName, """{ "leaderboards": { "Score": [ { "score": "many" }, { "score": 5 } ] } }""", "leaderboards.Score[0]")]
+    public void AWrongValueInARecord_IsNamedByFileAndField(string file, string content, string field)
+    {
+        using var g = new TestGame();
+        Directory.CreateDirectory(Path.Combine(g.DataRoot, "data"));
+        File.WriteAllText(Path.Combine(g.DataRoot, "data", file), content);
+        g.Start(SceneNames.Mainmenu);
+        g.Host.Step(3);
+        AchievementsLeaderboard.Instance.SubmitAchievement(0);
+        AchievementsLeaderboard.Instance.SubmitLeaderboard(0);
+        _ = (RatePrompt.IsDueNow, NotificationService.Pending, GameServicesClient.TopScores("Score"));
+
+        Assert.Single(g.Host.LogLines, l => l.StartsWith($"{file}: field \"{field}\""));
+        Assert.True(GameServicesClient.IsUnlocked("FreeMode"));
+    }
+
     [Fact]
     public void ADamagedRecord_FallsBackToItsLastGoodCopy()
     {

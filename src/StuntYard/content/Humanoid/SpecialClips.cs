@@ -51,7 +51,7 @@ internal static class SpecialClips
 
     public static AnimationClip Land0() => KeyedClip.Build("Land0", 0.4f, false,
         S.At(0) with { Hips = V(0, 0.86f, -0.03f), HipsTurn = V(14, 0, 0), Spine = V(6, 0, 0), LeftFoot = V(-0.11f, 0.08f, 0.16f), RightFoot = V(0.11f, 0.08f, -0.12f), RightFootPitch = 20,
-            LeftArm = V(-30, 25, 40), RightArm = V(10, 25, 40) },
+            LeftArm = V(-35, 45, 35), RightArm = V(0, 45, 35) },
         S.At(0.16f) with { Hips = V(0, 0.82f, -0.02f), HipsTurn = V(18, 0, 0), Spine = V(8, 0, 0), LeftFoot = V(-0.11f, 0.08f, 0.16f), RightFoot = V(0.11f, 0.08f, -0.12f), RightFootPitch = 20,
             LeftArm = V(-20, 20, 50), RightArm = V(20, 20, 50) },
         S.At(0.4f) with { Hips = V(0, 0.93f, 0), HipsTurn = V(8, 0, 0), LeftFoot = V(-0.11f, 0.08f, 0.1f), RightFoot = V(0.11f, 0.1f, -0.1f), RightFootPitch = 15,
@@ -67,8 +67,9 @@ internal static class SpecialClips
         (S.At(0.7f) with { LeftFoot = V(-0.12f, 0.08f, 0.03f), RightFoot = V(0.12f, 0.08f, -0.03f) }).Hands(V(-0.21f, 0.87f, -0.02f), V(0.21f, 0.87f, -0.02f)));
 
     public static AnimationClip Land2() => KeyedClip.Build("Land2", 0.3f, false,
-        S.At(0) with { Hips = V(0, 0.9f, 0), HipsTurn = V(6, 0, 0), LeftArm = V(-15, 20, 25), RightArm = V(-15, 20, 25) },
-        S.At(0.1f) with { Hips = V(0, 0.86f, -0.02f), HipsTurn = V(10, 0, 0), Spine = V(4, 0, 0), LeftArm = V(-10, 15, 30), RightArm = V(-10, 15, 30) },
+        // The arms start where the fall held them out and come down through the landing, rather than snap down with the fade.
+        S.At(0) with { Hips = V(0, 0.92f, 0), LeftArm = V(-40, 60, 25), RightArm = V(-40, 60, 25) },
+        S.At(0.1f) with { Hips = V(0, 0.86f, -0.02f), HipsTurn = V(10, 0, 0), Spine = V(4, 0, 0), LeftArm = V(-18, 28, 30), RightArm = V(-18, 28, 30) },
         S.At(0.3f));
 
     /// <summary>Falling: knees up and down in turn, arms out and circling for balance; loops until the landing.</summary>

@@ -78,7 +78,7 @@ public static class GarageLayout
 
         var (reward, rewardCard) = MenuDialog.Build(panel, "RewardDialog", "Free coins", "Watch a short video to the end and get 100 coins.");
         MenuDialog.AddButton(rewardCard, "RewardNoButton", "No thanks", 0, 2, ButtonStyle.Secondary, () => { garage.playClickSound(); reward.SetActive(false); }).IsCancel = true;
-        MenuDialog.AddButton(rewardCard, "WatchVideoButton", "Watch", 1, 2, ButtonStyle.Good, garage.showAd);
+        MenuDialog.AddButton(rewardCard, "WatchVideoButton", "Watch", 1, 2, ButtonStyle.Good, garage.showAd).IsDefault = true;
         garage.rewardP = reward;
 
         for (int i = 1; i < cars.Count; i++)
