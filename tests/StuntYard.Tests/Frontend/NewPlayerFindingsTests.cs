@@ -134,6 +134,57 @@ public class NewPlayerFindingsTests
 public class GarageFindingsTests
 {
     [Fact]
+    public void EachCarsName_StaysClearOfTheCar_AllTheWayRoundTheTurntable()
+    {
+        using var g = new TestGame().Start(SceneNames.Mainmenu);
+        OpenGarage(g);
+        var overlapping = new List<string>();
+        for (int i = 1; i <= StuntYard.Content.Menu.GarageCar.Prices.Count; i++)
+        {
+            if (i > 1) g.Host.Click("RightButton");
+            g.Host.StepSeconds(2); // the showroom camera eases into place
+            var name = Box(g, "VehicleName" + i);
+            var camera = g.Host.FindActive("cam2")!.GetComponent<Engine.Rendering.Camera>()!;
+            // The table turns 18 degrees a second: a sample every half second for a whole turn.
+            for (int k = 0; k < 40; k++)
+            {
+                g.Host.StepSeconds(0.5f);
+                var car = OnScreen(g, g.Host.FindActive("VehicleDisplay" + i)!, camera);
+                if (car.X < name.Right && name.X < car.Right && car.Y < name.Bottom && name.Y < car.Bottom)
+                {
+                    overlapping.Add($"car {i}: name {name.Y:0}-{name.Bottom:0}, car {car.Y:0}-{car.Bottom:0}");
+                    break;
+                }
+            }
+        }
+        Assert.Empty(overlapping);
+    }
+
+    static UiBox Box(TestGame g, string name) =>
+        g.Host.FindActive(name)!.GetComponent<UiRect>()!.ScreenBox(g.Host.Platform.ScreenWidth, g.Host.Platform.ScreenHeight);
+
+    /// <summary>Where the car's meshes fall on the screen, seen through the camera as the window draws it.</summary>
+    static UiBox OnScreen(TestGame g, GameObject display, Engine.Rendering.Camera camera)
+    {
+        float w = g.Host.Platform.ScreenWidth, h = g.Host.Platform.ScreenHeight;
+        float focal = h / 2 / MathF.Tan(camera.FieldOfView * MathF.PI / 360);
+        var view = camera.Transform.WorldToLocal;
+        float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
+        foreach (var r in display.GetComponentsInChildren<Engine.Rendering.MeshRenderer>())
+        {
+            if (r.Mesh == null) continue;
+            var world = r.Transform.LocalToWorld;
+            foreach (var v in r.Mesh.Vertices)
+            {
+                var p = System.Numerics.Vector3.Transform(System.Numerics.Vector3.Transform(v, world), view);
+                float x = w / 2 + p.X / p.Z * focal, y = h / 2 - p.Y / p.Z * focal;
+                (left, right, top, bottom) = (MathF.Min(left, x), MathF.Max(right, x), MathF.Min(top, y), MathF.Max(bottom, y));
+            }
+        }
+        return new UiBox(left, top, right - left, bottom - top);
+    }
+
+    [Fact]
     public void Prices_RiseWithTheCarsTopSpeed()
     {
         var cars = StuntYard.Components.VehicleCatalog.Standard.Vehicles;

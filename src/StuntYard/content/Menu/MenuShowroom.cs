@@ -64,10 +64,12 @@ public static class MenuShowroom
         var garageCam = cam2.AddComponent<Camera>();
         garageCam.FieldOfView = 42;
         cam2.Transform.Position = TurntableCentre + new Vector3(0, 2.6f, -9.5f);
-        cam2.Transform.LookAt(TurntableCentre + new Vector3(0, 0.55f, 0));
+        // Aimed above the cars' middle, so the tallest car at any turn of the table stays under its name.
+        var showroomFocus = TurntableCentre + new Vector3(0, 1.4f, 0);
+        cam2.Transform.LookAt(showroomFocus);
         var orbit = cam2.AddComponent<MouseOrbitScript>();
         var focus = scene.Create("ShowroomFocus");
-        focus.Transform.Position = TurntableCentre + new Vector3(0, 0.55f, 0);
+        focus.Transform.Position = showroomFocus;
         orbit.target = focus.Transform;
         orbit.distance = Vector3.Distance(cam2.Transform.Position, focus.Transform.Position);
         orbit.yMinLimit = 2;
