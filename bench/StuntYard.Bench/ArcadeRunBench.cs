@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Engine.Hosting;
+using StuntYard.Components;
 using StuntYard.Scenes;
 using StuntYard.State;
 using StuntYard.Vehicles;
@@ -33,6 +34,18 @@ public class ArcadeRunBench
         if (car.hp < 40) car.hp = 100;
         host.Step();
     }
+
+    /// <summary>One fast-hit splatter on the road car's body, as a hit paints it (size 6, straight from above the bonnet at the stamp's turn).</summary>
+    [Benchmark]
+    public void Splatter()
+    {
+        var car = host.Component<CarController>()!;
+        var at = car.Transform.Position + new System.Numerics.Vector3(2.5f + (turn++ % 5) * 0.3f, 1, (turn % 3 - 1) * 0.5f);
+        TexturePainter.Stamp(car.GameObject, at, Engine.Core.MathUtil.Euler(30, 270, 0), car.decal,
+            TexturePainter.DecalColor(new Engine.Rendering.Color(0.6f, 0, 0, 1)), TexturePainter.DecalSize(ArcadeGarage.DecalSize(6)));
+    }
+
+    int turn;
 
     [Benchmark]
     public int WholeRun()

@@ -48,6 +48,7 @@ public static class GameScene
         var camera = view.AddComponent<Camera>();
         camera.FieldOfView = 62;
         camera.FarClip = 400;
+        car.ragDollTemplate.AddComponent<LeftBehind>().view = view.Transform;
         var camControl = view.AddComponent<CamControl>();
         camControl.normPos = normPos;
         camControl.topPos = topPos;

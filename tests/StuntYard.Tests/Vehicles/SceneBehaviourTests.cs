@@ -22,6 +22,26 @@ public class SceneBehaviourTests
     }
 
     [Theory]
+    [InlineData(-10f, -10f, true)]
+    [InlineData(-10f, 0f, false)]
+    [InlineData(10f, -10f, false)]
+    [InlineData(-1f, -1f, false)]
+    public void LeftBehind_GoesOnlyOnceEveryPieceIsBehindTheCamera(float firstX, float secondX, bool removed)
+    {
+        using var host = Host(s =>
+        {
+            var eye = s.Create("Eye");
+            eye.Transform.LookAt(Vector3.UnitX);
+            var doll = s.Create("Doll");
+            s.Create("Torso", doll).Transform.Position = new Vector3(firstX, 0, 0);
+            s.Create("Head", doll).Transform.Position = new Vector3(secondX, 0, 3);
+            doll.AddComponent<LeftBehind>().view = eye.Transform;
+        });
+        host.Step(2);
+        Assert.Equal(removed, host.Find("Doll") == null);
+    }
+
+    [Theory]
     [InlineData(0.5f, 0.1f, 6)]
     [InlineData(0.45f, 0.1f, 5)]
     [InlineData(0f, 0.1f, 1)]

@@ -48,6 +48,8 @@ public static class ArcadeCar
         car.AddComponent<WreckBrake>();
         controller.audio = audio;
         controller.renderer = model.Transform.Find(CarFactory.BodyName)?.GameObject.GetComponent<MeshRenderer>();
+        // Where each texel lies on the body is worked out off the main thread now, not at the first hit.
+        TexturePainter.Prepare(car);
         controller.decal = ArcadeLook.SplatterDecal;
         controller.rightSparks = ArcadeEffects.Sparks(scene, "RightSparks", car.Transform, new Vector3(0.2f, 0.4f, -WidthM / 2));
         controller.leftSparks = ArcadeEffects.Sparks(scene, "LeftSparks", car.Transform, new Vector3(0.2f, 0.4f, WidthM / 2));
