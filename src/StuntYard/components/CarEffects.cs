@@ -15,6 +15,8 @@ namespace StuntYard.Components;
 public sealed class CarEffects : Behaviour
 {
     const float DustFromMPerS = 4f;
+    /// <summary>Puffs a second per wheel for each m/s above the dust speed: enough to leave a trail, not a wall.</summary>
+    const float DustPerMPerS = 4f;
     const float SmokeFromSlipMPerS = 3.5f;
     const float SparksFromMPerS = 3f;
     const float HardLandingMPerS = 4f;
@@ -40,8 +42,8 @@ public sealed class CarEffects : Behaviour
         effects.dust = System(car, "Dust", 260, p =>
         {
             p.LifetimeMin = 0.8f; p.LifetimeMax = 1.6f; p.SpeedMin = 0.4f; p.SpeedMax = 1.6f; p.SpreadDegrees = 70f;
-            p.StartSize = 0.5f; p.EndSize = 1.8f; p.Drag = 1.5f; p.GravityScale = -0.03f;
-            p.StartColor = new Color(0.62f, 0.53f, 0.4f, 0.5f); p.EndColor = new Color(0.7f, 0.62f, 0.5f, 0f);
+            p.StartSize = 0.6f; p.EndSize = 2.2f; p.Drag = 1.5f; p.GravityScale = -0.03f;
+            p.StartColor = new Color(0.66f, 0.56f, 0.42f, 0.62f); p.EndColor = new Color(0.74f, 0.66f, 0.54f, 0f);
         });
         effects.smoke = System(car, "Tyre Smoke", 220, p =>
         {
@@ -99,7 +101,7 @@ public sealed class CarEffects : Behaviour
             if (!w.Grounded) continue;
             bool onYard = w.GroundName == GroundName && (ground == null || !ground.IsPaved(w.ContactPoint));
             if (onYard && speed > DustFromMPerS && !w.Steered)
-                Puff(dust, w.ContactPoint, ref dustCarry, (speed - DustFromMPerS) * 1.6f * dt);
+                Puff(dust, w.ContactPoint, ref dustCarry, (speed - DustFromMPerS) * DustPerMPerS * dt);
             else if (!onYard && w.SlipMPerS > SmokeFromSlipMPerS)
                 Puff(smoke, w.ContactPoint, ref smokeCarry, (w.SlipMPerS - SmokeFromSlipMPerS) * 2.5f * dt);
         }
@@ -110,8 +112,14 @@ public sealed class CarEffects : Behaviour
         bool flying = chassis!.GroundedWheels == 0;
         if (!flying && wasFlying && lastFall > HardLandingMPerS && dust != null)
         {
-            dust.Transform.Position = Transform.Position;
-            dust.Emit(Math.Min(40, (int)(lastFall * 4)));
+            // From each tyre that touched down, so the dust bursts out round the car rather than as one ball in its middle.
+            int each = Math.Max(2, Math.Min(40, (int)(lastFall * 4)) / Math.Max(1, chassis.GroundedWheels));
+            foreach (var w in chassis.Wheels)
+            {
+                if (!w.Grounded) continue;
+                dust.Transform.Position = w.ContactPoint + Vector3.UnitY * 0.15f;
+                dust.Emit(each);
+            }
         }
         if (flying) lastFall = MathF.Max(0, -body!.Velocity.Y);
         wasFlying = flying;

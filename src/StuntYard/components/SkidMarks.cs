@@ -41,7 +41,9 @@ public sealed class SkidMarks : Behaviour
         return marks;
     }
 
-    public static Material Rubber() => new(new Color(0.05f, 0.05f, 0.06f, 0.55f), null, "skid marks") { Transparent = true };
+    public const string MaterialName = "skid marks";
+
+    public static Material Rubber() => new(new Color(0.05f, 0.05f, 0.06f, 0.55f), null, MaterialName) { Transparent = true };
 
     static Mesh Strips()
     {

@@ -154,6 +154,7 @@ public static class GameplayScene
         var chase = hud.rcccamera!;
         chase.AddComponent<CameraShakeSetting>().chase = chase.GetComponent<VehicleCamera>();
         chase.AddComponent<QualitySetting>().view = chase.GetComponent<Camera>();
+        chase.AddComponent<EffectSwitches>();
         foreach (var meter in scene.FindAll<Speedometer>()) meter.GameObject.AddComponent<SpeedUnitSetting>().meter = meter;
     }
 

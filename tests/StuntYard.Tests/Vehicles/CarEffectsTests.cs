@@ -64,4 +64,25 @@ public class CarEffectsTests
         rig.Seconds(0.8f);
         Assert.True(marks.StripsLaid > launch + 6, $"the slide laid {marks.StripsLaid - launch} strips");
     }
+
+    [Theory]
+    [InlineData(3f, true)]
+    [InlineData(0f, false)]
+    public void A_hard_landing_throws_dust_out_from_the_tyres_round_the_car(float dropM, bool dust)
+    {
+        using var rig = new DriveRig(0, dropHeightM: dropM);
+        var effects = rig.Car.GetComponent<CarEffects>()!;
+        float widest = float.NaN;
+        for (int i = 0; i < 90 && float.IsNaN(widest); i++)
+        {
+            rig.Game.Host.Step();
+            var alive = effects.Dust!.Particles;
+            if (alive.Length == 0) continue;
+            widest = 0;
+            foreach (var p in alive) widest = MathF.Max(widest, MathF.Abs(p.Position.X - rig.Position.X));
+        }
+        Assert.Equal(dust, !float.IsNaN(widest));
+        // Where it first shows, the dust is out at the tyres, not in the middle of the body.
+        if (dust) Assert.True(widest > rig.Tuning.Axles![0].HalfTrackM * 0.8f, $"the dust started {widest:F2} m out");
+    }
 }

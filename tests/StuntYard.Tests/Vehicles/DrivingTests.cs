@@ -28,7 +28,8 @@ public class DrivingTests
         rig.Hold(KeyCode.W);
         float zeroTo60 = rig.Until(() => rig.SpeedKmh >= 60, 12, "60 km/h");
         float top = rig.Tuning.TopSpeedKmh;
-        float toTop = zeroTo60 + rig.Until(() => rig.SpeedKmh >= top * 0.95f, 40, "95% of top speed");
+        float zeroTo100 = zeroTo60 + rig.Until(() => rig.SpeedKmh >= 100, 30, "100 km/h");
+        float toTop = zeroTo100 + rig.Until(() => rig.SpeedKmh >= top * 0.95f, 40, "95% of top speed");
         float max = 0;
         for (int i = 0; i < 120; i++) { rig.Game.Host.Step(); max = MathF.Max(max, rig.SpeedKmh); }
         Assert.InRange(max, top * 0.95f, top * 1.03f);
@@ -39,7 +40,7 @@ public class DrivingTests
         var from = rig.Position;
         float stopTime = rig.Until(() => rig.SpeedKmh <= 0.5f, 10, "a stop under brakes");
         float stopping = Vector3.Distance(from, rig.Position);
-        output.WriteLine($"| {rig.Tuning.Name} | {zeroTo60:F2} s | {max:F0} km/h (rated {top:F0}, 95% in {toTop:F1} s) | {stopping:F1} m in {stopTime:F2} s |");
+        output.WriteLine($"| {rig.Tuning.Name} | {zeroTo60:F2} s | {zeroTo100:F2} s | {max:F0} km/h (rated {top:F0}, 95% in {toTop:F1} s) | {stopping:F1} m in {stopTime:F2} s |");
         Assert.InRange(zeroTo60, 1.5f, 8f);
         Assert.InRange(stopping, 10f, 60f);
         Assert.True(rig.Car.Transform.Up.Y > 0.95f, "the car stays upright under full brakes");

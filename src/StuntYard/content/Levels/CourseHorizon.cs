@@ -12,6 +12,7 @@ namespace StuntYard.Content.Levels;
 public static class CourseHorizon
 {
     public static readonly string[] Kinds = ["hills", "city", "harbour"];
+    public const string RootName = "Horizon";
 
     const float FieldsRadiusM = 1500f;
     const float FieldsDropM = 0.06f;
@@ -21,7 +22,7 @@ public static class CourseHorizon
 
     public static void Build(Scene scene, Transform course, Vector2 yardCentre, Vector2 yardSize, string? groundColour, string? kind, CourseKit kit)
     {
-        var root = scene.Create("Horizon", course);
+        var root = scene.Create(RootName, course);
         var centre = new Vector3(yardCentre.X, 0, yardCentre.Y);
         float reach = yardSize.Length() / 2;
         Part(root, "Fields", Fields(centre, MathF.Min(yardSize.X, yardSize.Y) / 2 - 1f, reach), kit.Tint(kit.Grass, groundColour));

@@ -48,7 +48,7 @@ public sealed class CourseKit
     public Mesh Cone { get; } = CourseMeshes.Cone(0.22f, 0.75f);
     public Mesh Tyre { get; } = Primitives.Cylinder(0.62f, 0.34f, 16);
     public Mesh Trunk { get; } = Primitives.Cylinder(0.22f, 3f, 8);
-    public Mesh Crown { get; } = Primitives.Sphere(1.5f, 8, 12);
+    public Mesh Crown { get; } = CourseMeshes.TreeCrown();
     public Mesh Post { get; } = Primitives.Cylinder(0.18f, 1f, 10);
     public Mesh Ring { get; } = CourseMeshes.SegmentedRing(2.3f, 0.22f, 12);
     public Mesh ConfettiBit { get; } = Primitives.Box(new System.Numerics.Vector3(0.18f, 0.02f, 0.12f));

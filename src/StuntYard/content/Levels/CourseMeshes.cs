@@ -209,4 +209,47 @@ public static class CourseMeshes
         m.Changed();
         return m;
     }
+
+    /// <summary>Lumps of a tree's crown, centre and radius for a crown about 1.5 m round: one big, three smaller.</summary>
+    static readonly (Vector3 Centre, float Radius, float Tone)[] CrownLumps =
+    [
+        (new(0, -0.1f, 0), 1.25f, 0.92f), (new(0.55f, 0.25f, 0.35f), 0.95f, 1.04f),
+        (new(-0.5f, 0.2f, -0.4f), 1.0f, 0.97f), (new(0.05f, 0.75f, -0.05f), 0.85f, 1.1f),
+    ];
+
+    /// <summary>
+    /// A tree's leafy crown as a cluster of lumps, darker underneath and lighter where the sky reaches, so a tree
+    /// reads as foliage rather than one ball on a stick. White in its vertex colours but for that shade; the
+    /// material gives the green.
+    /// </summary>
+    public static Mesh TreeCrown()
+    {
+        const int rings = 6, segments = 10;
+        var b = new MeshBuilder();
+        foreach (var (centre, radius, tone) in CrownLumps)
+        {
+            var grid = new int[rings + 1, segments + 1];
+            for (int r = 0; r <= rings; r++)
+            {
+                float phi = MathF.PI * r / rings;
+                for (int k = 0; k <= segments; k++)
+                {
+                    float theta = MathF.Tau * k / segments;
+                    var n = new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
+                    float shade = tone * (0.62f + 0.38f * (n.Y * 0.5f + 0.5f));
+                    b.WithColor(new Color(shade, shade, shade));
+                    grid[r, k] = b.AddVertex(centre + n * radius, n, new Vector2(k / (float)segments, r / (float)rings));
+                }
+            }
+            for (int r = 0; r < rings; r++)
+                for (int k = 0; k < segments; k++)
+                {
+                    float phi = MathF.PI * (r + 0.5f) / rings, theta = MathF.Tau * (k + 0.5f) / segments;
+                    var mid = new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
+                    if (r > 0) b.AddTriangle(grid[r, k], grid[r + 1, k], grid[r, k + 1], mid);
+                    if (r < rings - 1) b.AddTriangle(grid[r + 1, k], grid[r + 1, k + 1], grid[r, k + 1], mid);
+                }
+        }
+        return b.ToMesh("tree crown");
+    }
 }

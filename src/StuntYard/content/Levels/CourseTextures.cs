@@ -63,12 +63,12 @@ public static class CourseTextures
         return joint ? new Color(0.5f, 0.5f, 0.5f) : new Color(0.72f + n, 0.71f + n, 0.68f + n);
     });
 
-    /// <summary>Yellow arrows pointing up the slope on dark ground.</summary>
-    public static Texture2D Chevrons() => Paint(64, "chevrons", (x, y) =>
+    /// <summary>Yellow arrows pointing up the slope on dark ground, their edges smoothed so they do not step.</summary>
+    public static Texture2D Chevrons() => PaintSmooth(64, "chevrons", (x, y) =>
     {
-        int d = Math.Abs(x - 32);
-        bool arrow = ((y + d) % 32) < 9 && x is > 6 and < 58;
-        float n = Hash(x, y) * 0.06f;
+        float d = MathF.Abs(x - 32);
+        bool arrow = Mod(y + d, 32) < 9 && x is > 6 and < 58;
+        float n = Hash((int)x, (int)y) * 0.06f;
         return arrow ? new Color(0.98f, 0.78f, 0.1f) : new Color(0.25f + n, 0.25f + n, 0.27f + n);
     });
 
@@ -129,7 +129,35 @@ public static class CourseTextures
         return new Color(g * 0.8f, g * 0.95f, g * 1.25f);
     });
 
-    static Texture2D Stripes(string name, Color a, Color b) => Paint(64, name, (x, y) => ((x + y) / 16) % 2 == 0 ? a : b);
+    static Texture2D Stripes(string name, Color a, Color b) => PaintSmooth(64, name, (x, y) => Mod(x + y, 32) < 16 ? a : b);
+
+    static float Mod(float v, float m) => v - m * MathF.Floor(v / m);
+
+    /// <summary>
+    /// A pattern laid out on a <paramref name="grid"/>-unit square, painted at twice that many pixels a side with each
+    /// pixel the mean of sixteen samples, so diagonal edges come out smooth instead of in steps.
+    /// </summary>
+    static Texture2D PaintSmooth(int grid, string name, Func<float, float, Color> at)
+    {
+        const int scale = 2, samples = 4;
+        int size = grid * scale;
+        var t = new Texture2D(size, size, name) { Filter = FilterMode.Bilinear };
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float r = 0, g = 0, bl = 0, al = 0;
+                for (int sy = 0; sy < samples; sy++)
+                    for (int sx = 0; sx < samples; sx++)
+                    {
+                        var c = at((x + (sx + 0.5f) / samples) / scale, (y + (sy + 0.5f) / samples) / scale);
+                        r += c.R; g += c.G; bl += c.B; al += c.A;
+                    }
+                const float n = samples * samples;
+                t.SetPixel(x, y, new Color(r / n, g / n, bl / n, al / n).ToColor32());
+            }
+        t.MarkAllDirty();
+        return t;
+    }
 
     static Texture2D Paint(int size, string name, Func<int, int, Color> pixel)
     {

@@ -28,19 +28,34 @@ public static class PlayMarkers
         return bay;
     }
 
-    /// <summary>The template of the point sparkle: it stays dark where it is; each copy shows its gold bits and flies off.</summary>
+    /// <summary>
+    /// The template of the point sparkle: it stays dark where it is; each copy throws a shower of gold sparks up and
+    /// out of the marker, with a few small gold flakes spinning in the middle.
+    /// </summary>
     public static Transform PointEffect(Scene scene)
     {
         var effect = scene.Create("PointEffect");
         var look = scene.Create("Sparkle", effect);
-        var gold = new Material(new Color(1f, 0.85f, 0.2f), name: "sparkle") { Emission = new Color(0.9f, 0.7f, 0.1f), Unlit = true };
-        var bit = Primitives.Box(new Vector3(0.22f));
-        for (int i = 0; i < 8; i++)
+        var gold = new Material(new Color(1f, 0.85f, 0.2f), name: "sparkle") { Emission = new Color(0.6f, 0.45f, 0.05f) };
+        var bit = Primitives.Box(new Vector3(0.12f, 0.12f, 0.03f));
+        for (int i = 0; i < 6; i++)
         {
-            var a = i * MathF.Tau / 8;
-            var piece = Draw(look, "Bit", new Vector3(MathF.Cos(a) * 0.8f, 0.6f + 0.3f * (i % 2), MathF.Sin(a) * 0.8f), bit, gold);
-            piece.Transform.LocalRotation = MathUtil.Euler(45, i * 45, 0);
+            var a = i * MathF.Tau / 6;
+            var piece = Draw(look, "Bit", new Vector3(MathF.Cos(a) * 0.5f, 0.7f + 0.25f * (i % 2), MathF.Sin(a) * 0.5f), bit, gold);
+            piece.Transform.LocalRotation = MathUtil.Euler(30, i * 60, 0);
         }
+        var sparks = scene.Create("Sparks", look).AddComponent<Engine.Rendering.Particles.ParticleSystem>();
+        sparks.Transform.LocalPosition = new Vector3(0, 0.8f, 0);
+        sparks.Blend = Engine.Rendering.Particles.ParticleBlend.Additive;
+        sparks.MaxParticles = sparks.BurstCount = 36;
+        sparks.Emitting = false;
+        sparks.SpreadDegrees = 75f;
+        sparks.SpeedMin = 2.5f; sparks.SpeedMax = 5.5f;
+        sparks.LifetimeMin = 0.35f; sparks.LifetimeMax = 0.75f;
+        sparks.GravityScale = 0.7f; sparks.Drag = 1.2f;
+        sparks.StartSize = 0.3f; sparks.EndSize = 0.04f;
+        sparks.StartColor = new Color(1f, 0.9f, 0.45f, 1f);
+        sparks.EndColor = new Color(1f, 0.55f, 0.1f, 0f);
         look.SetActive(false);
         var burst = effect.AddComponent<PointBurst>();
         burst.look = look;
