@@ -22,18 +22,25 @@ internal sealed class UiRenderer
 
     public void Draw(Runtime runtime)
     {
-        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        float scale = Canvas.ScaleFor(w, h);
-        var area = Canvas.ReferenceArea(w, h);
+        screenW = Raylib.GetScreenWidth();
+        screenH = Raylib.GetScreenHeight();
         Rlgl.DisableBackfaceCulling();
-        foreach (var canvas in runtime.Ui.ActiveCanvases()) Visit(canvas.GameObject, area, scale);
+        foreach (var canvas in runtime.Ui.ActiveCanvases()) Visit(canvas.GameObject, default, 1);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
 
+    int screenW, screenH;
+
+    // A canvas, at the root or inside another, lays its elements out in its own area and scale.
     void Visit(GameObject obj, UiBox parent, float scale)
     {
         if (!obj.ActiveInHierarchy) return;
+        if (obj.GetComponent<Canvas>() is { } canvas)
+        {
+            parent = canvas.Area(screenW, screenH);
+            scale = canvas.Scale(screenW, screenH);
+        }
         var box = parent;
         if (obj.GetComponent<UiRect>() is { } rect)
         {

@@ -32,7 +32,6 @@ public sealed class UiEventSystem
     readonly List<(Button button, Vector2 center)> navigable = new();
     Button? selected;
     Vector2 lastPointer;
-    UiBox navigationArea;
 
     internal UiEventSystem(Runtime runtime) => this.runtime = runtime;
 
@@ -208,26 +207,32 @@ public sealed class UiEventSystem
     {
         navigable.Clear();
         int w = runtime.Platform.ScreenWidth, h = runtime.Platform.ScreenHeight;
-        var area = Canvas.ReferenceArea(w, h);
-        navigationArea = area;
-        foreach (var canvas in ActiveCanvases()) CollectFrom(canvas.GameObject, area);
+        float common = Canvas.ScaleFor(w, h);
+        foreach (var canvas in ActiveCanvases()) CollectFrom(canvas.GameObject, default, default, 1, w, h, common);
     }
 
-    void CollectFrom(GameObject obj, UiBox parentBox)
+    // Controls of every canvas are placed in the units of one the interface scale has not grown (toCommon),
+    // so one measure of distance serves them all; a canvas inside another has its own area and scale.
+    void CollectFrom(GameObject obj, UiBox parentBox, UiBox area, float toCommon, int w, int h, float common)
     {
         if (!obj.ActiveInHierarchy) return;
+        if (obj.GetComponent<Canvas>() is { } canvas)
+        {
+            parentBox = area = canvas.Area(w, h);
+            toCommon = canvas.Scale(w, h) / common;
+        }
         var box = parentBox;
         if (obj.GetComponent<UiRect>() is { } rect)
         {
             box = rect.Layout(parentBox);
             var graphic = obj.GetComponent<UiGraphic>();
             // A full-screen shade (a dialog's, an ad's, a loading panel's) hides every control drawn before it.
-            if (graphic is { IsActiveAndEnabled: true, RaycastTarget: true } && Covers(box, navigationArea)) navigable.Clear();
+            if (graphic is { IsActiveAndEnabled: true, RaycastTarget: true } && Covers(box, area)) navigable.Clear();
             if (obj.GetComponent<Button>() is { IsActiveAndEnabled: true, Interactable: true, Navigable: true } b
                 && graphic is { IsActiveAndEnabled: true, RaycastTarget: true })
-                navigable.Add((b, box.Center));
+                navigable.Add((b, box.Center * toCommon));
         }
-        foreach (var child in obj.Transform.Children) CollectFrom(child.GameObject, box);
+        foreach (var child in obj.Transform.Children) CollectFrom(child.GameObject, box, area, toCommon, w, h, common);
     }
 
     static bool Covers(UiBox box, UiBox area) =>
@@ -326,18 +331,20 @@ public sealed class UiEventSystem
     public GameObject? TopTargetAt(Vector2 windowPosition)
     {
         int w = runtime.Platform.ScreenWidth, h = runtime.Platform.ScreenHeight;
-        var scale = Canvas.ScaleFor(w, h);
-        var refPoint = windowPosition / scale;
         GameObject? top = null;
-        var area = Canvas.ReferenceArea(w, h);
         var list = ActiveCanvases();
-        for (int i = 0; i < list.Count; i++) Visit(list[i].GameObject, area, refPoint, ref top);
+        for (int i = 0; i < list.Count; i++) Visit(list[i].GameObject, default, default, windowPosition, w, h, ref top);
         return top;
     }
 
-    static void Visit(GameObject obj, UiBox parentBox, Vector2 point, ref GameObject? top)
+    static void Visit(GameObject obj, UiBox parentBox, Vector2 point, Vector2 windowPosition, int w, int h, ref GameObject? top)
     {
         if (!obj.ActiveInHierarchy) return;
+        if (obj.GetComponent<Canvas>() is { } canvas)
+        {
+            parentBox = canvas.Area(w, h);
+            point = windowPosition / canvas.Scale(w, h);
+        }
         var box = parentBox;
         if (obj.GetComponent<UiRect>() is { } rect)
         {
@@ -345,7 +352,7 @@ public sealed class UiEventSystem
             if (obj.GetComponent<UiGraphic>() is { IsActiveAndEnabled: true, RaycastTarget: true } && box.Contains(point)) top = obj;
         }
         var children = obj.Transform.Children;
-        for (int i = 0; i < children.Count; i++) Visit(children[i].GameObject, box, point, ref top);
+        for (int i = 0; i < children.Count; i++) Visit(children[i].GameObject, box, point, windowPosition, w, h, ref top);
     }
 
     /// <summary>Active canvases of the loaded scenes, lowest sort order first.</summary>

@@ -30,14 +30,20 @@ public sealed class UiRect : Behaviour
     /// <summary>The box in reference units, through every parent element up to the canvas.</summary>
     public UiBox ReferenceBox(int screenWidth, int screenHeight)
     {
+        // A canvas (at the root or inside another) is laid out in its own area.
+        if (GetComponent<Canvas>() is { } own) return Layout(own.Area(screenWidth, screenHeight));
         var parentRect = Transform.Parent?.GameObject.GetComponent<UiRect>();
-        var parentBox = parentRect != null ? parentRect.ReferenceBox(screenWidth, screenHeight) : Canvas.ReferenceArea(screenWidth, screenHeight);
+        var parentBox = parentRect != null ? parentRect.ReferenceBox(screenWidth, screenHeight) : CanvasArea(screenWidth, screenHeight);
         return Layout(parentBox);
     }
 
+    /// <summary>The area of the canvas this element is on, in reference units.</summary>
+    public UiBox CanvasArea(int screenWidth, int screenHeight) =>
+        Canvas.Of(GameObject) is { } c ? c.Area(screenWidth, screenHeight) : Canvas.ReferenceArea(screenWidth, screenHeight);
+
     /// <summary>The box in window pixels.</summary>
     public UiBox ScreenBox(int screenWidth, int screenHeight) =>
-        ReferenceBox(screenWidth, screenHeight).Scaled(Canvas.ScaleFor(screenWidth, screenHeight));
+        ReferenceBox(screenWidth, screenHeight).Scaled(Canvas.Of(GameObject) is { } c ? c.Scale(screenWidth, screenHeight) : Canvas.ScaleFor(screenWidth, screenHeight));
 
     // Layout shorthands for scene builders.
     public UiRect Anchored(Vector2 anchor, Vector2 position, Vector2 size)

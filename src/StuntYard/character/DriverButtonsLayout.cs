@@ -23,7 +23,9 @@ public static class DriverButtonsLayout
     public static DriverButtons Create(Scene scene, characterSelect spawn)
     {
         var root = scene.Create(RootName);
-        root.AddComponent<Canvas>().SortOrder = 1;
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortOrder = 1;
+        canvas.MinimumArea = Canvas.GrowableArea;
         var buttons = root.AddComponent<DriverButtons>();
         buttons.spawn = spawn;
 

@@ -17,7 +17,9 @@ public static class VehicleButtonsLayout
     public static VehicleButtons Create(Scene scene, string name = RootName)
     {
         var root = scene.Create(name);
-        root.AddComponent<Canvas>().SortOrder = 1;
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortOrder = 1;
+        canvas.MinimumArea = Canvas.GrowableArea;
         var buttons = root.AddComponent<VehicleButtons>();
         Add(root, buttons, VehicleControl.SteerLeft, "<", new Vector2(0, 1), new Vector2(40, -40));
         Add(root, buttons, VehicleControl.SteerRight, ">", new Vector2(0, 1), new Vector2(200, -40));

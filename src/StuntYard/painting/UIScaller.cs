@@ -82,7 +82,7 @@ public sealed class UIScaller : Behaviour
 
     static float WorldY(UiRect r)
     {
-        var area = Canvas.ReferenceArea(Application.ScreenWidth, Application.ScreenHeight);
+        var area = r.CanvasArea(Application.ScreenWidth, Application.ScreenHeight);
         var box = r.ReferenceBox(Application.ScreenWidth, Application.ScreenHeight);
         return area.Bottom - (box.Y + box.Height * r.Pivot.Y);
     }

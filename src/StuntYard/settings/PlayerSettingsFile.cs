@@ -52,7 +52,7 @@ public static class PlayerSettingsFile
         s.DeadZone = r.Float("controls.deadZone", 0f, 0.9f, s.DeadZone);
         s.Bindings = r.Bindings("controls.bindings");
         s.CameraShake = r.Bool("game.cameraShake", s.CameraShake);
-        s.InterfaceScale = r.Float("game.interfaceScale", 0.5f, 1f, s.InterfaceScale);
+        s.InterfaceScale = r.Float("game.interfaceScale", Engine.UI.Canvas.MinInterfaceScale, Engine.UI.Canvas.MaxInterfaceScale, s.InterfaceScale);
         s.Speed = r.Enum("game.speedUnit", s.Speed);
         s.HouseAds = r.Bool("game.houseAds", s.HouseAds);
         s.ShowGhost = r.Bool("game.ghost", s.ShowGhost);

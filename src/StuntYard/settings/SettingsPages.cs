@@ -47,7 +47,7 @@ public static class SettingsPages
     public static readonly SettingRow[] GameRows =
     [
         new("CameraShake", "Camera shake", s => OnOff(s.CameraShake), (s, d) => s.CameraShake = !s.CameraShake),
-        new("InterfaceScale", "Interface scale", s => Percent(s.InterfaceScale), (s, d) => s.InterfaceScale = Stepped(s.InterfaceScale, d * 0.1f, 0.7f, 1f)),
+        new("InterfaceScale", "Interface scale", s => Percent(s.InterfaceScale), (s, d) => s.InterfaceScale = Stepped(s.InterfaceScale, d * 0.1f, 0.7f, Engine.UI.Canvas.MaxInterfaceScale)),
         new("SpeedUnit", "Speed in", s => s.Speed == SpeedUnit.Kmh ? "km/h" : "mph", (s, d) => s.Speed = s.Speed == SpeedUnit.Kmh ? SpeedUnit.Mph : SpeedUnit.Kmh),
         new("HouseAds", "House ads", s => OnOff(s.HouseAds), (s, d) => s.HouseAds = !s.HouseAds),
         new("Ghost", "Ghost of your best run", s => s.ShowGhost ? "Shown" : "Hidden", (s, d) => s.ShowGhost = !s.ShowGhost),

@@ -16,11 +16,14 @@ public static class LevelHudLayout
 {
     static readonly Vector2 IconSize = new(64, 64);
     static readonly Vector2 PanelButton = new(220, MenuStyle.ButtonHeight);
+    static readonly Vector2 PopupSize = new(300, 120);
 
     public static LevelHudParts Build(Scene scene, HudCameraScript hud)
     {
         var canvas = Canvas(scene, "LevelCanvas", sortOrder: 2);
         var play = Group(canvas, "Game_ply");
+        // The driving HUD grows with the interface scale up to its largest; the dialogs over it keep to the fit.
+        play.AddComponent<Engine.UI.Canvas>().MinimumArea = Engine.UI.Canvas.GrowableArea;
         var (countdown, required) = TopBar(play);
         TopButtons(play, hud);
         DrivingHud.Build(play, hud);
@@ -33,8 +36,9 @@ public static class LevelHudLayout
         var foot = Popup(play, "foot", "+10", "Nice kick!", Sounds.Pickup);
         var tri = Popup(play, "tri", "+20", "Points!", Sounds.Pickup);
         var gate = Popup(play, "GatePassed", "+25 s", "Checkpoint!", Sounds.Checkpoint);
-        // Right of the middle, clear of the score card and the top banner as it drifts up, and apart from the point pop-ups.
-        gate.GetComponent<UiRect>()!.Position = new Vector2(400, -60);
+        // Under the score card, clear of it and of the top banner as it drifts up, and apart from the point pop-ups,
+        // at every interface scale.
+        gate.GetComponent<UiRect>()!.Anchored(TopRight, new Vector2(-MenuStyle.Margin - 20, 246), PopupSize);
         play.AddComponent<GateFeedback>().popup = gate;
 
         var objective = Objective(canvas, hud, out var objectiveText);
@@ -97,9 +101,10 @@ public static class LevelHudLayout
     static GameObject Popup(GameObject play, string name, string points, string line, Engine.Audio.AudioClip clip)
     {
         var popup = Group(play, name);
-        popup.GetComponent<UiRect>()!.Anchored(Center, new Vector2(0, -150), new Vector2(360, 120));
-        var value = Label(popup, name + "Points", points, MenuStyle.Title, Top, new Vector2(0, 36), new Vector2(360, 72), color: MenuStyle.Gold, bold: true);
-        var caption = Label(popup, name + "Line", line, MenuStyle.Body, Top, new Vector2(0, 92), new Vector2(360, 30));
+        // Hung from the top, so a larger interface scale keeps it below the top cards rather than pushing it into them.
+        popup.GetComponent<UiRect>()!.Anchored(Top, new Vector2(0, 124), PopupSize);
+        var value = Label(popup, name + "Points", points, MenuStyle.Title, Top, new Vector2(0, 36), new Vector2(PopupSize.X, 72), color: MenuStyle.Gold, bold: true);
+        var caption = Label(popup, name + "Line", line, MenuStyle.Body, Top, new Vector2(0, 92), new Vector2(PopupSize.X, 30));
         popup.AddComponent<Engine.Audio.AudioSource>();
         var rise = popup.AddComponent<ScorePopup>();
         rise.labels = [value, caption];
