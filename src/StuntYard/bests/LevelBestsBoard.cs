@@ -8,7 +8,9 @@ namespace StuntYard.Bests;
 /// <summary>Each level button's best time and medal on the level selection, read afresh each time the screen opens.</summary>
 public sealed class LevelBestsBoard : Behaviour
 {
-    public const string NoBestCaption = "LEVEL";
+    /// <summary>Under a level not yet finished: its name, so the tiles read as places rather than numbers.</summary>
+    public static string NoBestCaption(LevelCatalog catalog, int level) =>
+        level <= catalog.Levels.Count ? catalog.Levels[level - 1].Name.ToUpperInvariant() : "LEVEL";
 
     /// <summary>Index i belongs to level i+1.</summary>
     public Text[] captions = [];
@@ -21,7 +23,7 @@ public sealed class LevelBestsBoard : Behaviour
         for (int i = 0; i < captions.Length; i++)
         {
             var best = bests.Get(i + 1);
-            captions[i].Value = best == null ? NoBestCaption : ResultsBest.Seconds(best.TimeTakenSeconds);
+            captions[i].Value = best == null ? NoBestCaption(catalog, i + 1) : ResultsBest.Seconds(best.TimeTakenSeconds);
             if (i >= medals.Length) continue;
             var medal = best == null || i >= catalog.Levels.Count ? Medal.None : MedalRule.For(catalog.Levels[i].Medals, best.TimeLeftSeconds);
             medals[i].GameObject.SetActive(medal != Medal.None);

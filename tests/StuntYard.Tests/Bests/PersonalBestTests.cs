@@ -73,7 +73,7 @@ public class PersonalBestTests
 
         Assert.Equal("31.25 s", Text(g, "LevelCaption1"));
         Assert.Equal("44.00 s", Text(g, "LevelCaption2"));
-        Assert.Equal(LevelBestsBoard.NoBestCaption, Text(g, "LevelCaption3"));
+        Assert.Equal("RIVER RUN", Text(g, "LevelCaption3"));
         Assert.Equal(LevelBestsBoard.MedalColor(Medal.Gold), g.Host.Get("LevelMedal1").GetComponent<Image>()!.Color);
         Assert.Equal(LevelBestsBoard.MedalColor(Medal.Bronze), g.Host.Get("LevelMedal2").GetComponent<Image>()!.Color);
         Assert.True(g.Host.Get("LevelMedal2").ActiveSelf);

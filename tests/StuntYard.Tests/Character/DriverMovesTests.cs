@@ -126,6 +126,25 @@ public class DriverMovesTests
         Assert.NotEqual(CharStates.vaulting, y.States.curState);
     }
 
+    [Fact]
+    public void LettingGo_SlowsTheDriverToAStandstill_KeepingItsFacing()
+    {
+        using var y = new DriverYard();
+        y.Towards(new Vector3(1, 0, -1));
+        y.Host.Step(90);
+        var facing = y.Driver.Transform.Forward;
+        float Speed() => (y.Body.Velocity with { Y = 0 }).Length();
+        float speed = Speed();
+        y.Stop();
+        y.PhysicsSteps(2);
+        Assert.Equal(6f, y.Body.Drag);
+        Assert.InRange(Speed(), 0.5f * speed, 0.99f * speed);
+        y.Host.Step(90);
+        Assert.True(Speed() < 0.1f, $"Still moving at {Speed():0.00} m/s.");
+        Assert.True(Vector3.Dot(facing, y.Driver.Transform.Forward) > 0.999f, "The driver turned after letting go.");
+        Assert.Equal(CharStates.idle, y.States.curState);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

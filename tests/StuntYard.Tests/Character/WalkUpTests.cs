@@ -22,24 +22,16 @@ public class WalkUpTests
         g.Start(session.FirstScene);
 
         string? clipped = null;
-        // The drawn body moves on from frame to frame as it was moving: a jump in its pace is a pop.
-        Vector3? hipsBefore = null;
-        Vector3 paceBefore = default;
-        (float Change, float At) worstPop = default;
+        var pops = new PopWatch();
         g.Host.RunUntil(() =>
         {
             if (CameraManager.singelton?.MainCamera is { } camera) clipped ??= InsideSomething(camera.Transform.Position);
-            if (characterSelect.instance?.loader?.GetComponent<Animator>()?.GetBoneTransform(HumanBone.Hips) is { } hips)
-            {
-                var pace = hipsBefore is { } h ? hips.Position - h : Vector3.Zero;
-                if (hipsBefore != null && (pace - paceBefore).Length() > worstPop.Change) worstPop = ((pace - paceBefore).Length(), Time.TimeSinceStart);
-                (hipsBefore, paceBefore) = (hips.Position, pace);
-            }
+            pops.Frame();
             return session.ResultLine != null;
         }, 60 * FramesPerSecond, "the walker's result");
 
         Assert.True(clipped == null, $"The follow camera went inside {clipped}.");
-        Assert.True(worstPop.Change < 0.15f, $"The body's pace changed by {worstPop.Change:0.00} m a frame at {worstPop.At:0.00} s.");
+        pops.AssertNone();
         Assert.StartsWith(AutoplayWalker.ResultPrefix + "3 ", session.ResultLine);
         var seconds = float.Parse(session.ResultLine!.Split(' ')[2], System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(seconds, 5, 40);
@@ -82,8 +74,10 @@ public class WalkUpTests
         var walker = AutoplayWalker.Attach(g.Host.Scene!, [new Vector3(7, 0, 4.5f), new Vector3(7, 0, -14)]);
         float highest = 0;
         bool droppedFromTheTop = false;
+        var pops = new PopWatch();
         g.Host.RunUntil(() =>
         {
+            pops.Frame();
             highest = MathF.Max(highest, driver.Transform.Position.Y);
             droppedFromTheTop |= highest > 1.5f && !states.onGround;
             return walker.Done;
@@ -93,6 +87,26 @@ public class WalkUpTests
         Assert.True(droppedFromTheTop);
         Assert.Equal(0f, driver.Transform.Position.Y, 1);
         Assert.Equal(0, walker.Vaults);
+        pops.AssertNone();
+    }
+
+    /// <summary>The drawn body goes on from frame to frame as it was going: a jump in its pace is a pop.</summary>
+    sealed class PopWatch
+    {
+        Vector3? before;
+        Vector3 paceBefore;
+        float worst, at;
+
+        public void Frame()
+        {
+            if (characterSelect.instance?.loader?.GetComponent<Animator>()?.GetBoneTransform(HumanBone.Hips) is not { } hips) return;
+            var pace = before is { } b ? hips.Position - b : Vector3.Zero;
+            float change = (pace - paceBefore).Length();
+            if (before != null && change > worst) (worst, at) = (change, Time.TimeSinceStart);
+            (before, paceBefore) = (hips.Position, pace);
+        }
+
+        public void AssertNone() => Assert.True(worst < 0.15f, $"The body's pace changed by {worst:0.00} m in a frame at {at:0.00} s.");
     }
 
     static string? InsideSomething(Vector3 point)

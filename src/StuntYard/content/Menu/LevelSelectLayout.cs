@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.UI;
 using StuntYard.Bests;
+using StuntYard.Play;
 using StuntYard.Frontend;
 using static StuntYard.Content.Menu.MenuKit;
 
@@ -76,7 +77,7 @@ public static class LevelSelectLayout
         Padlock.Build(lockIcon, "LevelLockPadlock" + number, TopRight, new Vector2(-10, 10), 30, MenuStyle.Gold);
 
         Label(o, "LevelNumber" + number, number, 46, Top, new Vector2(0, 12), new Vector2(ButtonSize.X, 56), bold: true);
-        board.captions[level - 1] = Label(o, "LevelCaption" + number, LevelBestsBoard.NoBestCaption, MenuStyle.Small - 2, Bottom, new Vector2(0, -12), new Vector2(ButtonSize.X, 22), color: MenuStyle.TextSoft, bold: true);
+        board.captions[level - 1] = Label(o, "LevelCaption" + number, LevelBestsBoard.NoBestCaption(LevelCatalog.Shipped, level), MenuStyle.Small - 2, Bottom, new Vector2(0, -12), new Vector2(ButtonSize.X, 22), color: MenuStyle.TextSoft, bold: true);
         var medal = Panel(o, "LevelMedal" + number, TopLeft, new Vector2(10, 10), new Vector2(26, 26), MenuStyle.Gold, 13);
         var disc = medal.GetComponent<Image>()!;
         disc.OutlineColor = MenuStyle.Backdrop;
