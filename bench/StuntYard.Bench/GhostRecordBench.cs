@@ -60,8 +60,13 @@ public class GhostRecordBench
         host.Prefs.SetInt(PrefKeys.Vehicle, 0);
         host.Start(SceneNames.Gameplay);
         host.Runtime.MakeCurrent();
-        host.Runtime.Scenes.Active!.FindAll<RunRecorder>()[0].GameObject.SetActive(Recording);
+        var recorder = host.Runtime.Scenes.Active!.FindAll<RunRecorder>()[0];
+        recorder.GameObject.SetActive(Recording);
+        // A level opens in the paint garage and the walk to the car; the recorder samples only a driven car.
+        host.RunUntil(() => HudCameraScript.instance?.Loader is { ActiveInHierarchy: true } && HudCameraScript.instance.mytime >= 0,
+            FramesPerSecond * 120, "the autopilot takes the wheel");
         host.Step(FramesPerSecond);
+        if (Recording && !recorder.Started) throw new InvalidOperationException("the run recorder took no sample: the benchmark would measure nothing");
     }
 
     [Benchmark]

@@ -6,8 +6,10 @@ namespace StuntYard.Bench;
 /// <summary>
 /// What a player waits for, measured on the game's own build as separate processes, each from an empty data folder:
 /// launch to the first drawn frame of level 8 and of the main menu (as the game logs it), a whole headless autoplay
-/// run of level 8 (process start to exit), and the window's frame rate over a level-8 autoplay run from Mesa's
-/// own counter. Run with `-- process [runs] [path of a built game]`; window figures need xvfb-run and Mesa.
+/// run of level 8 (process start to exit) with the pace it logs once its first two seconds are played, the window's
+/// frame rate over a level-8 autoplay run from Mesa's own counter, and the paint garage's while painting every frame.
+/// Run with `-- process [runs] [path of a built game]`, or `-- process garage [path]` for the last alone; window
+/// figures need xvfb-run and Mesa, the garage's Xvfb and xdotool too.
 /// </summary>
 public static partial class ProcessBench
 {
@@ -15,14 +17,24 @@ public static partial class ProcessBench
 
     public static int Run(string[] args)
     {
+        bool garageOnly = args.Length > 1 && args[1] == "garage";
         int runs = args.Length > 1 && int.TryParse(args[1], out var n) ? n : 7;
         var game = args.Length > 2 ? Path.GetFullPath(args[2]) : GamePath();
         Console.WriteLine($"game: {game}");
         Console.WriteLine($"load: {File.ReadAllText("/proc/loadavg").Trim()}");
+        if (garageOnly)
+        {
+            Report("window paint garage, painting every frame, fps (median of 1 s samples)", [PaintingFps(game)], "fps");
+            Console.WriteLine($"load: {File.ReadAllText("/proc/loadavg").Trim()}");
+            return 0;
+        }
         Report("level 8 first frame", Repeat(runs, () => FirstFrameMs(game, "--level", "8", "--frames", "3")), "ms");
         Report("main menu first frame", Repeat(runs, () => FirstFrameMs(game, "--scene", "Mainmenu", "--frames", "3")), "ms");
-        Report("headless level 8 autoplay, start to exit", Repeat(runs, () => WholeRunMs(game)), "ms");
+        var steady = new List<double>();
+        Report("headless level 8 autoplay, start to exit", Repeat(runs, () => WholeRunMs(game, steady)), "ms");
+        Report("headless level 8 autoplay after its first 2 s, game seconds per wall second", steady, "x");
         Report("window level 8 autoplay, fps (median of 1 s samples)", [WindowFps(game)], "fps");
+        Report("window paint garage, painting every frame, fps (median of 1 s samples)", [PaintingFps(game)], "fps");
         Console.WriteLine($"load: {File.ReadAllText("/proc/loadavg").Trim()}");
         return 0;
     }
@@ -57,9 +69,11 @@ public static partial class ProcessBench
         return m.Success ? double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) : double.NaN;
     }
 
-    static double WholeRunMs(string game)
+    /// <summary>The whole run's wall time; the pace the game logged once its first two seconds were played goes to <paramref name="steady"/>.</summary>
+    static double WholeRunMs(string game, List<double> steady)
     {
-        var (_, ms) = Start(game, ["--headless", "--level", "8", "--autoplay"], underXvfb: false);
+        var (output, ms) = Start(game, ["--headless", "--level", "8", "--autoplay"], underXvfb: false);
+        if (SettledPace().Match(output) is { Success: true } m) steady.Add(double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
         return ms;
     }
 
@@ -80,6 +94,68 @@ public static partial class ProcessBench
         var samples = File.ReadAllLines(file).Skip(2).Select(l => double.Parse(l, System.Globalization.CultureInfo.InvariantCulture)).Order().ToList();
         Console.WriteLine($"  {samples.Count} one-second samples");
         return samples.Count == 0 ? double.NaN : samples[samples.Count / 2];
+    }
+
+    /// <summary>
+    /// Level 1's paint garage in a 1280x720 window on a virtual display of its own, the left button held on the car
+    /// (the brush paints every frame) while xdotool circles the pointer; Mesa's counter as above.
+    /// </summary>
+    static double PaintingFps(string game)
+    {
+        const int seconds = 30;
+        if (!File.Exists("/usr/bin/xdotool") || !File.Exists("/usr/bin/Xvfb")) return double.NaN;
+        string display = ":" + (90 + Environment.ProcessId % 50);
+        var dump = Directory.CreateTempSubdirectory("stuntyard-fps").FullName;
+        var data = Directory.CreateTempSubdirectory("stuntyard-launch").FullName;
+        using var screen = Process.Start(new ProcessStartInfo("/usr/bin/Xvfb", [display, "-screen", "0", "1280x720x24"]) { UseShellExecute = false, RedirectStandardError = true })!;
+        try
+        {
+            Thread.Sleep(1000);
+            var run = new ProcessStartInfo(game, ["--level", "1", "--seconds", (seconds + 5).ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", data])
+            {
+                UseShellExecute = false,
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+            };
+            run.Environment["DISPLAY"] = display;
+            run.Environment["GALLIUM_HUD"] = "fps";
+            run.Environment["GALLIUM_HUD_VISIBLE"] = "false";
+            run.Environment["GALLIUM_HUD_PERIOD"] = "1";
+            run.Environment["GALLIUM_HUD_DUMP_DIR"] = dump;
+            using var p = Process.Start(run)!;
+            _ = p.StandardOutput.ReadToEndAsync();
+            _ = p.StandardError.ReadToEndAsync();
+            Thread.Sleep(3000);
+            Pointer(display, "mousemove", "640", "400");
+            Pointer(display, "mousedown", "1");
+            var clock = Stopwatch.StartNew();
+            for (int i = 0; clock.Elapsed.TotalSeconds < seconds; i++)
+            {
+                Pointer(display, "mousemove", (600 + i * 13 % 120).ToString(System.Globalization.CultureInfo.InvariantCulture), (360 + i * 7 % 80).ToString(System.Globalization.CultureInfo.InvariantCulture));
+                Thread.Sleep(50);
+            }
+            Pointer(display, "mouseup", "1");
+            p.WaitForExit();
+        }
+        finally
+        {
+            screen.Kill();
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        }
+        var file = Path.Combine(dump, "fps");
+        if (!File.Exists(file)) return double.NaN;
+        // The first three samples hold the launch and the garage opening.
+        var samples = File.ReadAllLines(file).Skip(3).Select(l => double.Parse(l, System.Globalization.CultureInfo.InvariantCulture)).Order().ToList();
+        Console.WriteLine($"  {samples.Count} one-second samples");
+        return samples.Count == 0 ? double.NaN : samples[samples.Count / 2];
+    }
+
+    static void Pointer(string display, params string[] args)
+    {
+        var start = new ProcessStartInfo("/usr/bin/xdotool", args) { UseShellExecute = false };
+        start.Environment["DISPLAY"] = display;
+        using var p = Process.Start(start)!;
+        p.WaitForExit();
     }
 
     static (string Output, double Ms) Start(string game, string[] args, bool underXvfb, Dictionary<string, string>? env = null)
@@ -108,4 +184,7 @@ public static partial class ProcessBench
 
     [GeneratedRegex(@"first frame after (\d+) ms")]
     private static partial Regex FirstFrame();
+
+    [GeneratedRegex(@"after the first 2 s, [\d.]+ s in [\d.]+ s \((\d+)x real time\)")]
+    private static partial Regex SettledPace();
 }

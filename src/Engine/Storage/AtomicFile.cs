@@ -90,8 +90,8 @@ public static class AtomicFile
     public static string TempNameFor(string path) => $"{path}.{Environment.ProcessId}.{Guid.NewGuid():N}{TempSuffix}";
 
     /// <summary>
-    /// Removes the temporary files that runs which were killed mid-write left in <paramref name="dir"/>:
-    /// those of a process that is gone, or older than an hour. Returns how many were removed.
+    /// Removes the temporary files that runs which were killed mid-write left in <paramref name="dir"/> and its
+    /// subfolders: those of a process that is gone, or older than an hour. Returns how many were removed.
     /// </summary>
     public static int RemoveStaleTemporaries(string dir)
     {
@@ -99,7 +99,7 @@ public static class AtomicFile
         try
         {
             if (!Directory.Exists(dir)) return 0;
-            foreach (var file in Directory.EnumerateFiles(dir, "*" + TempSuffix + "*"))
+            foreach (var file in Directory.EnumerateFiles(dir, "*" + TempSuffix + "*", SearchOption.AllDirectories))
             {
                 if (!IsStale(Path.GetFileName(file), File.GetLastWriteTimeUtc(file))) continue;
                 if (TryDelete(file)) removed++;

@@ -7,6 +7,7 @@ namespace StuntYard.Settings;
 public static class SettingsPages
 {
     public const int Video = 0, Audio = 1, Controls = 2, Game = 3;
+    public const string InterfaceScaleRow = "InterfaceScale";
     public static readonly string[] Titles = ["VIDEO", "AUDIO", "CONTROLS", "GAME"];
 
     public static readonly SettingRow[] VideoRows =
@@ -47,7 +48,7 @@ public static class SettingsPages
     public static readonly SettingRow[] GameRows =
     [
         new("CameraShake", "Camera shake", s => OnOff(s.CameraShake), (s, d) => s.CameraShake = !s.CameraShake),
-        new("InterfaceScale", "Interface scale", s => Percent(s.InterfaceScale), (s, d) => s.InterfaceScale = Stepped(s.InterfaceScale, d * 0.1f, 0.7f, Engine.UI.Canvas.MaxInterfaceScale)),
+        new(InterfaceScaleRow, "Interface scale", s => Percent(s.InterfaceScale), (s, d) => s.InterfaceScale = Stepped(s.InterfaceScale, d * 0.1f, 0.7f, Engine.UI.Canvas.MaxInterfaceScale)),
         new("SpeedUnit", "Speed in", s => s.Speed == SpeedUnit.Kmh ? "km/h" : "mph", (s, d) => s.Speed = s.Speed == SpeedUnit.Kmh ? SpeedUnit.Mph : SpeedUnit.Kmh),
         new("HouseAds", "House ads", s => OnOff(s.HouseAds), (s, d) => s.HouseAds = !s.HouseAds),
         new("Ghost", "Ghost of your best run", s => s.ShowGhost ? "Shown" : "Hidden", (s, d) => s.ShowGhost = !s.ShowGhost),

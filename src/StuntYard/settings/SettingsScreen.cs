@@ -100,6 +100,9 @@ public sealed class SettingsScreen : Behaviour
     {
         Click();
         SettingsStore.Current.Change(s => row.Step(s, delta));
+        // Menus already fill the screen; only the driving display has room to grow, so say so where it is chosen.
+        if (row.Name == SettingsPages.InterfaceScaleRow && SettingsStore.Current.Settings.InterfaceScale > 1)
+            SetStatus("Above 100% the driving display grows; menus already fill the screen.", bindingColor);
     }
 
     public void StepGroup(int delta)

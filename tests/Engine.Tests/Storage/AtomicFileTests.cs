@@ -66,12 +66,15 @@ public sealed class AtomicFileTests : IDisposable
         var ours = AtomicFile.TempNameFor(File1);
         var old = Path.Combine(dir, $"prefs.json.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp");
         var unrelated = Path.Combine(dir, "notes.tmp");
-        foreach (var f in new[] { dead, deadBackup, ours, old, unrelated }) File.WriteAllText(f, "x");
+        // Saved files in a subfolder (the ghosts) leave theirs there.
+        var deadInSubfolder = Path.Combine(dir, "ghosts", $"level-01.ghost.{deadPid}.{Guid.NewGuid():N}.tmp");
+        Directory.CreateDirectory(Path.GetDirectoryName(deadInSubfolder)!);
+        foreach (var f in new[] { dead, deadBackup, ours, old, unrelated, deadInSubfolder }) File.WriteAllText(f, "x");
         File.SetLastWriteTimeUtc(old, DateTime.UtcNow.AddHours(-2));
 
-        Assert.Equal(3, AtomicFile.RemoveStaleTemporaries(dir));
+        Assert.Equal(4, AtomicFile.RemoveStaleTemporaries(dir));
 
-        Assert.Equal(new[] { ours, unrelated }.Order(), Directory.GetFiles(dir).Order());
+        Assert.Equal(new[] { ours, unrelated }.Order(), Directory.GetFiles(dir, "*", SearchOption.AllDirectories).Order());
     }
 
     [Fact]

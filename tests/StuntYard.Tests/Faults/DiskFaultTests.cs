@@ -4,11 +4,13 @@ using StuntYard.Bests;
 using StuntYard.Scenes;
 using StuntYard.Services;
 using StuntYard.State;
+using StuntYard.Settings;
+using StuntYard.Ghost;
 using Engine.Tests.Storage;
 
 namespace StuntYard.Tests.Faults;
 
-/// <summary>A full disk, a refused permission or a read-only folder under every file the game saves.</summary>
+/// <summary>A full disk, a refused permission or a read-only folder under every file the game saves: progress, records, bests, ghosts, settings.</summary>
 [Trait("Category", FaultBudget.Category)]
 public sealed class DiskFaultTests : IDisposable
 {
@@ -40,9 +42,13 @@ public sealed class DiskFaultTests : IDisposable
             first.Step();
             Coins.Pay(500);
             AchievementsLeaderboard.Instance.SubmitAchievement(0);
+            SettingsStore.For(first.Runtime).Change(s => s.MusicVolume = 0.5f);
+            PersonalBests.Open().Submit(1, 50f, 10, 80);
+            GhostFile.Save(first.Runtime.Paths!.DataDir, Ghost());
         }
         var good = Snapshot();
-        Assert.Contains("prefs.json", good.Keys);
+        foreach (var file in new[] { "data/prefs.json", "data/bests.json", "data/ghosts/level-01.ghost", "config/options.json" })
+            Assert.Contains(file, good.Keys);
 
         using (var g = Game())
         {
@@ -53,10 +59,11 @@ public sealed class DiskFaultTests : IDisposable
             AchievementsLeaderboard.Instance.SubmitAchievement(1);
             AchievementsLeaderboard.Instance.SubmitLeaderboard(0);
             RatePrompt.IncreaseCustomEvents();
-            // The results screen writes the coins, the unlocked level and a personal best.
+            SettingsStore.For(g.Runtime).Change(s => s.MusicVolume = 0.2f);
+            // The results screen writes the coins, the unlocked level, a personal best and its ghost.
             g.Prefs.SetString(PrefKeys.GameOver, GameResults.LevelComplete);
             g.Prefs.SetInt(PrefKeys.Level, 1);
-            LevelRun.Last = new LevelRun(1, 0, 40f, 100, null);
+            LevelRun.Last = new LevelRun(1, 0, 40f, 100, Ghost());
             g.Runtime.Scenes.Load(SceneNames.GameOver);
             g.StepSeconds(4);
 
@@ -75,9 +82,17 @@ public sealed class DiskFaultTests : IDisposable
         Assert.Equal(500, after.Prefs.GetInt(PrefKeys.TotalEarning));
     }
 
-    /// <summary>Every saved file with its bytes; temporary files would show up here too.</summary>
+    static GhostTrack Ghost()
+    {
+        var track = new GhostTrack(PhysicsVersion.Current, 1, 0);
+        for (int i = 0; i < 20; i++) track.Add(new Vector3(i, 0, 0), Quaternion.Identity);
+        return track;
+    }
+
+    /// <summary>Every saved file and setting with its bytes; temporary files would show up here too.</summary>
     Dictionary<string, string> Snapshot() =>
         Directory.GetFiles(DataDir, "*", SearchOption.AllDirectories)
+            .Concat(Directory.GetFiles(Path.Combine(root, "config"), "*", SearchOption.AllDirectories))
             .Where(f => Path.GetFileName(f) != DataFolderLock.FileName)
-            .ToDictionary(f => Path.GetRelativePath(DataDir, f), f => Convert.ToBase64String(File.ReadAllBytes(f)));
+            .ToDictionary(f => Path.GetRelativePath(root, f).Replace('\\', '/'), f => Convert.ToBase64String(File.ReadAllBytes(f)));
 }

@@ -111,6 +111,35 @@ public class DecalStudioTests
     }
 
     [Fact]
+    public void TheCamera_WalksWhereTheMouseTurnedIt_StaysInsideTheWalls_AndEscapeGoesBackToTheMenu()
+    {
+        using var g = Studio();
+        var walker = g.Host.Component<StudioWalker>()!;
+        var eye = walker.Transform;
+        g.Host.MovePointer(new Vector2(640, 360));
+        g.Host.Step();
+        walker.yaw = 0;
+        float yaw = walker.yaw;
+        // A quarter turn to the right with the mouse, to face along the room.
+        g.Host.MovePointer(new Vector2(640 + 90 / 0.15f, 360));
+        g.Host.Step();
+        Assert.Equal(yaw + 90, walker.yaw, 2);
+        var ahead = Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(0, walker.yaw, 0));
+        var start = eye.Position;
+        g.Host.Hold(KeyCode.W);
+        g.Host.StepSeconds(1);
+        var moved = eye.Position - start;
+        Assert.InRange(Vector3.Dot(moved, ahead), 3f, 4f);
+        Assert.InRange(Vector3.Cross(moved, ahead).Length(), 0, 0.05f);
+        g.Host.StepSeconds(5);
+        g.Host.Release(KeyCode.W);
+        Assert.Equal(7f, MathF.Max(MathF.Abs(eye.Position.X), MathF.Abs(eye.Position.Z)), 3);
+
+        g.Host.Press(KeyCode.Escape);
+        g.Host.RunUntil(() => g.Host.SceneName == SceneNames.Mainmenu, 10, "the menu after Escape");
+    }
+
+    [Fact]
     public void TheThreeFigures_AreNamedForTheirMaterials()
     {
         using var g = Studio();

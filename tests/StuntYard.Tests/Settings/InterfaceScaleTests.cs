@@ -63,6 +63,7 @@ public class InterfaceScaleTests
         g.Host.Click("SettingsTabGAME");
         for (int i = 0; i < 12; i++) g.Host.Click("SettingInterfaceScaleNext");
         Assert.Equal(1.5f, SettingsStore.For(g.Host.Runtime).Settings.InterfaceScale);
+        Assert.Contains("driving display grows", g.Host.Get("SettingsStatus").GetComponent<Text>()!.Value);
         for (int i = 0; i < 12; i++) g.Host.Click("SettingInterfaceScalePrev");
         Assert.Equal(0.7f, SettingsStore.For(g.Host.Runtime).Settings.InterfaceScale);
     }

@@ -23,28 +23,66 @@ public static class TeddyBear
     static readonly Lazy<Mesh> sphere = new(() => Primitives.Sphere(1, 8, 14));
     static readonly Lazy<Mesh> small = new(() => Primitives.Sphere(1, 6, 10));
 
-    /// <summary>The whole bear under <paramref name="parent"/>, each part its own child object named after the part.</summary>
+    /// <summary>
+    /// The standing bear under <paramref name="parent"/> as one mesh coloured per vertex, so a road of bears costs a
+    /// draw each; the ragdoll, whose parts move apart, is built from <see cref="BuildPart"/> instead.
+    /// </summary>
     public static void Build(GameObject parent, Materials m)
     {
-        foreach (var part in Parts) BuildPart(parent, part, m);
+        var o = parent.Scene.Create("Bear", parent.Transform);
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = standing.Value;
+        r.Material = m.Whole;
     }
 
-    /// <summary>One part with its details: the head carries ears, snout and eyes; the torso a pale belly.</summary>
+    static readonly Lazy<Mesh> standing = new(() =>
+    {
+        var b = new MeshBuilder();
+        foreach (var part in Parts)
+            foreach (var ball in Balls(part))
+                Append(b, ball.Mesh, part.Center + ball.At, ball.Size, ball.Colour);
+        return b.ToMesh("teddy bear");
+    });
+
+    readonly record struct BallSpec(string Name, Vector3 At, Vector3 Size, Color Colour, Material? Material, Mesh Mesh);
+
+    /// <summary>The balls one part is drawn with: its fur, and on the head ears, snout, nose and eyes, on the torso a pale belly.</summary>
+    static IEnumerable<BallSpec> Balls(Part part, Materials? m = null)
+    {
+        yield return new("Fur", Vector3.Zero, part.Stretch * part.Radius, FurColour, m?.Fur, sphere.Value);
+        if (part.Name == "BearHead")
+        {
+            yield return new("EarL", new(0, 0.24f, 0.2f), new(0.1f, 0.1f, 0.1f), FurColour, m?.Fur, small.Value);
+            yield return new("EarR", new(0, 0.24f, -0.2f), new(0.1f, 0.1f, 0.1f), FurColour, m?.Fur, small.Value);
+            yield return new("Snout", new(0.24f, -0.05f, 0), new(0.12f, 0.09f, 0.12f), SnoutColour, m?.Snout, small.Value);
+            yield return new("Nose", new(0.35f, -0.02f, 0), new(0.04f, 0.035f, 0.05f), EyeColour, m?.Eyes, small.Value);
+            yield return new("EyeL", new(0.25f, 0.09f, 0.1f), new(0.04f, 0.045f, 0.04f), EyeColour, m?.Eyes, small.Value);
+            yield return new("EyeR", new(0.25f, 0.09f, -0.1f), new(0.04f, 0.045f, 0.04f), EyeColour, m?.Eyes, small.Value);
+        }
+        else if (part.Name == "BearTorso") yield return new("Belly", new(0.2f, -0.05f, 0), new(0.26f, 0.34f, 0.26f), SnoutColour, m?.Snout, sphere.Value);
+    }
+
+    /// <summary>A copy of a unit mesh scaled and moved into the builder; normals follow the stretch.</summary>
+    static void Append(MeshBuilder b, Mesh mesh, Vector3 at, Vector3 size, Color colour)
+    {
+        b.WithColor(colour);
+        var v = mesh.Vertices;
+        var n = mesh.Normals;
+        var uv = mesh.Uv;
+        int first = b.VertexCount;
+        for (int i = 0; i < v.Length; i++)
+            b.AddVertex(at + v[i] * size, Vector3.Normalize(n[i] / size), uv[i]);
+        var t = mesh.Triangles;
+        for (int i = 0; i + 2 < t.Length; i += 3)
+            b.AddTriangle(first + t[i], first + t[i + 1], first + t[i + 2], Vector3.Normalize(n[t[i]] + n[t[i + 1]] + n[t[i + 2]]) / size);
+    }
+
+    /// <summary>One part with its details, as an object of its own named after the part.</summary>
     public static GameObject BuildPart(GameObject parent, Part part, Materials m)
     {
         var o = parent.Scene.Create(part.Name, parent.Transform);
         o.Transform.LocalPosition = part.Center;
-        Ball(o, "Fur", Vector3.Zero, part.Stretch * part.Radius, m.Fur, sphere.Value);
-        if (part.Name == "BearHead")
-        {
-            Ball(o, "EarL", new(0, 0.24f, 0.2f), new(0.1f, 0.1f, 0.1f), m.Fur, small.Value);
-            Ball(o, "EarR", new(0, 0.24f, -0.2f), new(0.1f, 0.1f, 0.1f), m.Fur, small.Value);
-            Ball(o, "Snout", new(0.24f, -0.05f, 0), new(0.12f, 0.09f, 0.12f), m.Snout, small.Value);
-            Ball(o, "Nose", new(0.35f, -0.02f, 0), new(0.04f, 0.035f, 0.05f), m.Eyes, small.Value);
-            Ball(o, "EyeL", new(0.25f, 0.09f, 0.1f), new(0.04f, 0.045f, 0.04f), m.Eyes, small.Value);
-            Ball(o, "EyeR", new(0.25f, 0.09f, -0.1f), new(0.04f, 0.045f, 0.04f), m.Eyes, small.Value);
-        }
-        else if (part.Name == "BearTorso") Ball(o, "Belly", new(0.2f, -0.05f, 0), new(0.26f, 0.34f, 0.26f), m.Snout, sphere.Value);
+        foreach (var ball in Balls(part, m)) Ball(o, ball.Name, ball.At, ball.Size, ball.Material!, ball.Mesh);
         return o;
     }
 
@@ -58,8 +96,13 @@ public static class TeddyBear
         r.Material = material;
     }
 
-    public sealed record Materials(Material Fur, Material Snout, Material Eyes)
+    static Color FurColour => ArcadeLook.Fur().Color;
+    static Color SnoutColour => ArcadeLook.Snout().Color;
+    static Color EyeColour => ArcadeLook.Eyes().Color;
+
+    /// <summary>The ragdoll's three materials, and a white one for the standing bear, whose colours ride on its vertices.</summary>
+    public sealed record Materials(Material Fur, Material Snout, Material Eyes, Material Whole)
     {
-        public static Materials Create() => new(ArcadeLook.Fur(), ArcadeLook.Snout(), ArcadeLook.Eyes());
+        public static Materials Create() => new(ArcadeLook.Fur(), ArcadeLook.Snout(), ArcadeLook.Eyes(), new(Color.White, name: "teddy bear"));
     }
 }

@@ -34,6 +34,9 @@ public static class CourseMeshes
     public static Mesh Sheet(float width, float length, float tileMetres) =>
         Rescale(Primitives.Plane(width, length, 1f), new Vector2(width / tileMetres, length / tileMetres));
 
+    /// <summary>How far into a slope texture its plain edge runs, as a share of its width.</summary>
+    const float PlainShare = 0.05f;
+
     /// <summary>A wedge from its low edge at z = 0 up to <paramref name="height"/> at z = <paramref name="length"/>; the slope's texture spans the width once.</summary>
     public static Mesh Wedge(float width, float length, float height)
     {
@@ -43,9 +46,10 @@ public static class CourseMeshes
         var slopeNormal = Vector3.Normalize(new Vector3(0, length, -height));
         b.AddQuad(new(-x, 0, 0), new(-x, height, length), new(x, height, length), new(x, 0, 0), slopeNormal, new Vector2(1, slope / width));
         b.AddQuad(new(-x, 0, 0), new(x, 0, 0), new(x, 0, length), new(-x, 0, length), -Vector3.UnitY);
-        b.AddQuad(new(-x, 0, length), new(x, 0, length), new(x, height, length), new(-x, height, length), Vector3.UnitZ, new Vector2(1, height / width));
-        b.AddTriangleFace(new(x, 0, 0), new(x, height, length), new(x, 0, length), Vector3.UnitX, new(0, 0), new(0.2f, 0.2f), new(0.2f, 0));
-        b.AddTriangleFace(new(-x, 0, 0), new(-x, 0, length), new(-x, height, length), -Vector3.UnitX, new(0, 0), new(0.2f, 0), new(0.2f, 0.2f));
+        // The back and the sides take a corner of the texture, plain ground without the slope's markings.
+        b.AddQuad(new(-x, 0, length), new(x, 0, length), new(x, height, length), new(-x, height, length), Vector3.UnitZ, new Vector2(PlainShare, PlainShare));
+        b.AddTriangleFace(new(x, 0, 0), new(x, height, length), new(x, 0, length), Vector3.UnitX, new(0, 0), new(PlainShare, PlainShare), new(PlainShare, 0));
+        b.AddTriangleFace(new(-x, 0, 0), new(-x, 0, length), new(-x, height, length), -Vector3.UnitX, new(0, 0), new(PlainShare, 0), new(PlainShare, PlainShare));
         return b.ToMesh("wedge");
     }
 

@@ -39,13 +39,19 @@ public static class CourseTextures
         return t;
     }
 
-    /// <summary>Snow: near white, with soft drifts of blue shade so it reads as a surface and not a blank.</summary>
+    /// <summary>
+    /// Snow: near white, with soft drifts of blue shade and a faint sparkle so it reads as a surface and not a
+    /// blank; every wave a whole number of periods across, so the tiles meet without a seam.
+    /// </summary>
     public static Texture2D Snow() => Paint(64, "snow", (x, y) =>
     {
-        float drift = 0.5f + 0.25f * MathF.Sin(x * 0.2f + MathF.Sin(y * 0.15f) * 2f) + 0.25f * MathF.Sin(y * 0.3f + x * 0.05f);
-        float n = Hash(x, y) * 0.05f;
-        float v = 0.9f + 0.07f * drift + n;
-        return new Color(v - 0.03f, v, MathF.Min(1f, v + 0.04f));
+        const float k = MathF.Tau / 64f;
+        float drift = 0.5f + 0.25f * MathF.Sin(x * k * 2 + MathF.Sin(y * k * 2) * 2f) + 0.25f * MathF.Sin(y * k * 5 + x * k);
+        float n = Hash(x, y) * 0.04f;
+        if (Hash(x * 7 + 5, y * 3 + 11) > 0.992f) return new Color(1f, 1f, 1f);
+        float v = 0.8f + 0.14f * drift + n;
+        float shade = (1 - drift) * 0.06f;
+        return new Color(v - shade - 0.02f, v - shade * 0.4f, MathF.Min(1f, v + 0.04f));
     });
 
     public static Texture2D Asphalt() => Paint(64, "asphalt", (x, y) =>

@@ -72,7 +72,7 @@ public static class PaintGarageLayout
         var r = o.AddComponent<MeshRenderer>();
         var size = new Vector2(tuning.BodyWidthM / CarShadow.CoreShare.X, tuning.BodyLengthM / CarShadow.CoreShare.Y);
         r.Mesh = Levels.GroundShadows.Blobs([(Origin + new Vector3(0, 0.08f, 0), size, 0f)]);
-        r.Material = Levels.GroundShadows.Material(Levels.GroundShadows.SoftBox(CarShadow.CoreShare), 0.8f);
+        r.Material = Levels.GroundShadows.Material(Levels.GroundShadows.SoftBox(CarShadow.CoreShare), 0.6f);
         r.CastShadows = false;
     }
 
