@@ -29,7 +29,8 @@ public static class DesktopHost
         }
         var platform = new DesktopPlatform();
         var runtime = RuntimeFactory.Create(platform, scenes, options);
-        platform.Report = runtime.Log.Write;
+        platform.Report = runtime.ReportError;
+        platform.LogDetail = runtime.Log.Write;
         if (runtime.Log.FilePath != null) Console.WriteLine($"log: {runtime.Log.FilePath}");
         var settingsFile = options.Paths != null ? WindowSettings.FileIn(options.Paths.ConfigDir) : null;
         var settings = settingsFile != null ? WindowSettings.Load(settingsFile, runtime.Log.Write) : new WindowSettings();
