@@ -6,10 +6,10 @@ namespace StuntYard.Bench;
 /// <summary>
 /// What a player waits for, measured on the game's own build as separate processes, each from an empty data folder:
 /// launch to the first drawn frame of level 8 and of the main menu (as the game logs it), a whole headless autoplay
-/// run of level 8 (process start to exit), the window's frame rate over a level-8 autoplay run from Mesa's
-/// own counter, and the paint garage's while painting every frame. Run with `-- process [runs] [path of a built
-/// game]`, or `-- process garage [path]` for the last alone; window figures need xvfb-run and Mesa, the garage's
-/// Xvfb and xdotool too.
+/// run of level 8 (process start to exit) with the pace it logs once its first two seconds are played, the window's
+/// frame rate over a level-8 autoplay run from Mesa's own counter, and the paint garage's while painting every frame.
+/// Run with `-- process [runs] [path of a built game]`, or `-- process garage [path]` for the last alone; window
+/// figures need xvfb-run and Mesa, the garage's Xvfb and xdotool too.
 /// </summary>
 public static partial class ProcessBench
 {
@@ -30,7 +30,9 @@ public static partial class ProcessBench
         }
         Report("level 8 first frame", Repeat(runs, () => FirstFrameMs(game, "--level", "8", "--frames", "3")), "ms");
         Report("main menu first frame", Repeat(runs, () => FirstFrameMs(game, "--scene", "Mainmenu", "--frames", "3")), "ms");
-        Report("headless level 8 autoplay, start to exit", Repeat(runs, () => WholeRunMs(game)), "ms");
+        var steady = new List<double>();
+        Report("headless level 8 autoplay, start to exit", Repeat(runs, () => WholeRunMs(game, steady)), "ms");
+        Report("headless level 8 autoplay after its first 2 s, game seconds per wall second", steady, "x");
         Report("window level 8 autoplay, fps (median of 1 s samples)", [WindowFps(game)], "fps");
         Report("window paint garage, painting every frame, fps (median of 1 s samples)", [PaintingFps(game)], "fps");
         Console.WriteLine($"load: {File.ReadAllText("/proc/loadavg").Trim()}");
@@ -67,9 +69,11 @@ public static partial class ProcessBench
         return m.Success ? double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) : double.NaN;
     }
 
-    static double WholeRunMs(string game)
+    /// <summary>The whole run's wall time; the pace the game logged once its first two seconds were played goes to <paramref name="steady"/>.</summary>
+    static double WholeRunMs(string game, List<double> steady)
     {
-        var (_, ms) = Start(game, ["--headless", "--level", "8", "--autoplay"], underXvfb: false);
+        var (output, ms) = Start(game, ["--headless", "--level", "8", "--autoplay"], underXvfb: false);
+        if (SettledPace().Match(output) is { Success: true } m) steady.Add(double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
         return ms;
     }
 
@@ -180,4 +184,7 @@ public static partial class ProcessBench
 
     [GeneratedRegex(@"first frame after (\d+) ms")]
     private static partial Regex FirstFrame();
+
+    [GeneratedRegex(@"after the first 2 s, [\d.]+ s in [\d.]+ s \((\d+)x real time\)")]
+    private static partial Regex SettledPace();
 }

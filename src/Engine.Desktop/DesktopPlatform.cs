@@ -15,21 +15,28 @@ internal sealed class DesktopPlatform : IPlatform
     public VideoOptions? PendingVideo { get; set; }
     public VideoOptions Video { get; private set; } = new();
     public (int Width, int Height, bool Fullscreen)? WindowState { get; set; }
+    /// <summary>Said to the player, one short line.</summary>
     public Action<string>? Report { get; set; }
+    /// <summary>The why behind a report, for the log only.</summary>
+    public Action<string>? LogDetail { get; set; }
+
+    /// <summary>The program that hands an address to the browser; none on Windows, where the shell does it.</summary>
+    public string? Opener { get; init; } = OperatingSystem.IsWindows() ? null : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
 
     public void OpenUrl(string url)
     {
-        var opener = OperatingSystem.IsWindows() ? null : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
         try
         {
-            var start = opener == null
+            var start = Opener == null
                 ? new ProcessStartInfo(url) { UseShellExecute = true }
-                : new ProcessStartInfo(opener) { UseShellExecute = false, ArgumentList = { url } };
+                : new ProcessStartInfo(Opener) { UseShellExecute = false, ArgumentList = { url } };
             using var _ = Process.Start(start);
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            Report?.Invoke($"could not open {url}: {e.Message}");
+            // Said on screen: a press that silently does nothing reads as a broken button.
+            Report?.Invoke($"No web browser could be started to open {url}; open the address by hand.");
+            LogDetail?.Invoke($"opening {url} with {Opener ?? "the shell"} failed: {e.Message}");
         }
     }
 

@@ -4,6 +4,7 @@ using Engine.Storage;
 using Engine.UI;
 using StuntYard.Ghost;
 using StuntYard.Play;
+using StuntYard.Services;
 using StuntYard.State;
 
 namespace StuntYard.Bests;
@@ -41,6 +42,8 @@ public sealed class ResultsBest : Behaviour
             Beaten = bests.Submit(level, run.TimeTakenSeconds, timeLeft, run.Score);
             if (Beaten && run.Ghost != null && Runtime.Current.Paths is { } paths) GhostFile.Save(paths.DataDir, run.Ghost);
             if (runText != null) runText.Value = $"TIME {Seconds(run.TimeTakenSeconds)}    SCORE {run.Score}";
+            // Every finished run's score goes on the leaderboard, the same figure this card shows.
+            GameServicesClient.SubmitScore(run.Score, AchievementsLeaderboard.Instance.allLeaderboards[0]);
         }
         else if (runText != null) runText.Value = "";
         var best = bests.Get(level);

@@ -63,6 +63,7 @@ public sealed class CarController : Behaviour
     static readonly Vector3 BurstOffset = new(3.5f, 0, 0);
     readonly Random random = new();
     Image? gameOverImage;
+    int lastShownSpeed = int.MinValue;
 
     protected override void Start()
     {
@@ -92,7 +93,12 @@ public sealed class CarController : Behaviour
 
     protected override void Update()
     {
-        if (speedText != null) speedText.Value = "Speed: " + (int)(speed * 3);
+        int shownSpeed = (int)(speed * 3);
+        if (speedText != null && shownSpeed != lastShownSpeed)
+        {
+            lastShownSpeed = shownSpeed;
+            speedText.Value = "Speed: " + shownSpeed;
+        }
         float dt = Time.DeltaTime;
         if (healthImage != null) healthImage.FillAmount = MathUtil.Lerp(healthImage.FillAmount, hp / 100, dt);
         if (speedImage != null) speedImage.FillAmount = MathUtil.Lerp(speedImage.FillAmount, (speed - 20) / 13, dt);

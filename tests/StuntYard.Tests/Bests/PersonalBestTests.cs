@@ -1,5 +1,6 @@
 using Engine.UI;
 using StuntYard.Bests;
+using StuntYard.Services;
 using StuntYard.State;
 using StuntYard.Tests.Frontend;
 
@@ -30,6 +31,7 @@ public class PersonalBestTests
             Assert.Equal($"BEST {ResultsBest.Seconds(bestTaken)}{was}    TOP SCORE {bestScore}", Text(g, "BestFigures"));
             var best = BestsDriver.Bests(g).Get(4)!;
             Assert.Equal((bestTaken, bestScore), (best.TimeTakenSeconds, best.Score));
+            Assert.Contains(GameServicesClient.TopScores("Score"), e => e.Score == score);
         }
         finally
         {
@@ -46,6 +48,7 @@ public class PersonalBestTests
         using var g = BestsDriver.Results(2, 10f, 80, 500, result: result);
         Assert.False(g.Host.Get("BestPanel").ActiveSelf);
         Assert.Null(BestsDriver.Bests(g).Get(2));
+        Assert.Empty(GameServicesClient.TopScores("Score"));
     }
 
     [Theory]

@@ -92,4 +92,31 @@ public class PadOnlyTests
         CloseAdWithThePad(g);
         g.Host.RunUntil(() => g.Host.SceneName == SceneNames.Mainmenu, 400, "the menu after the results");
     }
+
+    [Fact]
+    public void AControl_IsReboundWithThePadAlone_ToADpadDirection_AndTheWaitIsLeftByHoldingView()
+    {
+        using var g = new TestGame().Start(SceneNames.Mainmenu);
+        g.Host.Step();
+        Press(g, "SettingsButton");
+        Shoulder(g, right: true);
+        Shoulder(g, right: true);
+        Assert.Equal(SettingsPages.Controls, g.Host.Component<SettingsScreen>()!.Page);
+
+        Press(g, "Binding5Slot3");
+        Assert.True(g.Host.Component<SettingsScreen>()!.IsCapturing);
+        g.Host.Press(Engine.Input.KeyCode.JoystickDpadRight);
+        g.Host.Step();
+        Assert.Equal(Engine.Input.InputControl.OfKey(Engine.Input.KeyCode.JoystickDpadRight), SettingsStore.For(g.Host.Runtime).Actions.Get(GameActions.Boost, Engine.Input.ActionMap.SecondPadSlot));
+
+        Press(g, "Binding4Slot3");
+        g.Host.Hold(Engine.Input.KeyCode.JoystickButton6);
+        g.Host.StepSeconds(0.8f);
+        g.Host.Release(Engine.Input.KeyCode.JoystickButton6);
+        g.Host.Step(2);
+        Assert.False(g.Host.Component<SettingsScreen>()!.IsCapturing);
+        Assert.True(SettingsStore.For(g.Host.Runtime).Actions.Get(GameActions.Handbrake, Engine.Input.ActionMap.SecondPadSlot).IsNone);
+        B(g);
+        Assert.False(g.Host.Get("SettingsScreen").ActiveSelf);
+    }
 }

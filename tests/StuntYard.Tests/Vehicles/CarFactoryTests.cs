@@ -111,4 +111,20 @@ public class CarFactoryTests
             .ToList();
         Assert.Equal(5, outlines.Distinct().Count());
     }
+
+    [Theory]
+    [MemberData(nameof(CarIndices))]
+    public void Every_cars_tyres_stand_out_past_its_body_so_the_chase_camera_sees_them(int index)
+    {
+        using var g = new TestGame();
+        var car = BuildOne(g.Host, index, display: false);
+        var tuning = VehicleCatalog.Standard[index];
+        var wheels = car.GetComponent<VehicleVisuals>()!.Wheels;
+        Assert.NotEmpty(wheels);
+        foreach (var (pivot, spin) in wheels)
+        {
+            float outer = MathF.Abs(pivot.LocalPosition.X + spin.LocalPosition.X) + tuning.WheelWidthM / 2;
+            Assert.True(outer > tuning.BodyWidthM / 2, $"{tuning.Id}: tyre face at {outer:F2} m, body side at {tuning.BodyWidthM / 2:F2} m");
+        }
+    }
 }

@@ -158,6 +158,7 @@ public static class CarFactory
                 var pivot = scene.Create($"Wheel {i}{(side < 0 ? "L" : "R")}", car);
                 pivot.Transform.LocalPosition = new Vector3(side * axle.HalfTrackM, tuning.WheelRadiusM - rest, axle.ForwardM);
                 var spin = scene.Create("Spin", pivot);
+                spin.Transform.LocalPosition = new Vector3(side * TyreOutsetM(tuning, axle), 0, 0);
                 Part(scene, spin, "Tyre", tyre, rubber);
                 Part(scene, spin, "Rim", rim, metal);
                 list.Add((pivot.Transform, spin.Transform));
@@ -165,6 +166,15 @@ public static class CarFactory
         }
         return list;
     }
+
+    /// <summary>
+    /// How far a tyre is drawn out along its axle so its outer face stands a little proud of the body: tucked
+    /// inside, a car seen from the chase camera shows no wheels at all. Drawing only; the wheel's ray stays put.
+    /// </summary>
+    public static float TyreOutsetM(VehicleTuning tuning, AxleTuning axle) =>
+        MathF.Max(0, tuning.BodyWidthM / 2 + TyreProudM - (axle.HalfTrackM + tuning.WheelWidthM / 2));
+
+    const float TyreProudM = 0.04f;
 
     static Material Lamps(Scene scene, GameObject car, CarBodyStyle style, Vector3 size)
     {

@@ -151,6 +151,14 @@ public static class CourseHorizon
         return b.ToMesh("skyline");
     }
 
+    /// <summary>A building standing on y = 0 whose walls carry the facade by the metre.</summary>
+    public static Mesh Building(Vector3 size)
+    {
+        var b = new MeshBuilder();
+        Tower(b, Vector3.Zero, size);
+        return b.ToMesh("building");
+    }
+
     /// <summary>A box standing on <paramref name="foot"/> whose walls carry the facade by the metre, storeys upright.</summary>
     static void Tower(MeshBuilder b, Vector3 foot, Vector3 size)
     {

@@ -53,7 +53,8 @@ public static class LevelEnvironments
         for (int i = 0; i < heights.Length; i++)
         {
             var shade = 0.45f + 0.05f * (i % 4);
-            Block(env, "Tower", new Vector3(-70 + i * 15, 0, (i % 3) * 6), new Vector3(12, heights[i], 12), look.Prop(new Color(shade, shade + 0.03f, shade + 0.08f)));
+            var color = look.Prop(new Color(shade + 0.25f, shade + 0.28f, shade + 0.32f));
+            Draw(env, "Tower", new Vector3(-70 + i * 15, 0, (i % 3) * 6), StuntYard.Content.Levels.CourseHorizon.Building(new Vector3(12, heights[i], 12)), color, facade.Value);
         }
         return env;
     }
@@ -72,12 +73,15 @@ public static class LevelEnvironments
     static void Cylinder(GameObject env, string name, Vector3 baseCentre, float radius, float height, Color color) =>
         Draw(env, name, baseCentre + new Vector3(0, height / 2, 0), Primitives.Cylinder(radius, height, 16), color);
 
-    static void Draw(GameObject env, string name, Vector3 localPosition, Mesh mesh, Color color)
+    /// <summary>Windows for the town's towers; only data, so every scene may share it.</summary>
+    static readonly Lazy<Texture2D> facade = new(StuntYard.Content.Levels.CourseTextures.Facade);
+
+    static void Draw(GameObject env, string name, Vector3 localPosition, Mesh mesh, Color color, Texture2D? texture = null)
     {
         var o = env.Scene.Create(name, env);
         o.Transform.LocalPosition = localPosition;
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
-        r.Material = new Material(color, name: name.ToLowerInvariant());
+        r.Material = new Material(color, texture, name.ToLowerInvariant());
     }
 }
