@@ -28,9 +28,8 @@ public static class PaintGarageLayout
         PaintGarageBay.Build(scene, root.Transform, Origin);
 
         var catalog = VehicleCatalog.Standard;
-        var shown = CarFactory.BuildDisplay(scene, catalog[chosen], Origin + new Vector3(0, 0.08f, 0), MathUtil.Euler(0, 0, 0), root.Transform);
         var paint = CarFactory.BodyMaterial(drivenCars[chosen]);
-        Share(shown, paint);
+        var shown = CarFactory.BuildDisplay(scene, catalog[chosen], Origin + new Vector3(0, 0.08f, 0), MathUtil.Euler(0, 0, 0), root.Transform, paint);
         TexturePainter.Prepare(shown);
         Shadow(scene, root.Transform, catalog[chosen]);
 
@@ -102,12 +101,5 @@ public static class PaintGarageLayout
         r.Mesh = Levels.GroundShadows.Blobs([(Origin + new Vector3(0, 0.08f, 0), size, 0f)]);
         r.Material = Levels.GroundShadows.Material(Levels.GroundShadows.SoftBox(CarShadow.CoreShare), 0.6f);
         r.CastShadows = false;
-    }
-
-    /// <summary>Gives a car built for show the body material of another, so paint on one is paint on both.</summary>
-    public static void Share(GameObject car, Material body)
-    {
-        var renderer = car.Transform.Find(CarFactory.BodyName)?.GameObject.GetComponent<MeshRenderer>();
-        if (renderer != null) renderer.Material = body;
     }
 }
