@@ -68,7 +68,8 @@ public static class DesktopHost
             Console.Error.WriteLine($"StuntYard stopped: {e.GetType().Name}: {e.Message}");
             code = 1;
         }
-        if (settingsFile != null) window.Settings.Save(settingsFile, runtime.Log.Write);
+        // A copy that plays without saving (another holds the data folder) leaves that copy's window settings alone.
+        if (settingsFile != null && runtime.Saver.ReadOnlyReason == null) window.Settings.Save(settingsFile, runtime.Log.Write);
         if (code == 0 && resultLine() is { } line) Console.WriteLine(line);
         runtime.Prefs.Flush();
         runtime.Dispose();

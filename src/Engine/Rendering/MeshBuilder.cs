@@ -66,6 +66,20 @@ public sealed class MeshBuilder
         AddTriangle(a, b, c, normal);
     }
 
+    /// <summary>A copy of <paramref name="mesh"/> stretched by <paramref name="scale"/> and moved by <paramref name="offset"/>, in the current colour; normals follow the stretch.</summary>
+    public void AddMesh(Mesh mesh, Vector3 offset, Vector3 scale)
+    {
+        var v = mesh.Vertices;
+        var n = mesh.Normals;
+        var uv = mesh.Uv;
+        int first = VertexCount;
+        for (int i = 0; i < v.Length; i++)
+            AddVertex(offset + v[i] * scale, Vector3.Normalize(n[i] / scale), i < uv.Length ? uv[i] : Vector2.Zero);
+        var t = mesh.Triangles;
+        for (int i = 0; i + 2 < t.Length; i += 3)
+            AddTriangle(first + t[i], first + t[i + 1], first + t[i + 2], (n[t[i]] + n[t[i + 1]] + n[t[i + 2]]) / scale);
+    }
+
     /// <summary>An axis-aligned box between two corners, each face with full UVs.</summary>
     public void AddBox(Vector3 center, Vector3 size)
     {

@@ -17,8 +17,8 @@ public sealed class CameraManager : Behaviour
     public const string NoMainCameraError = "There is No Camera Taged as Main Camera";
     public const string DefaultStateId = "defualt";
     public const string NormalStateId = "Normal";
-    const float YawDegrees = 180f;
-    const float PitchDegrees = 20f;
+    public const float YawDegrees = 180f;
+    public const float PitchDegrees = 20f;
     const float GlideRate = 5f;
     const float PullInShrink = 1.5f;
     const float SideRayLength = 0.4f;

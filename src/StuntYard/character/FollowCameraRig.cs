@@ -24,7 +24,10 @@ public static class FollowCameraRig
         rig.targetPosOffset = FollowOffset;
         rig.targetPosition = startPosition + FollowOffset;
         rig.ignoreLayers = CollisionMask;
+        // Turned and pitched as the rig holds them, so the first frame drawn already looks down from behind the driver.
+        root.Transform.Rotation = MathUtil.Euler(0, CameraManager.YawDegrees, 0);
         var pivot = scene.Create("Pivot", root);
+        pivot.Transform.LocalRotation = MathUtil.Euler(CameraManager.PitchDegrees, 0, 0);
         var holder = scene.Create("CameraHolder", pivot);
         holder.Transform.LocalPosition = new Vector3(0, 0, CameraDistanceM);
         var lens = scene.Create("MainCamera", holder);

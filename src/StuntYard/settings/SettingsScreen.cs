@@ -36,6 +36,7 @@ public sealed class SettingsScreen : Behaviour
     public Color activeTabColor;
 
     GameObject[] hidden = [];
+    readonly List<Camera> paused = new();
     int page;
     int group;
     BindingSlot? capturing;
@@ -57,6 +58,7 @@ public sealed class SettingsScreen : Behaviour
     {
         hidden = hide;
         foreach (var h in hidden) h.SetActive(false);
+        StopDrawingTheScene();
         GameObject.SetActive(true);
         conflictNote = null;
         TakeWindowAsItIs();
@@ -81,7 +83,29 @@ public sealed class SettingsScreen : Behaviour
         GameObject.SetActive(false);
         foreach (var h in hidden) h.SetActive(true);
         hidden = [];
+        DrawTheSceneAgain();
         Runtime.Current.Ui.Focus(null);
+    }
+
+    // The card and its shade cover the whole window, so the 3D view behind is not drawn while they are up:
+    // the screen then costs only its own controls.
+    void StopDrawingTheScene()
+    {
+        DrawTheSceneAgain();
+        foreach (var scene in Runtime.Current.Scenes.Loaded)
+            foreach (var cam in scene.FindAll<Camera>(includeInactive: false))
+                if (cam.Enabled)
+                {
+                    cam.Enabled = false;
+                    paused.Add(cam);
+                }
+    }
+
+    void DrawTheSceneAgain()
+    {
+        foreach (var cam in paused)
+            if (!cam.IsDestroyed) cam.Enabled = true;
+        paused.Clear();
     }
 
     public void ShowPage(int index)
@@ -169,6 +193,7 @@ public sealed class SettingsScreen : Behaviour
     // A scene that unloads while a key is awaited must not leave the next scene's menus deaf to the pad.
     protected override void OnDestroy()
     {
+        DrawTheSceneAgain();
         if (capturing == null) return;
         capturing = null;
         GameObject.Scene.Runtime.Ui.NavigationEnabled = true;

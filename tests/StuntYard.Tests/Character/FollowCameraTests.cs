@@ -36,6 +36,18 @@ public class FollowCameraTests
     static Vector3 Right => Vector3.Transform(Vector3.UnitX, ViewRotation);
 
     [Fact]
+    public void FromTheFirstFrame_TheCameraLooksDownAtTheDriverFromBehind()
+    {
+        using var y = new DriverYard();
+        var camera = CameraManager.singelton!.MainCamera!.Transform;
+        var at = camera.Position;
+        Assert.True(camera.Forward.Y < -0.3f, $"The camera looks along {camera.Forward}.");
+        Assert.True(at.Z > y.Driver.Transform.Position.Z + 3, $"The camera stands at {at}, the driver at {y.Driver.Transform.Position}.");
+        y.Host.Step(3);
+        Assert.True(Vector3.Distance(at, camera.Position) < 0.1f, $"The camera moved from {at} to {camera.Position} as it settled.");
+    }
+
+    [Fact]
     public void WallThreeUnitsBehindThePivot_PullsTheCameraToTwo()
     {
         var (yard, rig) = Rig(-5, scene => CharacterYard.Cube(scene, "Wall", Back * 3.5f, new Vector3(1, 1, 1), ViewRotation));

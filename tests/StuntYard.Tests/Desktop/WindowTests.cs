@@ -60,6 +60,19 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void ASecondCopyOnTheSameFolder_WritesNoWindowSettings()
+    {
+        var data = Path.Combine(root, "d");
+        using var first = Engine.Storage.DataFolderLock.Take(Path.Combine(data, "data"));
+        Assert.True(first.Held);
+        GameProcess.CanOpenWindow(out var needsXvfb);
+        var result = GameProcess.Run(["--scene", SceneNames.LookTest, "--frames", "5", "--screensize", "800x600", "--data-dir", data], needsXvfb);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
+        Assert.False(File.Exists(Path.Combine(data, "config", "window.json")), "a copy that plays without saving wrote the window settings");
+    }
+
+    [WindowFact]
     public void AScreenshotThatCannotBeWritten_ExitsWith1AndSaysWhy()
     {
         Directory.CreateDirectory(root);

@@ -181,6 +181,18 @@ public class SettingsTests
         Assert.True(buttons.Read().Steer < 0, "the d-pad still steers by default");
     }
 
+    [Fact]
+    public void TheSceneBehindTheSettingsScreen_IsNotDrawn_UntilItCloses()
+    {
+        using var g = PausedLevelWithControlsPage();
+        var cameras = g.Host.Scene!.FindAll<Engine.Rendering.Camera>(includeInactive: false);
+        Assert.NotEmpty(cameras);
+        Assert.All(cameras, c => Assert.False(c.Enabled));
+
+        g.Host.Click("SettingsBack");
+        Assert.All(cameras, c => Assert.True(c.Enabled));
+    }
+
     [Theory]
     [InlineData("{ this is not json")]
     [InlineData("[1, 2, 3]")]

@@ -16,8 +16,17 @@ public static class ArcadeProps
     public const float DrumRadiusM = 0.55f;
     public const float DrumLengthM = 2.6f;
     static readonly int[] BearsPerLayout = [3, 5, 7, 9, 12];
-    static readonly Lazy<Mesh> drum = new(() => Primitives.Cylinder(DrumRadiusM, DrumLengthM, 18));
-    static readonly Lazy<Mesh> band = new(() => Primitives.Cylinder(DrumRadiusM + 0.03f, 0.14f, 18));
+    /// <summary>The drum and its two bands as one mesh coloured per vertex: a row of drums costs a draw each.</summary>
+    static readonly Lazy<Mesh> drum = new(() =>
+    {
+        var b = new MeshBuilder();
+        b.WithColor(ArcadeLook.Drum().Color).AddMesh(Primitives.Cylinder(DrumRadiusM, DrumLengthM, 18), Vector3.Zero, Vector3.One);
+        var band = Primitives.Cylinder(DrumRadiusM + 0.03f, 0.14f, 18);
+        b.WithColor(ArcadeLook.DrumBand().Color);
+        b.AddMesh(band, new Vector3(0, DrumLengthM * 0.3f, 0), Vector3.One);
+        b.AddMesh(band, new Vector3(0, -DrumLengthM * 0.3f, 0), Vector3.One);
+        return b.ToMesh("oil drum");
+    });
 
     public static GameObject Target(Scene scene, TeddyBear.Materials look)
     {
@@ -34,10 +43,7 @@ public static class ArcadeProps
     public static GameObject Obstacle(Scene scene)
     {
         var o = Template(scene, CarController.ObstacleName);
-        var body = Drawn(scene, "Drum", o, drum.Value, ArcadeLook.Drum(), Vector3.Zero);
-        var bandMat = ArcadeLook.DrumBand();
-        Drawn(scene, "BandTop", body, band.Value, bandMat, new Vector3(0, DrumLengthM * 0.3f, 0));
-        Drawn(scene, "BandBottom", body, band.Value, bandMat, new Vector3(0, -DrumLengthM * 0.3f, 0));
+        Drawn(scene, "Drum", o, drum.Value, new Material(Color.White, name: "oil drum"), Vector3.Zero);
         var c = o.AddComponent<BoxCollider>();
         c.IsTrigger = true;
         c.Size = new Vector3(DrumRadiusM * 2, DrumLengthM, DrumRadiusM * 2);

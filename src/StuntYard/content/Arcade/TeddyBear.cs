@@ -40,7 +40,7 @@ public static class TeddyBear
         var b = new MeshBuilder();
         foreach (var part in Parts)
             foreach (var ball in Balls(part))
-                Append(b, ball.Mesh, part.Center + ball.At, ball.Size, ball.Colour);
+                b.WithColor(ball.Colour).AddMesh(ball.Mesh, part.Center + ball.At, ball.Size);
         return b.ToMesh("teddy bear");
     });
 
@@ -60,21 +60,6 @@ public static class TeddyBear
             yield return new("EyeR", new(0.25f, 0.09f, -0.1f), new(0.04f, 0.045f, 0.04f), EyeColour, m?.Eyes, small.Value);
         }
         else if (part.Name == "BearTorso") yield return new("Belly", new(0.2f, -0.05f, 0), new(0.26f, 0.34f, 0.26f), SnoutColour, m?.Snout, sphere.Value);
-    }
-
-    /// <summary>A copy of a unit mesh scaled and moved into the builder; normals follow the stretch.</summary>
-    static void Append(MeshBuilder b, Mesh mesh, Vector3 at, Vector3 size, Color colour)
-    {
-        b.WithColor(colour);
-        var v = mesh.Vertices;
-        var n = mesh.Normals;
-        var uv = mesh.Uv;
-        int first = b.VertexCount;
-        for (int i = 0; i < v.Length; i++)
-            b.AddVertex(at + v[i] * size, Vector3.Normalize(n[i] / size), uv[i]);
-        var t = mesh.Triangles;
-        for (int i = 0; i + 2 < t.Length; i += 3)
-            b.AddTriangle(first + t[i], first + t[i + 1], first + t[i + 2], Vector3.Normalize(n[t[i]] + n[t[i + 1]] + n[t[i + 2]]) / size);
     }
 
     /// <summary>One part with its details, as an object of its own named after the part.</summary>
