@@ -16,9 +16,11 @@ public sealed class PaintOrbit : Behaviour
     const float MinDistance = 3.5f, MaxDistance = 11f;
 
     public Vector3 target;
-    public float yaw = 235f;
+    public float yaw = 242f;
     public float pitch = 14f;
     public float distance = 7f;
+    /// <summary>The box the camera stays inside (the room's walls, floor and ceiling); it comes nearer rather than pass them.</summary>
+    public (Vector3 Min, Vector3 Max)? room;
 
     Vector2 lastPointer;
 
@@ -45,12 +47,27 @@ public sealed class PaintOrbit : Behaviour
         Place();
     }
 
+    /// <summary>The distance, cut short where the way back from the target leaves the room.</summary>
+    float Reach(Vector3 back)
+    {
+        if (room is not var (min, max)) return distance;
+        float reach = distance;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float d = back[axis], from = target[axis];
+            if (d > 1e-5f) reach = MathF.Min(reach, (max[axis] - from) / d);
+            else if (d < -1e-5f) reach = MathF.Min(reach, (min[axis] - from) / d);
+        }
+        return MathF.Max(0.5f, reach);
+    }
+
     void Place()
     {
         pitch = Math.Clamp(pitch, MinPitch, MaxPitch);
         distance = Math.Clamp(distance, MinDistance, MaxDistance);
         var turn = MathUtil.Euler(pitch, yaw, 0);
-        Transform.Position = target - Vector3.Transform(Vector3.UnitZ, turn) * distance;
+        var back = -Vector3.Transform(Vector3.UnitZ, turn);
+        Transform.Position = target + back * Reach(back);
         Transform.LookAt(target);
     }
 }

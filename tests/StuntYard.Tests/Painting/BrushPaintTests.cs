@@ -168,6 +168,38 @@ public class BrushPaintTests
         Assert.Equal(p.smooth, p.scrollPosition.X, 1);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    public void ThePaintCamera_FramesTheWholeCar_AndTurnedOrPulledBackAnywhere_StaysInsideTheBay(int car)
+    {
+        var (g, p) = Garage(car);
+        using var _ = g;
+        var (min, max) = StuntYard.Content.Play.PaintGarageBay.Room(PaintGarageLayout.Origin);
+        var eye = p.Transform;
+        bool Inside() => eye.Position.X >= min.X - 1e-3f && eye.Position.Y >= min.Y - 1e-3f && eye.Position.Z >= min.Z - 1e-3f
+            && eye.Position.X <= max.X + 1e-3f && eye.Position.Y <= max.Y + 1e-3f && eye.Position.Z <= max.Z + 1e-3f;
+        Assert.True(Inside(), $"the camera opens at {eye.Position}, outside the bay");
+        Assert.True(LevelFlow.OnTheCar(g.Host, p) is { X: > 180 and < 1280, Y: > 150 and < 720 }, "the car's middle is in the free part of the view");
+
+        g.Host.MovePointer(new Vector2(700, 500));
+        for (int i = 0; i < 10; i++)
+        {
+            g.Host.Runtime.Input.AddScroll(-3);
+            g.Host.Step();
+        }
+        foreach (var key in new[] { KeyCode.LeftArrow, KeyCode.UpArrow, KeyCode.RightArrow })
+        {
+            g.Host.Hold(key);
+            for (int frame = 0; frame < 150; frame++)
+            {
+                g.Host.Step();
+                Assert.True(Inside(), $"the camera left the bay at {eye.Position}");
+            }
+            g.Host.Release(key);
+        }
+    }
+
     [Fact]
     public void TheKeys_ToggleEraseEveryFrameAndRandomRotation()
     {

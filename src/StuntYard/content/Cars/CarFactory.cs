@@ -71,9 +71,11 @@ public static class CarFactory
     }
 
     /// <summary>The same car to look at only (garage turntables): no physics, no driving, not tagged.</summary>
-    public static GameObject BuildDisplay(Scene scene, VehicleTuning tuning, Vector3 groundPosition, Quaternion rotation, Transform? parent = null)
+    /// <param name="body">The body material to wear, shared with another car, instead of a paint of its own.</param>
+    public static GameObject BuildDisplay(Scene scene, VehicleTuning tuning, Vector3 groundPosition, Quaternion rotation, Transform? parent = null,
+        Material? body = null)
     {
-        var car = Shell(scene, tuning, groundPosition, rotation, parent, out _);
+        var car = Shell(scene, tuning, groundPosition, rotation, parent, out _, body);
         car.SetActive(true);
         return car;
     }
@@ -92,7 +94,8 @@ public static class CarFactory
 
     sealed record Parts(CarBodyMesh Body, List<(Transform Pivot, Transform Spin)> Wheels, Material BrakeLights, GameObject BoostFlame);
 
-    static GameObject Shell(Scene scene, VehicleTuning tuning, Vector3 groundPosition, Quaternion rotation, Transform? parent, out Parts parts)
+    static GameObject Shell(Scene scene, VehicleTuning tuning, Vector3 groundPosition, Quaternion rotation, Transform? parent, out Parts parts,
+        Material? body = null)
     {
         var car = scene.Create(tuning.Name!, parent);
         car.SetActive(false);
@@ -112,7 +115,7 @@ public static class CarFactory
         effect.Transform.LocalPosition = new Vector3(0, size.Y * 0.5f, size.Z * 0.5f);
         effect.SetActive(false);
 
-        Part(scene, car, BodyName, mesh.Shell, new Material(Color.White, CarPaintTexture.Create(paint, mesh.Panels, tuning.Id + " paint"), "car body"));
+        Part(scene, car, BodyName, mesh.Shell, body ?? new Material(Color.White, CarPaintTexture.Create(paint, mesh.Panels, tuning.Id + " paint"), "car body"));
         Part(scene, car, "Trim", mesh.Trim, new Material(trimColor, name: "trim"));
         var wheels = Wheels(scene, car, tuning);
         var brake = Lamps(scene, car, style, size);

@@ -63,8 +63,7 @@ public static class LevelFlowLayout
     static void Parked(Scene scene, Transform parent, GameObject[] driven, int chosen, Vector3 position, Quaternion turn)
     {
         var tuning = VehicleCatalog.Standard[chosen];
-        var car = CarFactory.BuildDisplay(scene, tuning, position, turn, parent);
-        PaintGarageLayout.Share(car, CarFactory.BodyMaterial(driven[chosen]));
+        var car = CarFactory.BuildDisplay(scene, tuning, position, turn, parent, CarFactory.BodyMaterial(driven[chosen]));
         car.Name = chosen.ToString(System.Globalization.CultureInfo.InvariantCulture);
         car.Tag = enterpaintcar.CarTag;
         car.Layer = Layers.Vehicle;

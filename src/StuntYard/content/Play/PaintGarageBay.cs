@@ -13,6 +13,13 @@ public static class PaintGarageBay
 {
     const float Half = 8f;
     const float Height = 5.2f;
+    /// <summary>How close to a wall, the floor or the ceiling a camera may come.</summary>
+    const float CameraMarginM = 0.35f;
+
+    /// <summary>The space inside the walls, below the ceiling and above the floor, that a camera may move in.</summary>
+    public static (Vector3 Min, Vector3 Max) Room(Vector3 origin) =>
+        (origin + new Vector3(-Half + CameraMarginM, CameraMarginM, -Half + CameraMarginM),
+         origin + new Vector3(Half - CameraMarginM, Height - CameraMarginM, Half - CameraMarginM));
 
     public static void Build(Scene scene, Transform parent, Vector3 origin)
     {

@@ -28,9 +28,8 @@ public static class PaintGarageLayout
         PaintGarageBay.Build(scene, root.Transform, Origin);
 
         var catalog = VehicleCatalog.Standard;
-        var shown = CarFactory.BuildDisplay(scene, catalog[chosen], Origin + new Vector3(0, 0.08f, 0), MathUtil.Euler(0, 0, 0), root.Transform);
         var paint = CarFactory.BodyMaterial(drivenCars[chosen]);
-        Share(shown, paint);
+        var shown = CarFactory.BuildDisplay(scene, catalog[chosen], Origin + new Vector3(0, 0.08f, 0), MathUtil.Euler(0, 0, 0), root.Transform, paint);
         TexturePainter.Prepare(shown);
         Shadow(scene, root.Transform, catalog[chosen]);
 
@@ -43,7 +42,11 @@ public static class PaintGarageLayout
         lens.ClearFlags = CameraClear.SolidColor;
         lens.BackgroundColor = new Color(0.1f, 0.11f, 0.13f);
         var orbit = cam.AddComponent<PaintOrbit>();
-        orbit.target = Origin + new Vector3(0, 0.75f, 0);
+        // Framed on the car's own size, so a tall truck is seen whole as a small hatchback is.
+        var (centre, radius) = Extent(shown);
+        orbit.target = centre;
+        orbit.distance = ViewDistancePerRadius * radius;
+        orbit.room = PaintGarageBay.Room(Origin);
         cam.AddComponent<AudioSource>();
 
         var brushObject = scene.Create(BrushName, root);
@@ -65,6 +68,30 @@ public static class PaintGarageLayout
         return brush;
     }
 
+    /// <summary>How far the paint camera stands from the car, in multiples of the car's half-diagonal.</summary>
+    const float ViewDistancePerRadius = 2.6f;
+
+    /// <summary>The middle of what is drawn of a car, in world space, and half the diagonal of its box.</summary>
+    static (Vector3 Centre, float Radius) Extent(GameObject car)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var r in car.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (r.Mesh is not { } mesh) continue;
+            var toWorld = r.Transform.LocalToWorld;
+            for (int c = 0; c < 8; c++)
+            {
+                var corner = new Vector3((c & 1) == 0 ? mesh.BoundsMin.X : mesh.BoundsMax.X, (c & 2) == 0 ? mesh.BoundsMin.Y : mesh.BoundsMax.Y, (c & 4) == 0 ? mesh.BoundsMin.Z : mesh.BoundsMax.Z);
+                var at = Vector3.Transform(corner, toWorld);
+                min = Vector3.Min(min, at);
+                max = Vector3.Max(max, at);
+            }
+        }
+        if (min.X > max.X) return (car.Transform.Position + new Vector3(0, 0.75f, 0), 2.3f);
+        return ((min + max) / 2, (max - min).Length() / 2);
+    }
+
     /// <summary>A soft footprint on the turntable under the car, so it stands on it rather than floats; not a part of the car, so never painted.</summary>
     static void Shadow(Scene scene, Transform root, VehicleTuning tuning)
     {
@@ -74,12 +101,5 @@ public static class PaintGarageLayout
         r.Mesh = Levels.GroundShadows.Blobs([(Origin + new Vector3(0, 0.08f, 0), size, 0f)]);
         r.Material = Levels.GroundShadows.Material(Levels.GroundShadows.SoftBox(CarShadow.CoreShare), 0.6f);
         r.CastShadows = false;
-    }
-
-    /// <summary>Gives a car built for show the body material of another, so paint on one is paint on both.</summary>
-    public static void Share(GameObject car, Material body)
-    {
-        var renderer = car.Transform.Find(CarFactory.BodyName)?.GameObject.GetComponent<MeshRenderer>();
-        if (renderer != null) renderer.Material = body;
     }
 }
