@@ -80,12 +80,12 @@ internal static class ObstacleClips
             S.At(0).Hands(rest with { X = -0.21f }, rest),
             (S.At(0.5f) with { Root = V(0, 0, 0.35f), Hips = V(0, 0.8f, -0.04f), HipsTurn = V(18, 0, 0), Spine = V(8, 0, 0), Head = V(-15, 0, 0) })
                 .Hands(V(-0.26f, 0.72f, -0.12f), V(0.26f, 0.72f, -0.12f)),
-            (S.At(0.8f) with { Root = V(0, 0.15f, 0.37f), Hips = V(0, 0.95f, 0), LeftFoot = V(-0.1f, 0.14f, -0.05f), RightFoot = V(0.1f, 0.14f, -0.05f), LeftFootPitch = 35, RightFootPitch = 35,
-                Head = V(-20, 0, 0) }).Hands(L(Edge(0.15f, 0.38f)), R(Edge(0.15f, 0.38f))),
-            (S.At(1.2f) with { Root = V(0, 0.45f, 0.37f), Hips = V(0, 0.86f, 0.02f), HipsTurn = V(5, 0, 0), LeftFoot = V(-0.12f, 0.22f, 0.3f), RightFoot = V(0.12f, 0.32f, 0.32f), LeftFootPitch = -20, RightFootPitch = -25,
-                Head = V(-12, 0, 0) }).Hands(L(Edge(0.45f, 0.36f)), R(Edge(0.45f, 0.36f))),
-            (S.At(1.9f) with { Root = V(0, 0.95f, 0.43f), Hips = V(0, 0.68f, 0), HipsTurn = V(22, 0, 0), Spine = V(14, 0, 0), LeftFoot = V(-0.12f, 0.18f, 0.17f), RightFoot = V(0.12f, 0.42f, 0.23f), LeftFootPitch = -15, RightFootPitch = 10,
-                Head = V(-8, 0, 0) }).Hands(L(Edge(0.95f, 0.32f)), R(Edge(0.95f, 0.32f))),
+            (S.At(0.8f) with { Root = V(0, 0.15f, 0.29f), Hips = V(0, 0.95f, 0), LeftFoot = V(-0.1f, 0.14f, -0.05f), RightFoot = V(0.1f, 0.14f, -0.05f), LeftFootPitch = 35, RightFootPitch = 35,
+                Head = V(-20, 0, 0) }).Hands(L(Edge(0.15f, 0.46f)), R(Edge(0.15f, 0.46f))),
+            (S.At(1.2f) with { Root = V(0, 0.45f, 0.29f), Hips = V(0, 0.86f, 0.02f), HipsTurn = V(5, 0, 0), LeftFoot = V(-0.12f, 0.22f, 0.3f), RightFoot = V(0.12f, 0.32f, 0.32f), LeftFootPitch = -20, RightFootPitch = -25,
+                Head = V(-12, 0, 0) }).Hands(L(Edge(0.45f, 0.44f)), R(Edge(0.45f, 0.44f))),
+            (S.At(1.9f) with { Root = V(0, 0.95f, 0.35f), Hips = V(0, 0.68f, 0), HipsTurn = V(22, 0, 0), Spine = V(14, 0, 0), LeftFoot = V(-0.12f, 0.18f, 0.17f), RightFoot = V(0.12f, 0.42f, 0.23f), LeftFootPitch = -15, RightFootPitch = 10,
+                Head = V(-8, 0, 0) }).Hands(L(Edge(0.95f, 0.4f)), R(Edge(0.95f, 0.4f))),
             (S.At(2.5f) with { Root = V(0, 1.2f, 0.65f), Hips = V(0, 0.6f, -0.02f), HipsTurn = V(35, 0, 0), Spine = V(18, 0, 0), Chest = V(6, 0, 0), LeftFoot = V(-0.12f, 0.12f, -0.12f), LeftFootPitch = 20,
                 RightFoot = V(0.12f, top - 1.2f + 0.08f, 0.12f), Head = V(-12, 0, 0) }).Hands(L(Edge(1.2f, 0.12f)), R(Edge(1.2f, 0.12f))),
             (S.At(3.05f) with { Root = V(0, top, 0.9f), Hips = V(0, 0.68f, -0.06f), HipsTurn = V(30, 0, 0), Spine = V(12, 0, 0), LeftFoot = V(-0.12f, 0.08f, -0.02f), RightFoot = V(0.12f, 0.08f, 0.1f) })
