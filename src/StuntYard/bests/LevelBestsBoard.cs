@@ -15,6 +15,8 @@ public sealed class LevelBestsBoard : Behaviour
     /// <summary>Index i belongs to level i+1.</summary>
     public Text[] captions = [];
     public Image[] medals = [];
+    /// <summary>G, S or B on each medal, so it reads without telling the colours apart.</summary>
+    public Text[] medalLetters = [];
 
     protected override void OnEnable()
     {
@@ -28,8 +30,17 @@ public sealed class LevelBestsBoard : Behaviour
             var medal = best == null || i >= catalog.Levels.Count ? Medal.None : MedalRule.For(catalog.Levels[i].Medals, best.TimeLeftSeconds);
             medals[i].GameObject.SetActive(medal != Medal.None);
             if (medal != Medal.None) medals[i].Color = MedalColor(medal);
+            if (i < medalLetters.Length) medalLetters[i].Value = MedalLetter(medal);
         }
     }
+
+    public static string MedalLetter(Medal medal) => medal switch
+    {
+        Medal.Gold => "G",
+        Medal.Silver => "S",
+        Medal.Bronze => "B",
+        _ => "",
+    };
 
     public static Engine.Rendering.Color MedalColor(Medal medal) => medal switch
     {

@@ -6,6 +6,7 @@ using Engine.UI;
 using StuntYard.Bests;
 using StuntYard.Content;
 using StuntYard.Content.Menu;
+using StuntYard.Frontend;
 using StuntYard.Play;
 using StuntYard.Services;
 using static StuntYard.Content.Menu.MenuKit;
@@ -45,8 +46,11 @@ public static class GameOverScene
         results.timeTxt = Figure(card, "timeTxt", "TIME LEFT", 150);
         BestLine(scene, card);
 
-        Button(card, "RestartButton", "RETRY", Bottom, new Vector2(-ButtonSize.X - MenuStyle.Gap, -40), ButtonSize, ButtonStyle.Secondary, results.Restart);
-        results.NextButtonSkip = Button(card, "NextButton", "NEXT LEVEL", Bottom, new Vector2(0, -40), ButtonSize, ButtonStyle.Primary, results.Next).GameObject;
+        var retry = Button(card, "RestartButton", "RETRY", Bottom, new Vector2(-ButtonSize.X - MenuStyle.Gap, -40), ButtonSize, ButtonStyle.Secondary, results.Restart);
+        var next = Button(card, "NextButton", "NEXT LEVEL", Bottom, new Vector2(0, -40), ButtonSize, ButtonStyle.Primary, results.Next);
+        results.NextButtonSkip = next.GameObject;
+        var emphasis = results.GameObject.AddComponent<ResultsMainButton>();
+        (emphasis.retry, emphasis.next) = (retry, next);
         Button(card, "MenuButton", "MENU", Bottom, new Vector2(ButtonSize.X + MenuStyle.Gap, -40), ButtonSize, ButtonStyle.Quiet, results.mainMenu);
 
         var (skipped, skippedCard) = MenuDialog.Build(canvas, "levelSkippedDialog", "LEVEL SKIPPED", "");

@@ -81,6 +81,7 @@ public class PersonalBestTests
         Assert.Equal(LevelBestsBoard.MedalColor(Medal.Bronze), g.Host.Get("LevelMedal2").GetComponent<Image>()!.Color);
         Assert.True(g.Host.Get("LevelMedal2").ActiveSelf);
         Assert.False(g.Host.Get("LevelMedal3").ActiveSelf);
+        Assert.Equal(("G", "B"), (g.Host.Get("LevelMedalLetter1").GetComponent<Text>()!.Value, g.Host.Get("LevelMedalLetter2").GetComponent<Text>()!.Value));
     }
 
     [Theory]

@@ -51,6 +51,17 @@ public class ResultsScreenTests
         Assert.Equal(" 42 Sec", Value(g, "timeTxt"));
     }
 
+    [Theory]
+    [InlineData(GameResults.LevelComplete, "NextButton")]
+    [InlineData(GameResults.Crash, "RestartButton")]
+    [InlineData(GameResults.TimeUp, "RestartButton")]
+    public void EnterOnTheResults_ChoosesNextAfterAFinish_AndRetryAfterAFailedRun(string result, string chosen)
+    {
+        using var g = Open(result, 3, unlocked: 3, rateus: 1);
+        g.Host.Press(Engine.Input.KeyCode.Return);
+        Assert.Equal(chosen, g.Host.Runtime.Ui.Selected?.GameObject.Name);
+    }
+
     static string Value(TestGame g, string holder) => g.Host.Get(holder).GetComponent<Text>()!.Value;
 
     [Fact]

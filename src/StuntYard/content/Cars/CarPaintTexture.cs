@@ -70,9 +70,60 @@ public static class CarPaintTexture
         var max = outline.Aggregate(Vector2.Max);
         var centre = outline.Aggregate(Vector2.Zero, (s, p) => s + p) / outline.Length;
         var edges = InwardEdges(outline, centre);
+        int x0 = Math.Max(0, (int)min.X), x1 = Math.Min(t.Width, (int)max.X + 1);
         for (int y = Math.Max(0, (int)min.Y); y < Math.Min(t.Height, (int)max.Y + 1); y++)
-            for (int x = Math.Max(0, (int)min.X); x < Math.Min(t.Width, (int)max.X + 1); x++)
-                if (InsideBy(edges, new Vector2(x + 0.5f, y + 0.5f), inset)) t.Pixels[y * t.Width + x] = c;
+        {
+            int row = y * t.Width;
+            if (!RowSpan(edges, y + 0.5f, inset, x0, x1, out float lo, out float hi))
+            {
+                for (int x = x0; x < x1; x++)
+                    if (InsideBy(edges, new Vector2(x + 0.5f, y + 0.5f), inset)) t.Pixels[row + x] = c;
+                continue;
+            }
+            // Pixels well inside the span are filled at once; only those near its ends take the exact test.
+            int sureFrom = Math.Max(x0, (int)MathF.Ceiling(lo) + Margin), sureTo = Math.Min(x1 - 1, (int)MathF.Floor(hi) - Margin);
+            int testFrom = Math.Max(x0, (int)MathF.Floor(lo) - Margin), testTo = Math.Min(x1 - 1, (int)MathF.Ceiling(hi) + Margin);
+            for (int x = testFrom; x <= testTo; x++)
+            {
+                if (x >= sureFrom && x <= sureTo)
+                {
+                    Array.Fill(t.Pixels, c, row + x, sureTo - x + 1);
+                    x = sureTo;
+                }
+                else if (InsideBy(edges, new Vector2(x + 0.5f, y + 0.5f), inset)) t.Pixels[row + x] = c;
+            }
+        }
+    }
+
+    /// <summary>Pixels of slack between a span worked out in closed form and the exact per-pixel test.</summary>
+    const int Margin = 2;
+
+    /// <summary>
+    /// Where, along the row at height <paramref name="py"/>, pixel centres lie inside every edge by the inset, in
+    /// closed form: false when an edge runs too nearly along the row to say, and the row is to be tested pixel by pixel.
+    /// </summary>
+    static bool RowSpan(List<(Vector2 Point, Vector2 Normal)> edges, float py, float inset, int x0, int x1, out float lo, out float hi)
+    {
+        lo = x0;
+        hi = x1 - 1;
+        foreach (var (a, n) in edges)
+        {
+            // Inside by the inset where (x + 0.5 - a.X) * n.X + (py - a.Y) * n.Y >= inset.
+            float rest = inset - (py - a.Y) * n.Y;
+            if (MathF.Abs(n.X) >= 1e-3f)
+            {
+                float bound = rest / n.X + a.X - 0.5f;
+                if (n.X > 0) lo = MathF.Max(lo, bound);
+                else hi = MathF.Min(hi, bound);
+                continue;
+            }
+            // Nearly along the row: inside or outside along all of it, unless it crosses the inset on this row.
+            float first = (x0 + 0.5f - a.X) * n.X, last = (x1 - 0.5f - a.X) * n.X;
+            if (MathF.Min(first, last) >= rest + 1e-3f) continue;
+            if (MathF.Max(first, last) < rest - 1e-3f) { lo = x1; hi = x0 - 1 - 2 * Margin; return true; }
+            return false;
+        }
+        return true;
     }
 
     /// <summary>Each edge of the outline as a point on it and its unit normal facing the centre.</summary>

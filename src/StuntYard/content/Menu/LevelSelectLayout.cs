@@ -37,6 +37,7 @@ public static class LevelSelectLayout
         levels.levelButton = new Button[Levels];
         board.captions = new Text[Levels];
         board.medals = new Image[Levels];
+        board.medalLetters = new Text[Levels];
         for (int row = 0; row < Rows.Length; row++)
         {
             float y = GridTop + row * RowStep;
@@ -83,6 +84,7 @@ public static class LevelSelectLayout
         disc.OutlineColor = MenuStyle.Backdrop;
         disc.OutlineWidth = 2;
         disc.RaycastTarget = false;
+        board.medalLetters[level - 1] = Label(medal, "LevelMedalLetter" + number, "", MenuStyle.Small - 3, Center, Vector2.Zero, new Vector2(26, 26), color: MenuStyle.Backdrop, bold: true);
         medal.SetActive(false);
         board.medals[level - 1] = disc;
         return button;

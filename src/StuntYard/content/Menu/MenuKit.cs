@@ -96,6 +96,15 @@ public static class MenuKit
         return button;
     }
 
+    /// <summary>Gives a built button another style: its fill, its label's colour and whether it is the screen's main one.</summary>
+    public static void Restyle(Button button, ButtonStyle style)
+    {
+        if (button.GetComponent<Image>() is { } image) image.Color = Fill(style);
+        button.IsDefault = style == ButtonStyle.Primary;
+        foreach (var label in button.GameObject.GetComponentsInChildren<Text>())
+            label.Color = style == ButtonStyle.Primary ? MenuStyle.TextOnAccent : MenuStyle.TextMain;
+    }
+
     public static Image Bar(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color track, Color fill)
     {
         var back = Panel(parent, name, anchor, position, size, track, size.Y / 2);

@@ -30,20 +30,12 @@ public static class PlayMarkers
 
     /// <summary>
     /// The template of the point sparkle: it stays dark where it is; each copy throws a shower of gold sparks up and
-    /// out of the marker, with a few small gold flakes spinning in the middle.
+    /// out of the marker. Sparks only: solid flakes left hanging in the air filled the chase camera as it drove through.
     /// </summary>
     public static Transform PointEffect(Scene scene)
     {
         var effect = scene.Create("PointEffect");
         var look = scene.Create("Sparkle", effect);
-        var gold = new Material(new Color(1f, 0.85f, 0.2f), name: "sparkle") { Emission = new Color(0.6f, 0.45f, 0.05f) };
-        var bit = Primitives.Box(new Vector3(0.12f, 0.12f, 0.03f));
-        for (int i = 0; i < 6; i++)
-        {
-            var a = i * MathF.Tau / 6;
-            var piece = Draw(look, "Bit", new Vector3(MathF.Cos(a) * 0.5f, 0.7f + 0.25f * (i % 2), MathF.Sin(a) * 0.5f), bit, gold);
-            piece.Transform.LocalRotation = MathUtil.Euler(30, i * 60, 0);
-        }
         var sparks = scene.Create("Sparks", look).AddComponent<Engine.Rendering.Particles.ParticleSystem>();
         sparks.Transform.LocalPosition = new Vector3(0, 0.8f, 0);
         sparks.Blend = Engine.Rendering.Particles.ParticleBlend.Additive;
