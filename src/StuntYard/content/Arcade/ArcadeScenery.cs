@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
-using StuntYard.Content.Levels;
 
 namespace StuntYard.Content.Arcade;
 
@@ -23,7 +22,7 @@ public static class ArcadeScenery
     static readonly Lazy<Mesh[]> ridges = new(() => Enumerable.Range(0, Variants).Select(v => Ridges(ArcadeRoadKit.SegmentLengthM, v)).ToArray());
 
     public static Material Props() => new(Color.White, name: "arcade roadside");
-    public static Material Hillside() => new(new Color(0.78f, 0.9f, 0.7f), CourseTextures.Grass(), "arcade hills") { TextureScale = new Vector2(0.2f, 0.2f) };
+    public static Material Hillside() => new(new Color(0.55f, 0.72f, 0.42f), name: "arcade hills");
 
     /// <summary>Dresses a segment: its trees and posts and its two ridges, in the variant the segment's number picks.</summary>
     public static void Dress(Scene scene, GameObject segment)
