@@ -76,7 +76,7 @@ internal static class ObstacleClips
         Vector3 L(Vector3 v) => v with { X = -0.23f };
         Vector3 R(Vector3 v) => v with { X = 0.23f };
         var rest = V(0.21f, 0.87f, -0.02f);
-        var pushUp = (S.At(2.5f) with { Root = V(0, 1.2f, 0.65f), Hips = V(0, 0.6f, -0.02f), HipsTurn = V(35, 0, 0), Spine = V(18, 0, 0), Chest = V(6, 0, 0), LeftFoot = V(-0.12f, -0.25f, -0.05f), LeftFootPitch = 20,
+        var pushUp = (S.At(2.5f) with { Root = V(0, 1.2f, 0.65f), Hips = V(0, 0.6f, -0.02f), HipsTurn = V(35, 0, 0), Spine = V(18, 0, 0), Chest = V(6, 0, 0), LeftFoot = V(-0.12f, 0.12f, -0.25f), LeftFootPitch = 20,
                 RightFoot = V(0.12f, top - 1.2f + 0.08f, 0.12f), Head = V(-12, 0, 0) }).Hands(L(Edge(1.2f, 0.12f)), R(Edge(1.2f, 0.12f)));
         var onTop = (S.At(3.05f) with { Root = V(0, top, 0.9f), Hips = V(0, 0.68f, -0.06f), HipsTurn = V(30, 0, 0), Spine = V(12, 0, 0), LeftFoot = V(-0.12f, 0.08f, -0.02f), RightFoot = V(0.12f, 0.08f, 0.1f) })
                 .Hands(V(-0.2f, 0.62f, 0.22f), V(0.2f, 0.62f, 0.22f));
