@@ -38,6 +38,23 @@ public sealed class CaseParallelFramework(IMessageSink sink) : XunitTestFramewor
     sealed class AssemblyRunner(ITestAssembly assembly, IEnumerable<IXunitTestCase> cases, IMessageSink diagnostics, IMessageSink execution, ITestFrameworkExecutionOptions options)
         : XunitTestAssemblyRunner(assembly, cases, diagnostics, execution, options)
     {
+        // The one-at-a-time collections (the window tests) run one after another beside the rest rather than after it:
+        // they mostly wait on a game process, and left to the end they kept the suite waiting on one core.
+        protected override Task<RunSummary> RunTestCollectionsAsync(IMessageBus bus, CancellationTokenSource cancel)
+        {
+            var collections = OrderTestCollections();
+            var serial = collections.Where(c => IsSerial(c.Item1)).ToList();
+            async Task<RunSummary> OneByOne()
+            {
+                var summary = new RunSummary();
+                foreach (var c in serial) summary.Aggregate(await RunTestCollectionAsync(bus, c.Item1, c.Item2, cancel));
+                return summary;
+            }
+            return All(collections.Where(c => !IsSerial(c.Item1))
+                .Select(c => (Func<Task<RunSummary>>)(() => RunTestCollectionAsync(bus, c.Item1, c.Item2, cancel)))
+                .Prepend(OneByOne));
+        }
+
         // A collection that asks for no parallel runs (the window tests) keeps xunit's one-at-a-time runner.
         protected override Task<RunSummary> RunTestCollectionAsync(IMessageBus bus, ITestCollection collection, IEnumerable<IXunitTestCase> testCases, CancellationTokenSource cancel) =>
             IsSerial(collection)

@@ -3,6 +3,7 @@ using StuntYard.Tests.Desktop;
 
 namespace StuntYard.Tests.Humanoid;
 
+[Collection(nameof(WindowTests))]
 public sealed class DriverLineupWindowTests : IDisposable
 {
     readonly string root = Path.Combine(Path.GetTempPath(), "stuntyard-window-tests", Guid.NewGuid().ToString("N"));

@@ -201,6 +201,19 @@ public class BrushPaintTests
     }
 
     [Fact]
+    public void TheTopBanner_StaysOffTheBrushStripWhilePainting_AndComesBackForTheWalk()
+    {
+        var (g, p) = Garage();
+        using var _ = g;
+        StuntYard.Services.AdsManager.Instance.ShowBannerSlot0();
+        g.Host.Step(2);
+        Assert.False(StuntYard.Services.AdService.Screen.IsBannerShown);
+        p.StartDriving();
+        g.Host.Step(2);
+        Assert.True(StuntYard.Services.AdService.Screen.IsBannerShown);
+    }
+
+    [Fact]
     public void TheKeys_ToggleEraseEveryFrameAndRandomRotation()
     {
         var (g, p) = Garage();

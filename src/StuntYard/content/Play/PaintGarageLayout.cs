@@ -48,6 +48,7 @@ public static class PaintGarageLayout
         orbit.distance = ViewDistancePerRadius * radius;
         orbit.room = PaintGarageBay.Room(Origin);
         cam.AddComponent<AudioSource>();
+        cam.AddComponent<PaintBannerAside>();
 
         var brushObject = scene.Create(BrushName, root);
         var projector = brushObject.AddComponent<Projector>();
