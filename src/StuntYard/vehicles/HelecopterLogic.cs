@@ -6,8 +6,9 @@ namespace StuntYard.Vehicles;
 
 /// <summary>
 /// The helicopter set piece. The player's camera and controls stay off until something enters this trigger
-/// volume; each entry then plays the 24 s timeline in scaled time: fade to black, fade back in on the caption
-/// camera with the rotor sound off, four captions one after another, then the player's camera and controls.
+/// volume; each entry then plays the 24 s timeline in scaled time: fade to black over the helicopter camera,
+/// fade back in on the caption camera, rotor sound off, four captions one after another, then the player's
+/// camera and controls.
 /// </summary>
 public sealed class HelecopterLogic : Behaviour
 {
@@ -31,16 +32,18 @@ public sealed class HelecopterLogic : Behaviour
 
     System.Collections.IEnumerator Timeline()
     {
+        // The helicopter camera stays on under the fade to black and the caption camera comes on under the fade
+        // back, so each fade has a picture to cover or reveal instead of five seconds of an empty screen.
         yield return new WaitForSeconds(3);
         fadeinimage?.SetActive(true);
-        helecam?.SetActive(false);
         yield return new WaitForSeconds(3);
         fadeinimage?.SetActive(false);
+        helecam?.SetActive(false);
+        camerashow?.SetActive(true);
         fadeoutimage?.SetActive(true);
         yield return new WaitForSeconds(2);
         fadeoutimage?.SetActive(false);
         if (hele?.GetComponent<AudioSource>() is { } rotor) rotor.Enabled = false;
-        camerashow?.SetActive(true);
         text1?.SetActive(true);
         yield return new WaitForSeconds(5);
         text1?.SetActive(false);

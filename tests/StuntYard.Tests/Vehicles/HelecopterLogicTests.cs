@@ -72,8 +72,8 @@ public class HelecopterLogicTests
         var expected = new (float at, string state)[]
         {
             (2.9f, "helecam rotor"),
-            (3.2f, "fadein rotor"),
-            (6.2f, "fadeout rotor"),
+            (3.2f, "helecam fadein rotor"),
+            (6.2f, "fadeout camerashow rotor"),
             (8.2f, "camerashow text1"),
             (13.2f, "camerashow text2"),
             (17.2f, "camerashow text3"),
@@ -91,6 +91,20 @@ public class HelecopterLogicTests
     }
 
     [Fact]
+    public void Timeline_AlwaysHasACameraOn_SoTheFadesCoverAndRevealAPicture()
+    {
+        using var rig = new Rig();
+        rig.Host.Step();
+        rig.DropBall();
+        rig.Host.RunUntil(() => rig.Host.LogLines.Contains("Entered"), 100, "the ball enters the volume");
+        for (float t = 0; t < 26; t += 0.1f)
+        {
+            rig.Host.StepSeconds(0.1f);
+            Assert.True(new[] { rig.Logic.maincam, rig.Logic.helecam, rig.Logic.camerashow }.Any(c => c!.ActiveSelf), $"no camera on {t:0.0} s after the entry: {rig.State()}");
+        }
+    }
+
+    [Fact]
     public void TimeScaleZero_HoldsTheTimeline_AndASecondEntryRunsASecondOne()
     {
         using var rig = new Rig();
@@ -100,7 +114,7 @@ public class HelecopterLogicTests
         rig.Host.StepSeconds(4);
         rig.Host.Runtime.Time.TimeScale = 0;
         rig.Host.StepSeconds(30);
-        Assert.Equal("fadein rotor", rig.State());
+        Assert.Equal("helecam fadein rotor", rig.State());
         rig.Host.Runtime.Time.TimeScale = 1;
         rig.DropBall(6);
         rig.Host.RunUntil(() => rig.Host.LogLines.Count(l => l == "Entered") == 2, 200, "the second ball enters");
