@@ -2,13 +2,15 @@ using StuntYard.Components;
 using StuntYard.Content;
 using StuntYard.Content.Decals;
 using StuntYard.Content.Humanoid;
+using StuntYard.Content.Levels;
 using StuntYard.Play;
 
 namespace StuntYard;
 
 /// <summary>
-/// The game's own data that every first scene reads (levels, cars, sounds, the paint garage's decals, the drivers' clips), read and made on a worker thread
-/// while the window opens, so the first scene finds it ready. Each piece is made once, whichever thread asks
+/// The game's own data that every first scene reads (levels, cars, sounds, the paint garage's decals, the drivers'
+/// clips, the courses' patterns), read and made on worker threads while the window opens, so the first scene finds it
+/// ready. Each piece is made once, whichever thread asks
 /// first; a fault is left for the scene that reads the piece to report, as it would without this.
 /// </summary>
 public static class StartupWork
@@ -21,9 +23,11 @@ public static class StartupWork
             Try(static () => GC.KeepAlive(VehicleCatalog.Standard));
             Try(Sounds.Prepare);
         }, null);
-        // The paint garage's decals and the drivers' clips, made by code, need no data: made beside the reading rather than after it.
+        // The paint garage's decals, the drivers' clips and the courses' patterns, made by code, need no data: made
+        // beside the reading rather than after it.
         ThreadPool.UnsafeQueueUserWorkItem(static _ => Try(static () => GC.KeepAlive(BrushDecals.Create())), null);
         ThreadPool.UnsafeQueueUserWorkItem(static _ => Try(static () => GC.KeepAlive(HumanoidClips.All)), null);
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => Try(CourseTextures.Prepare), null);
     }
 
     static void Try(Action piece)

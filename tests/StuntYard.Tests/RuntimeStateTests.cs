@@ -13,6 +13,7 @@ public class RuntimeStateTests
     /// <summary>Process-wide statics that hold no game state, each with the reason it is safe.</summary>
     static readonly Dictionary<string, string> Allowed = new()
     {
+        ["StuntYard.Content.Levels.CourseTextures.made"] = "each course pattern as first painted, a pure function of the pixel; only copies are handed out",
     };
 
     static readonly Type[] MutableHolders =

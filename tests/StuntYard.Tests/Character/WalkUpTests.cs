@@ -24,15 +24,18 @@ public class WalkUpTests
 
         string? clipped = null;
         var pops = new PopWatch();
+        var limbs = new LimbWatch();
         g.Host.RunUntil(() =>
         {
             if (CameraManager.singelton?.MainCamera is { } camera) clipped ??= InsideSomething(camera.Transform.Position);
             pops.Frame();
+            limbs.Frame();
             return session.ResultLine != null;
         }, 60 * FramesPerSecond, "the walker's result");
 
         Assert.True(clipped == null, $"The follow camera went inside {clipped}.");
         pops.AssertNone();
+        limbs.AssertNone();
         Assert.StartsWith(AutoplayWalker.ResultPrefix + "3 ", session.ResultLine);
         var seconds = float.Parse(session.ResultLine!.Split(' ')[2], System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(seconds, 5, 40);
@@ -89,6 +92,49 @@ public class WalkUpTests
         Assert.Equal(0f, driver.Transform.Position.Y, 1);
         Assert.Equal(0, walker.Vaults);
         pops.AssertNone();
+    }
+
+    /// <summary>
+    /// No joint of the drawn body goes into the solid part of an obstacle deeper than a limb's own thickness (joints
+    /// touching a face lie a few centimetres inside it), and only briefly into the bench's top, whose space beneath
+    /// is open.
+    /// </summary>
+    sealed class LimbWatch
+    {
+        const float LimbM = 0.08f;
+        const float BenchTopM = 0.12f;
+        const int MostBenchTopFrames = 20;
+        float deepest;
+        string where = "";
+        int benchTop;
+
+        public void Frame()
+        {
+            if (characterSelect.instance?.loader?.GetComponent<Animator>() is not { } anim) return;
+            for (int i = 0; i < HumanPose.BoneCount; i++)
+            {
+                if (anim.GetBoneTransform((HumanBone)i) is not { } bone) continue;
+                foreach (var c in Physics.OverlapSphere(bone.Position, 0.001f))
+                {
+                    if (c is not BoxCollider box || !(c.CompareTag(Statics.scale) || c.CompareTag(Statics.slide) || c.CompareTag(Statics.climb))) continue;
+                    var p = c.Transform.InverseTransformPoint(bone.Position) - box.Center;
+                    var half = box.Size / 2;
+                    if (c.CompareTag(Statics.slide))
+                    {
+                        if (p.Y >= half.Y - BenchTopM) benchTop++;
+                        continue;
+                    }
+                    float depth = MathF.Min(half.X - MathF.Abs(p.X), MathF.Min(half.Y - MathF.Abs(p.Y), half.Z - MathF.Abs(p.Z)));
+                    if (depth > deepest) (deepest, where) = (depth, $"{(HumanBone)i} in {c.GameObject.Name} at {Time.TimeSinceStart:0.00} s");
+                }
+            }
+        }
+
+        public void AssertNone()
+        {
+            Assert.True(deepest < LimbM, $"A joint went {deepest:0.00} m into an obstacle: {where}.");
+            Assert.True(benchTop < MostBenchTopFrames, $"Joints were inside the bench's top in {benchTop} joint-frames.");
+        }
     }
 
     /// <summary>The drawn body goes on from frame to frame as it was going: a jump in its pace is a pop.</summary>

@@ -111,6 +111,28 @@ public class DecalStudioTests
     }
 
     [Fact]
+    public void ADecalsSize_IsTakenOnlyWhenItsThumbnailIsSelectedAgain()
+    {
+        using var g = Studio();
+        var scaler = g.Host.Component<UIScaller>()!;
+        g.Host.Runtime.Input.AddScroll(1);
+        g.Host.Step();
+        Assert.Equal(1, UIScaller.selected);
+        var properties = scaler.images[^2].GetComponent<DecalProperties>()!;
+        float was = UIScaller.DecalSize;
+        Assert.Equal(properties.size, was);
+
+        properties.size = was + 1;
+        g.Host.Step();
+        Assert.Equal(was, UIScaller.DecalSize);
+        g.Host.Runtime.Input.AddScroll(-1);
+        g.Host.Step();
+        g.Host.Runtime.Input.AddScroll(1);
+        g.Host.Step();
+        Assert.Equal(was + 1, UIScaller.DecalSize);
+    }
+
+    [Fact]
     public void TheCamera_WalksWhereTheMouseTurnedIt_StaysInsideTheWalls_AndEscapeGoesBackToTheMenu()
     {
         using var g = Studio();

@@ -76,6 +76,12 @@ internal static class ObstacleClips
         Vector3 L(Vector3 v) => v with { X = -0.23f };
         Vector3 R(Vector3 v) => v with { X = 0.23f };
         var rest = V(0.21f, 0.87f, -0.02f);
+        var pushUp = (S.At(2.5f) with { Root = V(0, 1.2f, 0.65f), Hips = V(0, 0.6f, -0.02f), HipsTurn = V(35, 0, 0), Spine = V(18, 0, 0), Chest = V(6, 0, 0), LeftFoot = V(-0.12f, 0.12f, -0.25f), LeftFootPitch = 20,
+                RightFoot = V(0.12f, top - 1.2f + 0.08f, 0.12f), Head = V(-12, 0, 0) }).Hands(L(Edge(1.2f, 0.12f)), R(Edge(1.2f, 0.12f)));
+        var onTop = (S.At(3.05f) with { Root = V(0, top, 0.9f), Hips = V(0, 0.68f, -0.06f), HipsTurn = V(30, 0, 0), Spine = V(12, 0, 0), LeftFoot = V(-0.12f, 0.08f, -0.02f), RightFoot = V(0.12f, 0.08f, 0.1f) })
+                .Hands(V(-0.2f, 0.62f, 0.22f), V(0.2f, 0.62f, 0.22f));
+        // The hanging foot comes up beside the face first, then over the edge onto the top, not through the edge.
+        var footUp = BodyKey.Lerp(pushUp, onTop, 0.5f) with { LeftFoot = V(-0.12f, 0.3f, -0.12f), LeftFootPitch = 10 };
         return KeyedClip.Build("Climb54", HumanoidClips.ClimbSeconds, false,
             S.At(0).Hands(rest with { X = -0.21f }, rest),
             (S.At(0.5f) with { Root = V(0, 0, 0.35f), Hips = V(0, 0.8f, -0.04f), HipsTurn = V(18, 0, 0), Spine = V(8, 0, 0), Head = V(-15, 0, 0) })
@@ -86,10 +92,9 @@ internal static class ObstacleClips
                 Head = V(-12, 0, 0) }).Hands(L(Edge(0.45f, 0.44f)), R(Edge(0.45f, 0.44f))),
             (S.At(1.9f) with { Root = V(0, 0.95f, 0.35f), Hips = V(0, 0.68f, 0), HipsTurn = V(22, 0, 0), Spine = V(14, 0, 0), LeftFoot = V(-0.12f, 0.18f, 0.17f), RightFoot = V(0.12f, 0.42f, 0.23f), LeftFootPitch = -15, RightFootPitch = 10,
                 Head = V(-8, 0, 0) }).Hands(L(Edge(0.95f, 0.4f)), R(Edge(0.95f, 0.4f))),
-            (S.At(2.5f) with { Root = V(0, 1.2f, 0.65f), Hips = V(0, 0.6f, -0.02f), HipsTurn = V(35, 0, 0), Spine = V(18, 0, 0), Chest = V(6, 0, 0), LeftFoot = V(-0.12f, 0.12f, -0.12f), LeftFootPitch = 20,
-                RightFoot = V(0.12f, top - 1.2f + 0.08f, 0.12f), Head = V(-12, 0, 0) }).Hands(L(Edge(1.2f, 0.12f)), R(Edge(1.2f, 0.12f))),
-            (S.At(3.05f) with { Root = V(0, top, 0.9f), Hips = V(0, 0.68f, -0.06f), HipsTurn = V(30, 0, 0), Spine = V(12, 0, 0), LeftFoot = V(-0.12f, 0.08f, -0.02f), RightFoot = V(0.12f, 0.08f, 0.1f) })
-                .Hands(V(-0.2f, 0.62f, 0.22f), V(0.2f, 0.62f, 0.22f)),
+            pushUp,
+            footUp,
+            onTop,
             (S.At(HumanoidClips.ClimbSeconds) with { Root = V(0, top, HumanoidClips.ClimbForwardM) }).Hands(rest with { X = -0.21f }, rest));
     }
 }

@@ -143,7 +143,10 @@ public static class CourseTextures
     /// A pattern laid out on a <paramref name="grid"/>-unit square, painted at twice that many pixels a side with each
     /// pixel the mean of sixteen samples, so diagonal edges come out smooth instead of in steps.
     /// </summary>
-    static Texture2D PaintSmooth(int grid, string name, Func<float, float, Color> at)
+    static Texture2D PaintSmooth(int grid, string name, Func<float, float, Color> at) =>
+        Copy(made.GetOrAdd((name, grid, at.Method), _ => MakeSmooth(grid, name, at)));
+
+    static Texture2D MakeSmooth(int grid, string name, Func<float, float, Color> at)
     {
         const int scale = 2, samples = 4;
         int size = grid * scale;
@@ -165,7 +168,30 @@ public static class CourseTextures
         return t;
     }
 
-    static Texture2D Paint(int size, string name, Func<int, int, Color> pixel)
+    static Texture2D Paint(int size, string name, Func<int, int, Color> pixel) =>
+        Copy(made.GetOrAdd((name, size, pixel.Method), _ => Make(size, name, pixel)));
+
+    /// <summary>
+    /// Each pattern as first painted, by name, size and the code that paints it: the patterns depend on nothing but
+    /// the pixel, so a run paints each once and every scene gets a copy of its own.
+    /// </summary>
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(string, int, System.Reflection.MethodInfo), Texture2D> made = new();
+
+    static Texture2D Copy(Texture2D first)
+    {
+        var t = first.Clone();
+        t.MarkAllDirty();
+        return t;
+    }
+
+    /// <summary>Paints every pattern, so the scenes that use them only copy them (called on a worker at launch).</summary>
+    public static void Prepare()
+    {
+        Grass(); Snow(); Asphalt(); Concrete(); Chevrons(); HazardStripes(); WarningStripes(); Checker(); Corrugated();
+        Planks(); Water(); Earth(); Facade();
+    }
+
+    static Texture2D Make(int size, string name, Func<int, int, Color> pixel)
     {
         var t = new Texture2D(size, size, name) { Filter = FilterMode.Bilinear };
         for (int y = 0; y < size; y++)
