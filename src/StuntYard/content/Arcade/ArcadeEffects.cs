@@ -21,9 +21,9 @@ public static class ArcadeEffects
     {
         var o = Template(scene, "Explosion");
         // A white flash, a fireball that swells as it rises, and smoke that outlives it; stuffing and sparks fly further.
-        Burst(o, "Flash", 8, ParticleBlend.Additive, new Color(1f, 0.95f, 0.8f), new Color(1f, 0.6f, 0.2f, 0), 3.2f, 4.5f, 0, 2, 0.1f, 0.18f, 0);
-        Burst(o, "Fire", 90, ParticleBlend.Additive, new Color(1f, 0.72f, 0.22f), new Color(0.8f, 0.12f, 0.02f, 0), 1.1f, 2f, 3, 11, 0.3f, 0.6f, -0.3f);
-        Burst(o, "Smoke", 45, ParticleBlend.Alpha, new Color(0.2f, 0.18f, 0.17f, 0.8f), new Color(0.45f, 0.43f, 0.41f, 0), 1.4f, 4f, 1.5f, 5, 1.2f, 2.2f, -0.15f);
+        Burst(o, "Flash", 8, ParticleBlend.Additive, new Color(1f, 0.95f, 0.8f), new Color(1f, 0.6f, 0.2f, 0), 2.4f, 3.4f, 0, 2, 0.1f, 0.18f, 0);
+        Burst(o, "Fire", 90, ParticleBlend.Additive, new Color(1f, 0.72f, 0.22f), new Color(0.8f, 0.12f, 0.02f, 0), 0.9f, 1.5f, 3, 11, 0.3f, 0.6f, -0.3f);
+        Burst(o, "Smoke", 45, ParticleBlend.Alpha, new Color(0.2f, 0.18f, 0.17f, 0.8f), new Color(0.45f, 0.43f, 0.41f, 0), 1.2f, 3.2f, 1.5f, 5, 1.2f, 2.2f, -0.15f);
         Burst(o, "Fluff", 70, ParticleBlend.Alpha, new Color(0.66f, 0.44f, 0.23f), new Color(0.91f, 0.78f, 0.6f, 0), 0.28f, 0.18f, 5, 18, 0.8f, 1.6f, 0.6f);
         Burst(o, "Sparks", 60, ParticleBlend.Additive, new Color(1f, 0.95f, 0.6f), new Color(1f, 0.5f, 0.1f, 0), 0.16f, 0.04f, 12, 34, 0.3f, 0.7f, 1f);
         o.AddComponent<ParticleDestroy>().lifeTime = ExplosionSeconds;
