@@ -13,10 +13,16 @@ namespace StuntYard.Tests;
 /// </summary>
 public sealed class CaseParallelFramework(IMessageSink sink) : XunitTestFramework(sink)
 {
-    static readonly SemaphoreSlim Cores = new(Environment.ProcessorCount);
+    static readonly CoreGate Cores = new(Environment.ProcessorCount);
 
-    protected override ITestFrameworkExecutor CreateExecutor(AssemblyName assemblyName) =>
-        new Executor(assemblyName, SourceInformationProvider, DiagnosticMessageSink);
+    protected override ITestFrameworkExecutor CreateExecutor(AssemblyName assemblyName)
+    {
+        // Running cases block their pool threads; without spare ones the waiting cases reach the core gate only as
+        // fast as the pool adds threads (about one a second), so the order the gate keeps would not hold.
+        ThreadPool.GetMinThreads(out var workers, out var io);
+        ThreadPool.SetMinThreads(Math.Max(workers, 8 * Environment.ProcessorCount), io);
+        return new Executor(assemblyName, SourceInformationProvider, DiagnosticMessageSink);
+    }
 
     static async Task<RunSummary> All(IEnumerable<Func<Task<RunSummary>>> runs)
     {
@@ -90,9 +96,45 @@ public sealed class CaseParallelFramework(IMessageSink sink) : XunitTestFramewor
         protected override Task<RunSummary> RunTestCasesAsync() =>
             All(TestCases.Select(c => (Func<Task<RunSummary>>)(async () =>
             {
-                await Cores.WaitAsync();
+                await Cores.Enter(early: Class.GetCustomAttributes(typeof(LongCasesAttribute)).Any());
                 try { return await c.RunAsync(diagnostics, MessageBus, arguments(), new ExceptionAggregator(Aggregator), CancellationTokenSource); }
                 finally { Cores.Release(); }
             })));
     }
+
+    /// <summary>
+    /// At most one case per core; a case waiting for a core of a class marked <see cref="LongCasesAttribute"/> is let in
+    /// before the others, so the longest cases start early and the short ones fill the cores around them.
+    /// </summary>
+    sealed class CoreGate(int cores)
+    {
+        readonly object sync = new();
+        readonly Queue<TaskCompletionSource> early = new(), late = new();
+        int free = cores;
+
+        public Task Enter(bool early)
+        {
+            lock (sync)
+            {
+                if (free > 0) { free--; return Task.CompletedTask; }
+                var turn = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+                (early ? this.early : late).Enqueue(turn);
+                return turn.Task;
+            }
+        }
+
+        public void Release()
+        {
+            TaskCompletionSource? next;
+            lock (sync)
+            {
+                if (!early.TryDequeue(out next) && !late.TryDequeue(out next)) { free++; return; }
+            }
+            next.SetResult();
+        }
+    }
 }
+
+/// <summary>Its cases are among the suite's longest (whole runs of play): they get a core before the short ones.</summary>
+[AttributeUsage(AttributeTargets.Class)]
+public sealed class LongCasesAttribute : Attribute;

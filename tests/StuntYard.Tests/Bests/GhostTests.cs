@@ -5,6 +5,7 @@ using StuntYard.Play;
 
 namespace StuntYard.Tests.Bests;
 
+[LongCases]
 public class GhostTests
 {
     [Fact]

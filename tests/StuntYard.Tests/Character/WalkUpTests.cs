@@ -9,6 +9,7 @@ using StuntYard.State;
 
 namespace StuntYard.Tests.Character;
 
+[LongCases]
 public class WalkUpTests
 {
     const int FramesPerSecond = 60;

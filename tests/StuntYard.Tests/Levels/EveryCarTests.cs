@@ -9,6 +9,7 @@ namespace StuntYard.Tests.Levels;
 /// The built-in driver takes every car over every level at that car's own pace: none of them rolls over on the
 /// driving line, and on the long-jump level the fastest car beats the slowest plainly.
 /// </summary>
+[LongCases]
 public class EveryCarTests
 {
     const int FramesPerSecond = 60;
