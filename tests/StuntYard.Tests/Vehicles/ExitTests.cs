@@ -54,6 +54,8 @@ public class ExitTests
         // The fifth drum ends the run; one more struck in that same physics step still counts.
         Assert.Matches(@"^arcade: score \d+ hits \d+ obstacles [56] seconds \d+\.\d$", line);
         var car = game.Host.Component<CarController>()!;
-        Assert.True(car.Hits > CarController.score, "slow hits count as hits but not as score");
+        // Layouts are mirrored and bears turned at random, as the rules say, so runs differ; every score is a hit,
+        // and whether any slow hit happens depends on the run (the slow-hit rule has its own test).
+        Assert.True(car.Hits >= CarController.score, "every point scored is a hit");
     }
 }
