@@ -14,16 +14,9 @@ namespace StuntYard.Bench;
 /// Game seconds per wall second = 1 / mean; the allocation column is per second of play.
 /// </summary>
 [MemoryDiagnoser]
-[Config(typeof(AsTheGameRuns))]
+[Config(typeof(AsTheGameRunsWarmedUp))]
 public class AutoplayBench
 {
-    /// <summary>The game runs its ahead-of-time code with tiered compilation but no profiling of hot code; measure it that way.</summary>
-    sealed class AsTheGameRuns : ManualConfig
-    {
-        public AsTheGameRuns() => AddJob(Job.Default.WithWarmupCount(10).WithIterationCount(15)
-            .WithEnvironmentVariables(new EnvironmentVariable("DOTNET_TieredPGO", "0")));
-    }
-
     const int Level = 8;
     const int FramesPerSecond = 60;
 

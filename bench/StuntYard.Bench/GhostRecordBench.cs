@@ -17,15 +17,9 @@ namespace StuntYard.Bench;
 /// the second benchmark is the recorder's own sampling alone, 50 physics steps' worth.
 /// </summary>
 [MemoryDiagnoser]
-[Config(typeof(AsTheGameRuns))]
+[Config(typeof(AsTheGameRunsWarmedUp))]
 public class GhostRecordBench
 {
-    sealed class AsTheGameRuns : ManualConfig
-    {
-        public AsTheGameRuns() => AddJob(Job.Default.WithWarmupCount(10).WithIterationCount(15)
-            .WithEnvironmentVariables(new EnvironmentVariable("DOTNET_TieredPGO", "0")));
-    }
-
     const int FramesPerSecond = 60;
 
     [Params(true, false)]

@@ -18,11 +18,6 @@ namespace StuntYard.Bench;
 [Config(typeof(AsTheGameRuns))]
 public class RenderWalkBench
 {
-    sealed class AsTheGameRuns : ManualConfig
-    {
-        public AsTheGameRuns() => AddJob(Job.Default.WithEnvironmentVariables(new EnvironmentVariable("DOTNET_TieredPGO", "0")));
-    }
-
     HeadlessHost host = null!;
     string folder = null!;
     readonly DrawList list = new();
