@@ -18,14 +18,14 @@ public static class HumanoidClips
 
     static readonly Lazy<AnimationClip[]> clips = new(() => new[]
     {
-        SpecialClips.Idle(), GaitClip.Build("Walk", GaitStyle.Walk), GaitClip.Build("Run", GaitStyle.Run),
-        SpecialClips.RunToStop(), SpecialClips.JumpIdle(), SpecialClips.RunJump(),
-        SpecialClips.Land0(), SpecialClips.Land1(), SpecialClips.Land2(),
+        OneOffClips.Idle(), GaitClip.Build("Walk", GaitStyle.Walk), GaitClip.Build("Run", GaitStyle.Run),
+        OneOffClips.RunToStop(), OneOffClips.JumpIdle(), OneOffClips.RunJump(),
+        OneOffClips.Land0(), OneOffClips.Land1(), OneOffClips.Land2(),
         ObstacleClips.Vault49(), ObstacleClips.Vault50(), ObstacleClips.Vault51(), ObstacleClips.Slide52(), ObstacleClips.Climb54(),
         GaitClip.Build("WalkLeft", GaitStyle.Walk, travelYaw: -45), GaitClip.Build("WalkRight", GaitStyle.Walk, travelYaw: 45),
         GaitClip.Build("WalkBack", GaitStyle.Walk, backwards: true),
         GaitClip.Build("RunLeft", GaitStyle.Run, travelYaw: -40), GaitClip.Build("RunRight", GaitStyle.Run, travelYaw: 40),
-        SpecialClips.Fall(),
+        OneOffClips.Fall(),
     });
 
     public static AnimationClip Idle => clips.Value[0];

@@ -8,7 +8,7 @@ namespace StuntYard.Content.Humanoid;
 /// 1 m wall, the slide across a 0.95 m bench and the climb onto a 1.6 m block. Heights and travel match the
 /// obstacles the walk-up areas lay out.
 /// </summary>
-internal static class SpecialClips
+internal static class OneOffClips
 {
     static readonly BodyKey S = BodyKey.Stand;
     static Vector3 V(float x, float y, float z) => new(x, y, z);
