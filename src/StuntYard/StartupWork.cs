@@ -17,12 +17,13 @@ public static class StartupWork
 {
     public static void Begin()
     {
+        // The levels and the cars are read side by side: the first scene and the check of the data wait for both.
         ThreadPool.UnsafeQueueUserWorkItem(static _ =>
         {
             Try(static () => GC.KeepAlive(LevelCatalog.Shipped));
-            Try(static () => GC.KeepAlive(VehicleCatalog.Standard));
             Try(Sounds.Prepare);
         }, null);
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => Try(static () => GC.KeepAlive(VehicleCatalog.Standard)), null);
         // The paint garage's decals, the drivers' clips and the courses' patterns, made by code, need no data: made
         // beside the reading rather than after it.
         ThreadPool.UnsafeQueueUserWorkItem(static _ => Try(static () => GC.KeepAlive(BrushDecals.Create())), null);
