@@ -32,12 +32,23 @@ internal sealed unsafe class FontLibrary
     UiAtlas? atlas;
     bool atlasTried;
 
-    public FontLibrary(LogBook log)
+    /// <summary>
+    /// Asks fontconfig for the two faces' files on pool threads (each asking starts a process), so a window host can
+    /// start it before the window opens and have the answer by the time the library is made.
+    /// </summary>
+    public static Task<(string? Regular, string? Bold)> LookUp()
+    {
+        var regular = Task.Run(() => Find("sans"));
+        var bold = Task.Run(() => Find("sans:bold"));
+        return Task.WhenAll(regular, bold).ContinueWith(_ => (regular.Result, bold.Result), TaskScheduler.Default);
+    }
+
+    public FontLibrary(LogBook log, (string? Regular, string? Bold) files)
     {
         this.log = log;
         fallback = Raylib.GetFontDefault();
-        regularFile = Find("sans");
-        boldFile = Find("sans:bold") ?? regularFile;
+        regularFile = files.Regular;
+        boldFile = files.Bold ?? regularFile;
         if (regularFile == null)
         {
             log.Write("fonts: no system sans font found through fontconfig; using the built-in font");

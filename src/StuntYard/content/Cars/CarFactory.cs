@@ -40,6 +40,8 @@ public static class CarFactory
         body.CenterOfMass = new Vector3(0, tuning.CenterOfMassHeightM, 0);
         body.CollisionDetection = CollisionDetectionMode.Continuous;
         body.AngularDrag = 0.05f;
+        // First of the car's components, so it puts the drawn parts back before any other updates them.
+        car.AddComponent<VehicleDrawnPose>();
 
         var colliders = scene.Create("Colliders", car);
         for (int i = 0; i < parts.Body.Boxes.Count; i++)
