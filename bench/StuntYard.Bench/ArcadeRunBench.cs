@@ -16,6 +16,7 @@ namespace StuntYard.Bench;
 public class ArcadeRunBench
 {
     HeadlessHost host = null!;
+    CarController car = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -24,13 +25,14 @@ public class ArcadeRunBench
         host.Start(SceneNames.Game);
         ArcadeAutoplay.Attach(host.Scene!, _ => { });
         host.Step(600);
+        // Found once: looking it up searches the whole scene, which the game itself never does in a frame.
+        car = host.Component<CarController>()!;
     }
 
     /// <summary>Keeps the run going for ever: health is topped up so the drums never end it.</summary>
     [Benchmark]
     public void SteadyFrame()
     {
-        var car = host.Component<CarController>()!;
         if (car.hp < 40) car.hp = 100;
         host.Step();
     }
@@ -39,7 +41,6 @@ public class ArcadeRunBench
     [Benchmark]
     public void Splatter()
     {
-        var car = host.Component<CarController>()!;
         var at = car.Transform.Position + new System.Numerics.Vector3(2.5f + (turn++ % 5) * 0.3f, 1, (turn % 3 - 1) * 0.5f);
         TexturePainter.Stamp(car.GameObject, at, Engine.Core.MathUtil.Euler(30, 270, 0), car.decal,
             TexturePainter.DecalColor(new Engine.Rendering.Color(0.6f, 0, 0, 1)), TexturePainter.DecalSize(ArcadeGarage.DecalSize(6)));

@@ -20,19 +20,23 @@ public sealed class CarShadow : Behaviour
     /// <summary>Share of the blob's half-size, across and along, that is fully dark: the body's footprint.</summary>
     public static readonly Vector2 CoreShare = new(0.62f, 0.78f);
 
+    public const string ObjectName = "Shadow";
+
     public Transform? blob;
+    VehicleDrawnPose? drawn;
     public Vector2 SizeM = new(2f, 4f);
 
     /// <summary>Builds the blob as a child of the car, drawn with this material.</summary>
     public static CarShadow Add(GameObject car, VehicleTuning tuning, Material material)
     {
-        var o = car.Scene.Create("Shadow", car);
+        var o = car.Scene.Create(ObjectName, car);
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = GroundShadows.Blobs([(Vector3.Zero, Vector2.One, 0f)]);
         r.Material = material;
         r.CastShadows = false;
         var shadow = car.AddComponent<CarShadow>();
         shadow.blob = o.Transform;
+        shadow.drawn = car.GetComponent<VehicleDrawnPose>();
         shadow.SizeM = new Vector2(tuning.BodyWidthM / CoreShare.X, tuning.BodyLengthM / CoreShare.Y);
         return shadow;
     }
@@ -40,8 +44,9 @@ public sealed class CarShadow : Behaviour
     protected override void LateUpdate()
     {
         if (blob == null) return;
-        var t = Transform;
-        var from = t.Position + Vector3.UnitY * 0.5f;
+        // Under the car where it is drawn, which between physics steps is not where its body stands.
+        var (at, turn) = VehicleDrawnPose.Of(Transform, drawn);
+        var from = at + Vector3.UnitY * 0.5f;
         if (!GameObject.Scene.Physics.Raycast(from, -Vector3.UnitY, out var hit, SearchM, VehicleChassis.DefaultRayMask))
         {
             Show(false);
@@ -50,7 +55,7 @@ public sealed class CarShadow : Behaviour
         float height = MathF.Max(0, hit.Distance - 0.5f);
         float share = 1f - Math.Clamp(height / GoneAtM, 0f, 1f);
         Show(share > 0.05f);
-        var heading = t.Forward with { Y = 0 };
+        var heading = Vector3.Transform(Vector3.UnitZ, turn) with { Y = 0 };
         if (heading.LengthSquared() < 1e-4f) heading = Vector3.UnitZ;
         var lie = Quaternion.CreateFromRotationMatrix(Matrix4x4.CreateWorld(Vector3.Zero, ProjectOnPlane(Vector3.Normalize(heading), hit.Normal), hit.Normal));
         blob.Position = GroundShadows.Drift(hit.Point, height * 0.5f + 0.4f);

@@ -7,7 +7,8 @@ namespace StuntYard.Components;
 /// <summary>
 /// The inner loop of a stamp or restore on one surface. A first pass finds the texels inside the beam on faces
 /// turned towards it and keeps, on a small grid across the beam, the nearest of them; a second pass blends only
-/// those close to that nearest depth, so paint stops at the first surface it meets.
+/// those close to that nearest depth, so paint stops at the first surface it meets. Only texels under a visible
+/// part of the decal are kept for the second pass; the rest still count as the surface that hides what lies behind.
 /// </summary>
 internal static class DecalBlend
 {
@@ -25,7 +26,10 @@ internal static class DecalBlend
         public int Surface;
         public int Texel;
         public int Cell;
-        public float U, V, Depth;
+        /// <summary>Where the decal's four nearest texels start, and the fractions between them.</summary>
+        public int At;
+        public float Tx, Ty;
+        public float Alpha, Depth;
         /// <summary>How much deeper than the nearest texel of its neighbourhood this texel's own face may lie there.</summary>
         public float Slack;
     }
@@ -76,7 +80,7 @@ internal static class DecalBlend
 
         int found = 0;
         for (int k = 0; k < count; k++)
-            found = Collect(k, beams[k].Texels, new DecalBeam(beams[k].Pose, position, rotation, s), reach, grid, gridCell, nearest, found);
+            found = Collect(k, beams[k].Texels, new DecalBeam(beams[k].Pose, position, rotation, s), reach, grid, gridCell, nearest, found, decal, opacity);
         float slack = DepthSlackM / first.Size + 2 * gridCell;
         Span<float> limit = stackalloc float[grid * grid];
         for (int g = 0; g < limit.Length; g++) limit[g] = NearestAround(nearest, grid, g) + slack;
@@ -86,9 +90,8 @@ internal static class DecalBlend
         {
             ref var c = ref list[i];
             if (c.Depth > limit[c.Cell] + c.Slack) continue;
-            float a = SampleAlpha(decalPixels, decal.Width, decal.Height, c.U, c.V, out int at, out float tx, out float ty) * opacity;
-            if (a <= 0.002f) continue;
-            var d = SampleColour(decalPixels, decal.Width, decal.Height, at, tx, ty);
+            float a = c.Alpha;
+            var d = SampleColour(decalPixels, decal.Width, decal.Height, c.At, c.Tx, c.Ty);
             ref var surface = ref beams[c.Surface];
             int p = surface.Texels.Pixel[c.Texel];
             ref var dst = ref surface.Texture.Pixels[p];
@@ -126,7 +129,7 @@ internal static class DecalBlend
         }
     }
 
-    static int Collect(int surface, PaintTexels texels, in DecalBeam beam, float reach, int grid, float gridCell, Span<float> nearest, int found)
+    static int Collect(int surface, PaintTexels texels, in DecalBeam beam, float reach, int grid, float gridCell, Span<float> nearest, int found, Texture2D decal, float opacity)
     {
         var list = candidates ??= new Candidate[4096];
         var toDecal = beam.ToDecal;
@@ -140,6 +143,8 @@ internal static class DecalBlend
         var normals = texels.Normal;
         var start = texels.CellStart;
         float toGrid = grid / (2 * reach);
+        var decalPixels = decal.Pixels;
+        int decalWidth = decal.Width, decalHeight = decal.Height;
         for (int z = 0; z < cz; z++)
             for (int y = 0; y < cy; y++)
                 for (int x = 0; x < cx; x++)
@@ -159,13 +164,15 @@ internal static class DecalBlend
                         int gy = Math.Clamp((int)((q.Y + reach) * toGrid), 0, grid - 1);
                         int g = gy * grid + gx;
                         if (q.Z < nearest[g]) nearest[g] = q.Z;
+                        float a = SampleAlpha(decalPixels, decalWidth, decalHeight, u, v, out int at, out float tx, out float ty) * opacity;
+                        if (a <= 0.002f) continue;
                         if (found == list.Length)
                         {
                             Array.Resize(ref candidates, list.Length * 2);
                             list = candidates!;
                         }
                         float slope = MathF.Min(MaxSlope, MathF.Sqrt(MathF.Max(0, 1 - towards * towards)) / towards);
-                        list[found++] = new Candidate { Surface = surface, Texel = t, Cell = g, U = u, V = v, Depth = q.Z, Slack = across * slope };
+                        list[found++] = new Candidate { Surface = surface, Texel = t, Cell = g, At = at, Tx = tx, Ty = ty, Alpha = a, Depth = q.Z, Slack = across * slope };
                     }
                 }
         return found;

@@ -22,6 +22,10 @@ public sealed class VehicleCamera : Behaviour
     Rigidbody? targetBody;
     VehicleTuning? tuning;
     Camera? lens;
+    VehicleDrawnPose? drawn;
+    /// <summary>Where the car is drawn this frame, which between physics steps is not where its body stands.</summary>
+    Vector3 carPosition;
+    Quaternion carRotation = Quaternion.Identity;
     Vector3 lookPoint;
     Vector3 heading = Vector3.UnitZ;
     Vector3 lastVelocity;
@@ -55,6 +59,8 @@ public sealed class VehicleCamera : Behaviour
         target = vehicle.Transform;
         targetBody = vehicle.GetComponent<Rigidbody>();
         tuning = vehicle.GetComponent<VehicleChassis>()?.Tuning;
+        drawn = vehicle.GetComponent<VehicleDrawnPose>();
+        (carPosition, carRotation) = VehicleDrawnPose.Of(target, drawn);
         lens = GetComponent<Camera>();
         if (lens != null && float.IsNaN(baseFieldOfView)) baseFieldOfView = lens.FieldOfView;
         if (tuning != null)
@@ -62,11 +68,11 @@ public sealed class VehicleCamera : Behaviour
             DistanceM = tuning.ChaseDistanceM;
             HeightM = tuning.ChaseHeightM;
         }
-        height = target.Position.Y;
+        height = carPosition.Y;
         lastVelocity = targetBody?.Velocity ?? Vector3.Zero;
         shakeTime = 0;
         turnLook = 0;
-        var forward = Flat(target.Forward);
+        var forward = Flat(Vector3.Transform(Vector3.UnitZ, carRotation));
         if (forward.LengthSquared() > 1e-2f) heading = Vector3.Normalize(forward);
         // While the scene is still being laid out its colliders are not in the world yet.
         Transform.Position = GameObject.Scene.IsBuilding ? Desired() : Unblocked(Pivot(), Desired());
@@ -87,10 +93,11 @@ public sealed class VehicleCamera : Behaviour
         if (target == null || target.GameObject.IsDestroyed) return;
         float dt = Time.DeltaTime;
         if (dt <= 0) return;
+        (carPosition, carRotation) = VehicleDrawnPose.Of(target, drawn);
         Knocks();
         Swing(dt);
         float k = 1f - MathF.Exp(-FollowRatePerS * dt);
-        height = MathUtil.Lerp(height, target.Position.Y, k);
+        height = MathUtil.Lerp(height, carPosition.Y, k);
         Transform.Position = Unblocked(Pivot(), Desired()) + ShakeOffset(dt);
         lookPoint = Vector3.Lerp(lookPoint, LookTarget(), 1f - MathF.Exp(-2f * FollowRatePerS * dt));
         Transform.LookAt(lookPoint);
@@ -100,7 +107,7 @@ public sealed class VehicleCamera : Behaviour
     /// <summary>The heading swings after the car's, and after its motion when it slides, so a drift is seen from behind the travel.</summary>
     void Swing(float dt)
     {
-        var wanted = Flat(target!.Forward);
+        var wanted = Flat(Vector3.Transform(Vector3.UnitZ, carRotation));
         if (wanted.LengthSquared() < 1e-2f) return;
         wanted = Vector3.Normalize(wanted);
         var motion = Flat(targetBody?.Velocity ?? Vector3.Zero);
@@ -136,11 +143,11 @@ public sealed class VehicleCamera : Behaviour
         lens.FieldOfView = baseFieldOfView + SpeedWideningDeg * share;
     }
 
-    Vector3 Pivot() => target!.Position + Vector3.UnitY * (HeightM * 0.4f);
+    Vector3 Pivot() => carPosition + Vector3.UnitY * (HeightM * 0.4f);
 
     Vector3 Desired()
     {
-        var p = target!.Position;
+        var p = carPosition;
         return new Vector3(p.X, height, p.Z) - heading * DistanceM + Vector3.UnitY * HeightM;
     }
 
@@ -150,7 +157,7 @@ public sealed class VehicleCamera : Behaviour
         if (ahead.LengthSquared() > MaxLookAheadM * MaxLookAheadM) ahead = Vector3.Normalize(ahead) * MaxLookAheadM;
         // Looking to the inside of the turn shows where the car is going rather than where it was.
         var inside = Vector3.Cross(Vector3.UnitY, heading) * turnLook;
-        return target!.Position + Vector3.UnitY * (HeightM * 0.3f) + ahead + inside;
+        return carPosition + Vector3.UnitY * (HeightM * 0.3f) + ahead + inside;
     }
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);

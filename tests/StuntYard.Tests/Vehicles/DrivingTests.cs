@@ -151,4 +151,40 @@ public class DrivingTests
         Assert.InRange(rig.SpeedKmh, -rig.Tuning.ReverseTopSpeedKmh * 1.03f, -5f);
         Assert.True(rig.Position.Z < -2, $"the car backed to {rig.Position}");
     }
+
+    /// <summary>
+    /// Held at 60 km/h with the steering at full lock, each car turns as hard as its tyres let it: the light buggy
+    /// holds the most sideways and the heavy monster truck the least, and none of them tips.
+    /// </summary>
+    [Fact]
+    public void AtFullLock_TheBuggyCornersHardest_AndTheMonsterTruckLeast()
+    {
+        var grip = new Dictionary<string, float>();
+        for (int car = 0; car < VehicleCatalog.Standard.Count; car++)
+        {
+            using var rig = new DriveRig(car);
+            rig.Hold(KeyCode.W);
+            rig.Until(() => rig.SpeedKmh >= 60, 10, "60 km/h");
+            rig.Hold(KeyCode.D);
+            float sum = 0, lowestUp = 1;
+            int samples = 0;
+            for (int i = 0; i < 240; i++)
+            {
+                var flat = rig.Body.Velocity with { Y = 0 };
+                if (flat.Length() * 3.6f < 60) rig.Hold(KeyCode.W);
+                else rig.Release(KeyCode.W);
+                rig.Game.Host.Step();
+                lowestUp = MathF.Min(lowestUp, rig.Car.Transform.Up.Y);
+                // From the second and a half on the turn is steady: sideways acceleration is speed times turning rate.
+                if (i < 90) continue;
+                sum += flat.Length() * MathF.Abs(rig.Body.AngularVelocity.Y);
+                samples++;
+            }
+            grip[rig.Tuning.Id!] = sum / samples / 9.81f;
+            output.WriteLine($"{rig.Tuning.Id}: {grip[rig.Tuning.Id!]:F2} g at full lock, 60 km/h");
+            Assert.True(lowestUp > 0.9f, $"{rig.Tuning.Id} leaned to up {lowestUp:F2} in the turn");
+        }
+        Assert.Equal("buggy", grip.MaxBy(g => g.Value).Key);
+        Assert.Equal("monster", grip.MinBy(g => g.Value).Key);
+    }
 }

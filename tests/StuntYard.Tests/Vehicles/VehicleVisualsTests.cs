@@ -10,6 +10,8 @@ public class VehicleVisualsTests
     public void Wheels_SpinSteerAndRideTheSuspension()
     {
         using var rig = new DriveRig(0);
+        // The wheels as they sit on the body, not as they are drawn between physics steps.
+        rig.Car.GetComponent<VehicleDrawnPose>()!.Enabled = false;
         var visuals = rig.Car.GetComponent<VehicleVisuals>()!;
         var (frontPivot, frontSpin) = visuals.Wheels[0];
         rig.Hold(KeyCode.W, KeyCode.D);

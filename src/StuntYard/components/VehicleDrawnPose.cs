@@ -1,0 +1,112 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+
+namespace StuntYard.Components;
+
+/// <summary>
+/// Draws the car where its body is between physics steps. The body moves only in steps (50 a second) while frames
+/// come faster, so drawn as it stands the car, and a camera that follows it, would stop still every few frames.
+/// Each frame the car's drawn parts (every child but its colliders) are set, relative to the body, so they stand at
+/// the pose between the last two steps by the share of the next step already elapsed; before each step they are
+/// put back, so nothing the physics reads is moved. A jump too long for the step (a recovery, a reset) is drawn
+/// as it stands.
+/// </summary>
+public sealed class VehicleDrawnPose : Behaviour
+{
+    /// <summary>Travel past what the body's speed explains in one step, in metres, that counts as a jump.</summary>
+    const float JumpM = 0.5f;
+    /// <summary>Children left as they are: the colliders the physics reads, and parts that place themselves.</summary>
+    static readonly string[] LeftAlone = ["Colliders", CarShadow.ObjectName, Content.Cars.CarFactory.FinishViewName];
+
+    Rigidbody? body;
+    Vector3 fromPosition;
+    Quaternion fromRotation = Quaternion.Identity;
+    bool stepped;
+    readonly List<Part> parts = new();
+
+    sealed class Part(Transform transform)
+    {
+        public readonly Transform Transform = transform;
+        public Vector3 RestPosition = transform.LocalPosition, DrawnPosition = transform.LocalPosition;
+        public Quaternion RestRotation = transform.LocalRotation, DrawnRotation = transform.LocalRotation;
+    }
+
+    /// <summary>Where a car is drawn this frame: between steps if it has this component, else where it stands.</summary>
+    public static (Vector3 Position, Quaternion Rotation) Of(Transform car, VehicleDrawnPose? drawn) =>
+        drawn is { Enabled: true } && drawn.Transform == car ? drawn.Pose() : (car.Position, car.Rotation);
+
+    protected override void Awake() => body = GetComponent<Rigidbody>();
+
+    protected override void Start()
+    {
+        fromPosition = Transform.Position;
+        fromRotation = Transform.Rotation;
+    }
+
+    protected override void FixedUpdate()
+    {
+        PutBack();
+        // Components step before the world does, so this is where the body stood before this step.
+        fromPosition = Transform.Position;
+        fromRotation = Transform.Rotation;
+        stepped = true;
+    }
+
+    /// <summary>Whatever sets a part this frame sets it on the body, as it was built.</summary>
+    protected override void Update() => PutBack();
+
+    protected override void LateUpdate()
+    {
+        var (position, rotation) = Pose();
+        // The drawn pose in the body's own frame: a child's local pose is carried by it.
+        var inverse = Quaternion.Inverse(Transform.Rotation);
+        var turn = Quaternion.Normalize(inverse * rotation);
+        var shift = Vector3.Transform(position - Transform.Position, inverse);
+        if (parts.Count == 0) Collect();
+        foreach (var p in parts)
+        {
+            var t = p.Transform;
+            if (t.GameObject.IsDestroyed) continue;
+            // Whatever set a part since it was last drawn (the wheels ride the suspension) is its new rest pose.
+            if (t.LocalPosition != p.DrawnPosition) p.RestPosition = t.LocalPosition;
+            if (t.LocalRotation != p.DrawnRotation) p.RestRotation = t.LocalRotation;
+            t.LocalPosition = Vector3.Transform(p.RestPosition, turn) + shift;
+            t.LocalRotation = turn * p.RestRotation;
+            p.DrawnPosition = t.LocalPosition;
+            p.DrawnRotation = t.LocalRotation;
+        }
+    }
+
+    protected override void OnDisable() => PutBack();
+
+    /// <summary>The pose between the last two steps by the share of the next step already elapsed.</summary>
+    public (Vector3 Position, Quaternion Rotation) Pose()
+    {
+        var position = Transform.Position;
+        var rotation = Transform.Rotation;
+        if (!stepped) return (position, rotation);
+        float stepM = (body?.Velocity.Length() ?? 0) * Time.FixedDeltaTime;
+        if (Vector3.Distance(position, fromPosition) > stepM * 1.5f + JumpM) return (position, rotation);
+        float f = Time.FixedStepFraction;
+        return (Vector3.Lerp(fromPosition, position, f), Quaternion.Slerp(fromRotation, rotation, f));
+    }
+
+    void Collect()
+    {
+        foreach (var child in Transform.Children)
+            if (Array.IndexOf(LeftAlone, child.Name) < 0) parts.Add(new Part(child));
+    }
+
+    void PutBack()
+    {
+        foreach (var p in parts)
+        {
+            var t = p.Transform;
+            if (t.LocalPosition == p.DrawnPosition) t.LocalPosition = p.RestPosition;
+            if (t.LocalRotation == p.DrawnRotation) t.LocalRotation = p.RestRotation;
+            p.DrawnPosition = t.LocalPosition;
+            p.DrawnRotation = t.LocalRotation;
+        }
+    }
+}
