@@ -164,7 +164,7 @@ public class GarageFindingsTests
         g.Host.FindActive(name)!.GetComponent<UiRect>()!.ScreenBox(g.Host.Platform.ScreenWidth, g.Host.Platform.ScreenHeight);
 
     /// <summary>Where the car's meshes fall on the screen, seen through the camera as the window draws it.</summary>
-    static UiBox OnScreen(TestGame g, GameObject display, Engine.Rendering.Camera camera)
+    internal static UiBox OnScreen(TestGame g, GameObject display, Engine.Rendering.Camera camera)
     {
         float w = g.Host.Platform.ScreenWidth, h = g.Host.Platform.ScreenHeight;
         float focal = h / 2 / MathF.Tan(camera.FieldOfView * MathF.PI / 360);
