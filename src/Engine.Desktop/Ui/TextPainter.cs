@@ -18,7 +18,6 @@ internal sealed class TextPainter
     {
         if (string.IsNullOrEmpty(text) || size < 1 || color.A <= 0) return;
         var font = fonts.Get(size, bold);
-        ShapeTexel.UseFor(font);
         float spacing = fonts.Spacing(size);
         var lines = Lines(text, font, size, spacing, bold, wrap ? box.Width : float.MaxValue);
         float lineHeight = size * 1.2f;
