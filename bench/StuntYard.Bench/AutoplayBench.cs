@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Engine.Hosting;
 using Engine.Storage;
+using StuntYard.Content.Play;
+using StuntYard.Painting;
 using StuntYard.Play;
 using StuntYard.Scenes;
 using StuntYard.State;
@@ -8,7 +10,8 @@ using StuntYard.State;
 namespace StuntYard.Bench;
 
 /// <summary>
-/// One second of game time (60 frames) of the autopilot driving level 8, headless, as `--level 8 --autoplay` runs it.
+/// One second of game time (60 frames) of level 8 under autoplay, headless, as `--level 8 --autoplay` runs it: from the
+/// level's opening (the paint garage, then mostly the walk to the car), or with the autopilot at the wheel from the start.
 /// Game seconds per wall second = 1 / mean; the allocation column is per second of play.
 /// </summary>
 [MemoryDiagnoser]
@@ -17,6 +20,11 @@ public class AutoplayBench
 {
     const int Level = 8;
     const int FramesPerSecond = 60;
+
+    public enum Phase { Opening, Driving }
+
+    [Params(Phase.Opening, Phase.Driving)]
+    public Phase From { get; set; }
 
     HeadlessHost host = null!;
     string folder = null!;
@@ -45,7 +53,20 @@ public class AutoplayBench
         host.Prefs.SetInt(PrefKeys.Level, Level);
         host.Prefs.SetInt(PrefKeys.Vehicle, 0);
         host.Start(SceneNames.Gameplay);
+        if (From == Phase.Driving) ToTheWheel();
         host.Step(2 * FramesPerSecond);
+    }
+
+    // As a player who paints nothing and walks straight to the car: start the drive, then take the parked car.
+    void ToTheWheel()
+    {
+        host.Step();
+        host.Component<BrushPaint>()?.StartDriving();
+        host.Step(6);
+        var entry = host.Scene!.FindAll<enterpaintcar>().FirstOrDefault(e => e.IsActiveAndEnabled);
+        if (entry == null) return;
+        entry.nme = host.Get(LevelFlowLayout.ParkedCarsName).Transform.GetChild(0).Name;
+        entry.enter_car();
     }
 
     [Benchmark(OperationsPerInvoke = 1)]

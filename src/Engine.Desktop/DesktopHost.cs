@@ -27,26 +27,33 @@ public static class DesktopHost
             Console.Error.WriteLine(why);
             return 1;
         }
+        var fontFiles = FontLibrary.LookUp();
         var platform = new DesktopPlatform();
-        var runtime = RuntimeFactory.Create(platform, scenes, options);
-        platform.Report = runtime.ReportError;
-        platform.LogDetail = runtime.Log.Write;
-        if (runtime.Log.FilePath != null) Console.WriteLine($"log: {runtime.Log.FilePath}");
+        var log = RuntimeFactory.OpenLog(options);
+        platform.LogDetail = log.Write;
+        if (log.FilePath != null) Console.WriteLine($"log: {log.FilePath}");
+        // The runtime (saved state read) and the first scene are made beside the window's opening, the longest wait on this thread.
+        var first = new SceneOnWorker(() =>
+        {
+            var made = RuntimeFactory.Create(platform, scenes, options, log);
+            platform.Report = made.ReportError;
+            prepare(made);
+            return made;
+        }, firstScene, problemBeforeStart);
         var settingsFile = options.Paths != null ? WindowSettings.FileIn(options.Paths.ConfigDir) : null;
-        var settings = settingsFile != null ? WindowSettings.Load(settingsFile, runtime.Log.Write) : new WindowSettings();
+        var settings = settingsFile != null ? WindowSettings.Load(settingsFile, log.Write) : new WindowSettings();
         if (desktop.ScreenSize is { } size) settings = settings with { Width = size.Width, Height = size.Height };
         if (desktop.VSync is { } vsync) settings = settings with { VSync = vsync };
 
-        prepare(runtime);
-        var first = new SceneOnWorker(runtime, firstScene, problemBeforeStart);
-        using var window = Window.Open(runtime.Log, settings, desktop.Fullscreen ?? settings.Fullscreen);
+        using var window = Window.Open(log, settings, desktop.Fullscreen ?? settings.Fullscreen);
         if (window == null)
         {
             Console.Error.WriteLine("StuntYard could not open a window: the display refused an OpenGL 3.3 window.");
             try { first.Take(); } catch (Exception) { /* no window to show it in */ }
-            runtime.Dispose();
+            try { first.Runtime.Dispose(); } catch (Exception) { log.Dispose(); }
             return 1;
         }
+        var runtime = first.Runtime;
         if (first.Problem() is { } problem)
         {
             Console.Error.WriteLine($"{CannotStart}: {problem}");
@@ -59,7 +66,7 @@ public static class DesktopHost
         int code;
         try
         {
-            code = new FrameRunner(runtime, platform, window, options, desktop).Run(firstScene, first, shouldStop);
+            code = new FrameRunner(runtime, platform, window, options, desktop, fontFiles).Run(firstScene, first, shouldStop);
         }
         catch (Exception e)
         {

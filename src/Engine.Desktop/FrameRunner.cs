@@ -17,8 +17,12 @@ internal sealed class FrameRunner
     readonly HostOptions options;
     readonly DesktopOptions desktop;
 
-    public FrameRunner(Runtime runtime, DesktopPlatform platform, Window window, HostOptions options, DesktopOptions desktop)
+    readonly Task<(string? Regular, string? Bold)> fontFiles;
+
+    public FrameRunner(Runtime runtime, DesktopPlatform platform, Window window, HostOptions options, DesktopOptions desktop,
+        Task<(string? Regular, string? Bold)> fontFiles)
     {
+        this.fontFiles = fontFiles;
         this.runtime = runtime;
         this.platform = platform;
         this.window = window;
@@ -35,7 +39,7 @@ internal sealed class FrameRunner
         var scene = new SceneRenderer(gpu);
         var scaledView = new ScaledView();
         if (!scene.ShaderReady) log.Write("error: the mesh shader did not compile; 3D objects will not show");
-        var fonts = new FontLibrary(log);
+        var fonts = new FontLibrary(log, fontFiles.Result);
         var text = new TextPainter(fonts);
         var ui = new UiRenderer(gpu, text);
         var errorBar = new ErrorBar(text);

@@ -4,27 +4,32 @@ using Engine.Core;
 namespace Engine.Desktop;
 
 /// <summary>
-/// The first scene, built on a thread of its own while the main thread opens the window and compiles the
-/// shaders, which are the two longest waits before the first frame. The check of what the game needs to start
-/// comes first on that thread; the mip levels of the textures the scene shows are worked out there too. The
-/// runtime is left alone by the main thread until <see cref="Take"/>.
+/// The runtime and the first scene, made on a thread of their own while the main thread opens the window and
+/// compiles the shaders, which are the two longest waits before the first frame. The runtime comes first (its saved
+/// state read), then the check of what the game needs to start, then the scene; the mip levels of the textures
+/// the scene shows are worked out there too. The runtime is left alone by the main thread until <see cref="Take"/>.
 /// </summary>
 internal sealed class SceneOnWorker
 {
     readonly Thread thread;
+    Runtime? runtime;
     Scene? scene;
     ExceptionDispatchInfo? fault;
     string? problem;
     readonly ManualResetEventSlim checkDone = new();
 
-    public SceneOnWorker(Runtime runtime, string name, Func<string?>? problemBeforeStart = null)
+    public SceneOnWorker(Func<Runtime> makeRuntime, string name, Func<string?>? problemBeforeStart = null)
     {
         thread = new Thread(() =>
         {
-            runtime.MakeCurrent();
             try
             {
-                try { problem = problemBeforeStart?.Invoke(); }
+                try
+                {
+                    runtime = makeRuntime();
+                    runtime.MakeCurrent();
+                    problem = problemBeforeStart?.Invoke();
+                }
                 finally { checkDone.Set(); }
                 if (problem != null) return;
                 scene = runtime.Scenes.Prepare(name);
@@ -35,12 +40,24 @@ internal sealed class SceneOnWorker
         thread.Start();
     }
 
-    /// <summary>Waits for the check, not the build; the problem that stops the game from starting, or null.</summary>
+    /// <summary>Waits for the runtime and the check, not the build; the problem that stops the game from starting, or null.</summary>
     public string? Problem()
     {
         checkDone.Wait();
+        if (runtime == null) Take();
         if (problem != null) thread.Join();
         return problem;
+    }
+
+    /// <summary>The runtime, once made (after <see cref="Problem"/>); a fault in making it is thrown here.</summary>
+    public Runtime Runtime
+    {
+        get
+        {
+            checkDone.Wait();
+            if (runtime == null) Take();
+            return runtime!;
+        }
     }
 
     /// <summary>Waits for the build; the scene, or null when it could not be built (the reason is in the runtime's errors).</summary>

@@ -33,8 +33,16 @@ public static class StartupChecks
         catch (LevelCatalogException e) { return e.Message; }
         try { _ = VehicleCatalog.Standard; }
         catch (VehicleDataException e) { return e.Message; }
-        string? settingsFault = null;
-        GameSettings.Load(GameSettings.ShippedDefaultsFile, null, line => settingsFault ??= line);
-        return settingsFault;
+        return shippedSettingsFault.Value;
     }
+
+    /// <summary>The first fault of data/settings.json, worked out once; start-up reads it beside the levels and cars.</summary>
+    internal static string? ShippedSettingsFault() => shippedSettingsFault.Value;
+
+    static readonly Lazy<string?> shippedSettingsFault = new(static () =>
+    {
+        string? fault = null;
+        GameSettings.Load(GameSettings.ShippedDefaultsFile, null, line => fault ??= line);
+        return fault;
+    });
 }

@@ -8,8 +8,8 @@ using StuntYard.Play;
 namespace StuntYard;
 
 /// <summary>
-/// The game's own data that every first scene reads (levels, cars, sounds, the paint garage's decals, the drivers'
-/// clips, the courses' patterns), read and made on worker threads while the window opens, so the first scene finds it
+/// The game's own data that every first scene reads (levels, cars, settings, sounds, the paint garage's decals, the
+/// drivers' clips, the courses' patterns), read and made on worker threads while the window opens, so the first scene finds it
 /// ready. Each piece is made once, whichever thread asks
 /// first; a fault is left for the scene that reads the piece to report, as it would without this.
 /// </summary>
@@ -17,11 +17,16 @@ public static class StartupWork
 {
     public static void Begin()
     {
+        // The levels and the cars are read side by side: the first scene and the check of the data wait for both.
         ThreadPool.UnsafeQueueUserWorkItem(static _ =>
         {
             Try(static () => GC.KeepAlive(LevelCatalog.Shipped));
-            Try(static () => GC.KeepAlive(VehicleCatalog.Standard));
             Try(Sounds.Prepare);
+        }, null);
+        ThreadPool.UnsafeQueueUserWorkItem(static _ =>
+        {
+            Try(static () => GC.KeepAlive(VehicleCatalog.Standard));
+            Try(static () => StartupChecks.ShippedSettingsFault());
         }, null);
         // The paint garage's decals, the drivers' clips and the courses' patterns, made by code, need no data: made
         // beside the reading rather than after it.
@@ -29,6 +34,9 @@ public static class StartupWork
         ThreadPool.UnsafeQueueUserWorkItem(static _ => Try(static () => GC.KeepAlive(HumanoidClips.All)), null);
         ThreadPool.UnsafeQueueUserWorkItem(static _ => Try(CourseTextures.Prepare), null);
     }
+
+    /// <summary>A saved game will be read: its checksum's start-up work is done beside the rest rather than in the reading.</summary>
+    public static void BeginSavedGame() => ThreadPool.UnsafeQueueUserWorkItem(static _ => Try(Engine.Storage.PrefsStore.Prepare), null);
 
     static void Try(Action piece)
     {

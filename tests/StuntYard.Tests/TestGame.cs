@@ -9,11 +9,12 @@ public sealed class TestGame : IDisposable
 {
     readonly bool ownsFolder;
 
-    public TestGame(string? dataRoot = null)
+    /// <param name="throwOnErrors">False where the game is meant to tell the player of a problem (a damaged file).</param>
+    public TestGame(string? dataRoot = null, bool throwOnErrors = true)
     {
         ownsFolder = dataRoot == null;
         DataRoot = dataRoot ?? Path.Combine(Path.GetTempPath(), "stuntyard-tests", Guid.NewGuid().ToString("N"));
-        Host = new HeadlessHost(GameScenes.Create(), new HostOptions { Paths = DataPaths.Under(DataRoot), ThrowOnComponentError = true });
+        Host = new HeadlessHost(GameScenes.Create(), new HostOptions { Paths = DataPaths.Under(DataRoot), ThrowOnComponentError = throwOnErrors });
     }
 
     public string DataRoot { get; }

@@ -6,7 +6,7 @@ namespace Engine.Desktop.Rendering;
 
 /// <summary>
 /// The CPU half of a frame: which cameras draw, in depth order, and for each what it sees, opaque grouped by
-/// material and mesh near to far, transparent far to near. A camera whose whole picture a later full-screen
+/// material and mesh near to far with the meshes round the camera last, transparent far to near. A camera whose whole picture a later full-screen
 /// camera paints over is dropped, whatever the game left switched on.
 /// </summary>
 internal sealed class DrawList
@@ -21,12 +21,18 @@ internal sealed class DrawList
         public int MaterialKey;
         public int MeshKey;
         public bool Projected;
+        /// <summary>The camera is inside the mesh's bounds: the ground, a road it drives on, the horizon.</summary>
+        public bool Surrounds;
     }
 
-    // Near to far inside each group lets the depth test skip hidden pixels before they are shaded. Kept as
+    // Near to far inside each group lets the depth test skip hidden pixels before they are shaded. Meshes round
+    // the camera go last, smallest first: the props, roads and car standing on the ground hide much of it, and
+    // software GL pays for every pixel that passes the depth test and is painted over later. Kept as
     // delegates: sorting through an IComparer makes a new delegate on every call.
     static readonly Comparison<Item> opaqueOrder = static (a, b) =>
-        a.Projected != b.Projected ? a.Projected.CompareTo(b.Projected)
+        a.Surrounds != b.Surrounds ? a.Surrounds.CompareTo(b.Surrounds)
+        : a.Surrounds ? a.Radius.CompareTo(b.Radius)
+        : a.Projected != b.Projected ? a.Projected.CompareTo(b.Projected)
         : a.MaterialKey != b.MaterialKey ? a.MaterialKey.CompareTo(b.MaterialKey)
         : a.MeshKey != b.MeshKey ? a.MeshKey.CompareTo(b.MeshKey)
         : a.Distance.CompareTo(b.Distance);
@@ -159,6 +165,7 @@ internal sealed class DrawList
             item.Distance = Vector3.Distance(pos, item.Center);
             if (item.Distance - item.Radius > limit) continue;
             if (!frustum.Touches(item.Center, item.Radius)) continue;
+            item.Surrounds = item.Distance < item.Radius;
             item.Projected = Projector != null && TakesProjection(item.Renderer) && ProjectorVolume.Touches(item.Center, item.Radius);
             if (item.Renderer.Material!.Transparent) Transparent.Add(item);
             else Opaque.Add(item);

@@ -7,7 +7,7 @@ namespace Engine.Desktop.Rendering;
 
 /// <summary>
 /// Draws the loaded scenes through the cameras of the <see cref="DrawList"/>, lowest depth first: sky or clear,
-/// then opaque meshes grouped by material and mesh, then transparent ones far to near. One directional light, hemispheric ambient, fog, and the
+/// then opaque meshes grouped by material and mesh (those round the camera last), then transparent ones far to near. One directional light, hemispheric ambient, fog, and the
 /// first active projector cast onto what it covers.
 /// </summary>
 internal sealed unsafe class SceneRenderer
@@ -74,19 +74,24 @@ internal sealed unsafe class SceneRenderer
             BeginMeshes(viewport, settings, viewProj, pos);
             // Opaque surfaces need no blending, and software GL saves reading back every pixel.
             Rlgl.DisableColorBlend();
+            DepthTest.FirstDrawnWinsTies(true);
             DrawItems(opaque, MeshShader.MaxInstances);
+            DepthTest.FirstDrawnWinsTies(false);
             Rlgl.EnableColorBlend();
             EndMeshes(fw, fh);
         }
-        // The sky goes in after the opaque meshes, at the far plane, so only the pixels they left are shaded.
+        // The sky goes in after the opaque meshes, at the far plane, so only the pixels they left are shaded;
+        // it is opaque, and blending would have software GL read back the whole screen under it.
         if (cam.ClearFlags == CameraClear.Skybox)
         {
             Rlgl.EnableDepthTest();
             Rlgl.DisableDepthMask();
+            Rlgl.DisableColorBlend();
             var sun = list.Light;
             sky.Draw(screen, viewport, new Vector2(fw, fh), viewProj, pos, settings.SkyTop, settings.SkyHorizon,
                 EngineColor.Lerp(settings.AmbientGround, settings.SkyHorizon, 0.35f),
                 sun != null ? -Vector3.Normalize(sun.Transform.Forward) : Vector3.UnitY, sun != null ? sun.Color : EngineColor.Black);
+            Rlgl.EnableColorBlend();
             Rlgl.EnableDepthMask();
             Rlgl.DisableDepthTest();
         }

@@ -11,6 +11,8 @@ namespace Engine.Desktop.Ui;
 internal sealed class ErrorBar
 {
     const double ShowSeconds = 6;
+    const float TextSize = 18, TextInset = 76, LineBarHeight = 40, LineHeight = 24;
+    float height = LineBarHeight;
     readonly TextPainter text;
     int seen;
     string? message;
@@ -30,6 +32,10 @@ internal sealed class ErrorBar
             if (errors.Count - seen > 1) message = $"({errors.Count - seen} problems) {message}";
             seen = errors.Count;
             shownAt = now;
+            // A long message wraps onto as many lines as it needs rather than running under the close mark.
+            float width = text.Measure(message, TextSize, false).X;
+            int lines = Math.Clamp((int)MathF.Ceiling(width * 1.1f / Math.Max(1, Raylib.GetScreenWidth() - TextInset)), 1, 4);
+            height = lines == 1 ? LineBarHeight : lines * LineHeight + 14;
         }
         if (message == null) return false;
         if (now - shownAt > ShowSeconds) { message = null; return false; }
@@ -39,13 +45,13 @@ internal sealed class ErrorBar
         return Bar().Contains(Raylib.GetMousePosition());
     }
 
-    static UiBox Bar()
+    UiBox Bar()
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        return new UiBox(0, h - 40, w, 40);
+        return new UiBox(0, h - height, w, height);
     }
 
-    static UiBox CloseBox()
+    UiBox CloseBox()
     {
         var bar = Bar();
         return new UiBox(bar.Right - 40, bar.Y, 40, bar.Height);
@@ -56,8 +62,8 @@ internal sealed class ErrorBar
         if (message == null) return;
         var bar = Bar();
         Raylib.DrawRectangleRec(new Rectangle(bar.X, bar.Y, bar.Width, bar.Height), new Raylib_cs.Color(150, 30, 30, 230));
-        text.Draw(message, new UiBox(bar.X + 12, bar.Y, bar.Width - 64, bar.Height), 18, TextAlign.Left,
-            Engine.Rendering.Color.White, false, false, false);
+        text.Draw(message, new UiBox(bar.X + 12, bar.Y, bar.Width - TextInset, bar.Height), TextSize, TextAlign.Left,
+            Engine.Rendering.Color.White, false, height > LineBarHeight, false);
         var close = CloseBox();
         text.Draw("x", close, 22, TextAlign.Center, hover ? Engine.Rendering.Color.Yellow : Engine.Rendering.Color.White, true, false, false);
     }

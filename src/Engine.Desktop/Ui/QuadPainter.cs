@@ -21,7 +21,7 @@ internal static class QuadPainter
         if (c.A == 0) return;
         if (texture == Flat)
         {
-            (texture, u0, v0) = ShapeTexel.White();
+            (texture, u0, v0) = White();
             (u1, v1) = (u0, v0);
         }
         Rlgl.SetTexture(texture);
@@ -44,7 +44,7 @@ internal static class QuadPainter
         var c = Rendering.Convert.ToRaylib(color);
         bool flat = texture == Flat;
         float fu = 0, fv = 0;
-        if (flat) (texture, fu, fv) = ShapeTexel.White();
+        if (flat) (texture, fu, fv) = White();
         float start = (origin & 3) switch { 0 => MathF.PI / 2, 1 => 0, 2 => -MathF.PI / 2, _ => MathF.PI };
         float sweep = amount * MathF.Tau * (clockwise ? 1 : -1);
         int steps = Math.Max(1, (int)MathF.Ceiling(RadialSteps * amount));
@@ -63,6 +63,15 @@ internal static class QuadPainter
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>The texture flat shapes are drawn from now (the UI atlas once a font is loaded), and a texture coordinate of pure white in it.</summary>
+    static (uint Texture, float U, float V) White()
+    {
+        var tex = Raylib.GetShapesTexture();
+        var r = Raylib.GetShapesTextureRectangle();
+        if (tex.Id == 0 || tex.Width == 0 || tex.Height == 0) return (Rlgl.GetTextureIdDefault(), 0.5f, 0.5f);
+        return (tex.Id, (r.X + r.Width / 2) / tex.Width, (r.Y + r.Height / 2) / tex.Height);
     }
 
     // Angles are measured on screen with y down, so a growing angle turns clockwise as the player sees it.

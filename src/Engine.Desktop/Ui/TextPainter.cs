@@ -14,11 +14,12 @@ internal sealed class TextPainter
 
     public TextPainter(FontLibrary fonts) => this.fonts = fonts;
 
+    public FontLibrary Fonts => fonts;
+
     public void Draw(string text, UiBox box, float size, TextAlign align, EngineColor color, bool bold, bool wrap, bool shadow)
     {
         if (string.IsNullOrEmpty(text) || size < 1 || color.A <= 0) return;
         var font = fonts.Get(size, bold);
-        ShapeTexel.UseFor(font);
         float spacing = fonts.Spacing(size);
         var lines = Lines(text, font, size, spacing, bold, wrap ? box.Width : float.MaxValue);
         float lineHeight = size * 1.2f;

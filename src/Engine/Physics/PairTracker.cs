@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine.Core;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -11,8 +12,6 @@ namespace Engine.Physics;
 /// </summary>
 internal sealed class PairTracker
 {
-    static readonly Comparison<ContactPair> byKey = ContactPair.Compare;
-
     List<ContactPair> previous = new();
     List<ContactPair> current = new();
     List<PendingMessage> queue = new();
@@ -24,7 +23,7 @@ internal sealed class PairTracker
 
     public void Finish()
     {
-        current.Sort(byKey);
+        SortByKey(CollectionsMarshal.AsSpan(current));
         int i = 0, j = 0;
         while (i < previous.Count || j < current.Count)
         {
@@ -158,6 +157,25 @@ internal sealed class PairTracker
             {
                 runtime.ReportException(b, m.Kind.ToString(), e);
             }
+        }
+    }
+
+    // A step finds a few dozen pairs, most in last step's order: sorting in place by insertion beats a general sort there.
+    // Pairs that compare equal carry the same (a volume's pair found twice; shape keys tell arbiters apart), so the
+    // order is the one any sort gives.
+    static void SortByKey(Span<ContactPair> pairs)
+    {
+        for (int i = 1; i < pairs.Length; i++)
+        {
+            if (ContactPair.Compare(pairs[i - 1], pairs[i]) <= 0) continue;
+            var item = pairs[i];
+            int j = i - 1;
+            while (j >= 0 && ContactPair.Compare(pairs[j], item) > 0)
+            {
+                pairs[j + 1] = pairs[j];
+                j--;
+            }
+            pairs[j + 1] = item;
         }
     }
 

@@ -20,6 +20,13 @@ public static class Physics
     public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = Layers.AllLayers)
         => World.RaycastAll(origin, direction, maxDistance, layerMask);
 
+    /// <summary>
+    /// True when the bounds of some non-trigger collider reach into the box (min to max corner): nothing a ray inside the
+    /// box can hit is left out, so when it is false a batch of short casts there can be skipped.
+    /// </summary>
+    public static bool AnyBounds(Vector3 min, Vector3 max, int layerMask = Layers.AllLayers)
+        => World.AnyBounds(min, max, layerMask);
+
     /// <summary>The first non-trigger collider a sphere of this radius meets moving along the direction.</summary>
     public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.AllLayers)
         => World.SphereCast(origin, radius, direction, out hit, maxDistance, layerMask);

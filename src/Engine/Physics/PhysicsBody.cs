@@ -35,6 +35,10 @@ internal sealed class PhysicsBody
     public JQuaternion StartOrientation;
     public JVector StartVelocity;
 
+    /// <summary>Around all of the body's shapes after the step, while the trigger volumes are looked through.</summary>
+    public JBoundingBox StepBounds;
+    public bool HasStepBounds;
+
     /// <summary>World pose of the body's origin: the centre of mass for a rigid body, the object's origin otherwise.</summary>
     public Matrix4x4 Frame() => Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Origin());
 

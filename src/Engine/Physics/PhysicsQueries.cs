@@ -66,6 +66,17 @@ internal sealed class PhysicsQueries
         return hits.ToArray();
     }
 
+    /// <summary>True when the bounds of some non-trigger collider on the mask's layers reach into the box.</summary>
+    public bool AnyBounds(Vector3 min, Vector3 max, int layerMask)
+    {
+        candidates.Clear();
+        tree.Query(candidates, new JBoundingBox(min, max));
+        foreach (var proxy in candidates)
+            if (proxy is RigidBodyShape s && byShapeId.TryGetValue(s.ShapeId, out var shape) && Layers.Contains(layerMask, shape.Collider.GameObject.Layer))
+                return true;
+        return false;
+    }
+
     /// <summary>The first non-trigger collider a sphere meets when moved along the direction. Colliders it starts in are skipped.</summary>
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask)
     {

@@ -329,6 +329,12 @@ public sealed class PhysicsWorld : IDisposable
         return queries.RaycastAll(origin, direction, maxDistance, layerMask);
     }
 
+    public bool AnyBounds(Vector3 min, Vector3 max, int layerMask)
+    {
+        Flush();
+        return queries.AnyBounds(min, max, layerMask);
+    }
+
     /// <summary>The first non-trigger collider a sphere meets when moved along the direction. Colliders it starts in are skipped.</summary>
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask)
     {

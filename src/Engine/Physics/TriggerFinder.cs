@@ -44,10 +44,35 @@ internal sealed class TriggerFinder
         pairs = into;
         if (triggers.Count == 0) return;
         triggersMoved = false;
+        BoundMovingBodies();
         PlaceTriggers();
         OverlapTree();
         SweepMovingBodies();
         OverlapEachOther();
+    }
+
+    // One box around all of a body's shapes, so a volume far from the body skips each of its shapes' own test.
+    void BoundMovingBodies()
+    {
+        foreach (var body in moving)
+        {
+            var bounds = JBoundingBox.SmallBox;
+            bool any = false;
+            foreach (var other in body.Shapes)
+            foreach (var s in other.Shapes)
+            {
+                var box = s.WorldBoundingBox;
+                if (any)
+                {
+                    JBoundingBox.CreateMerged(bounds, box, out var merged);
+                    bounds = merged;
+                }
+                else bounds = box;
+                any = true;
+            }
+            body.StepBounds = bounds;
+            body.HasStepBounds = any;
+        }
     }
 
     void PlaceTriggers()
@@ -111,6 +136,7 @@ internal sealed class TriggerFinder
         var trigger = t.TriggerShape!;
         foreach (var body in moving)
         {
+            if (!body.HasStepBounds || JBoundingBox.Disjoint(body.StepBounds, t.Bounds)) continue;
             var jb = body.Jitter;
             foreach (var other in body.Shapes)
             {

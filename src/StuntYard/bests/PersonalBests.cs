@@ -18,11 +18,13 @@ public sealed class PersonalBests
     readonly string? path;
     readonly Dictionary<int, LevelBest> bests = new();
     readonly Action<string> report;
+    readonly Action<string> tell;
 
-    PersonalBests(string? path, Action<string> report)
+    PersonalBests(string? path, Action<string> report, Action<string> tell)
     {
         this.path = path;
         this.report = report;
+        this.tell = tell;
         Read();
     }
 
@@ -30,7 +32,7 @@ public sealed class PersonalBests
     public static PersonalBests Open()
     {
         var rt = Runtime.Current;
-        return new PersonalBests(rt.Paths == null ? null : Path.Combine(rt.Paths.DataDir, FileName), rt.Log.Write);
+        return new PersonalBests(rt.Paths == null ? null : Path.Combine(rt.Paths.DataDir, FileName), rt.Log.Write, rt.ReportError);
     }
 
     public LevelBest? Get(int level) => bests.GetValueOrDefault(level);
@@ -88,7 +90,7 @@ public sealed class PersonalBests
         if (fromBackup != null)
             foreach (var (key, node) in fromBackup) ReadLevel(key, node);
         var where = aside != null ? $"it was set aside as {Path.GetFileName(aside)}" : "it is left where it is (the folder cannot be written)";
-        report($"{FileName} was damaged ({fault}); {where} and {(fromBackup != null ? "the last good copy is used" : "the bests start empty")}.");
+        tell($"{FileName} was damaged ({fault}); {where} and {(fromBackup != null ? "the last good copy is used" : "the bests start empty")}.");
     }
 
     /// <summary>One level's best; a field that is not a sensible number is named, and the level is skipped without a time.</summary>

@@ -155,6 +155,10 @@ public sealed class CameraManager : Behaviour
         var o = pivot.Position;
         var back = -pivot.Forward;
         float d = MathF.Abs(targetZ);
+        // Every ray below stays within reach of the line from the pivot to the camera: with nothing there, none can hit.
+        var end = o + back * d;
+        var reach = new Vector3(SideRayLength);
+        if (!Physics.AnyBounds(Vector3.Min(o, end) - reach, Vector3.Max(o, end) + reach, ignoreLayers)) return;
         if (Physics.Raycast(o, back, out var hit, d, ignoreLayers))
         {
             actualZ = -Vector3.Distance(o, hit.Point) / PullInShrink;

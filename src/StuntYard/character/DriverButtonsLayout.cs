@@ -4,6 +4,7 @@ using Engine.Input;
 using Engine.Rendering;
 using Engine.UI;
 using StuntYard.Components;
+using StuntYard.Settings;
 
 namespace StuntYard.Character;
 
@@ -13,8 +14,16 @@ public static class DriverButtonsLayout
     public const string RootName = "Driver Controls";
     public const string HintName = "Driver Hint";
     public const string VaultPromptName = "Vault Prompt";
-    public const string VaultPromptText = "VAULT  ·  W, V or pad B";
-    public const string HintText = "WASD / arrows walk  ·  Shift run  ·  Space jump  ·  W again or V at a marked obstacle: vault";
+
+    /// <summary>W is the driver's own vault key beside the bound vault action.</summary>
+    public static string VaultPrompt(ActionMap map) => $"VAULT  ·  W, {KeyHints.Key(map, GameActions.Vault)} or {KeyHints.Pad(map, GameActions.Vault)}";
+
+    public static string Hint(ActionMap map) =>
+        $"{KeyHints.FourWays(map, GameActions.MoveForward, GameActions.MoveLeft, GameActions.MoveBack, GameActions.MoveRight)} walk  ·  " +
+        $"{KeyHints.Key(map, GameActions.Run)} run  ·  {KeyHints.Key(map, GameActions.Jump)} jump  ·  " +
+        $"W again or {KeyHints.Key(map, GameActions.Vault)} at a marked obstacle: vault";
+
+    public static string GetIn(ActionMap map) => $"GET IN ({KeyHints.Key(map, GameActions.EnterCar)})";
 
     static readonly Color ButtonColor = new(0.1f, 0.12f, 0.15f, 0.45f);
     static readonly Color VaultColor = new(1f, 0.62f, 0.12f, 0.45f);
@@ -56,14 +65,15 @@ public static class DriverButtonsLayout
         var promptText = scene.Create("Label", prompt);
         promptText.AddComponent<UiRect>().Stretched();
         var words = promptText.AddComponent<Text>();
-        words.Value = VaultPromptText;
+        KeyHintText.Attach(words, VaultPrompt);
         words.FontSize = 24;
         words.Bold = true;
         words.Color = new Color(1f, 0.75f, 0.3f);
         prompt.SetActive(false);
         buttons.vaultPrompt = prompt;
 
-        var enter = Labelled(scene, root, "Enter", "GET IN (E)", new Vector2(-200, -200), new Color(0.15f, 0.5f, 0.95f, 0.7f));
+        var enter = Labelled(scene, root, "Enter", "", new Vector2(-200, -200), new Color(0.15f, 0.5f, 0.95f, 0.7f));
+        KeyHintText.Attach(enter.Transform.Find("Label")!.GameObject.GetComponent<Text>()!, GetIn);
         var button = enter.AddComponent<Button>();
         button.AddListener(spawn.enter);
         button.Navigable = false;
@@ -74,7 +84,7 @@ public static class DriverButtonsLayout
         // Below the top ad banner, which would hide the middle of the line.
         hint.AddComponent<UiRect>().Anchored(new Vector2(0.5f, 0), new Vector2(0, Services.HouseAdScreen.BannerBand + 8), new Vector2(900, 34));
         var text = hint.AddComponent<Text>();
-        text.Value = HintText;
+        KeyHintText.Attach(text, Hint);
         text.FontSize = 20;
         text.Color = new Color(1, 1, 1, 0.85f);
 

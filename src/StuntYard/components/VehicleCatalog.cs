@@ -43,12 +43,7 @@ public sealed class VehicleCatalog
 
     public static VehicleCatalog Parse(string json, string fileName = FileName)
     {
-        VehicleCatalogFile? file;
-        try { file = JsonSerializer.Deserialize(json, VehicleJsonContext.Default.VehicleCatalogFile); }
-        catch (JsonException e)
-        {
-            throw new VehicleDataException(fileName, CarAt(e.Path), e.Path ?? "file", $"cannot be read: {e.Message}", e);
-        }
+        var file = VehicleFileReader.TryRead(json) ?? Deserialize(json, fileName);
         var list = file?.Vehicles;
         if (list == null || list.Count == 0) throw new VehicleDataException(fileName, "(all)", "Vehicles", "is missing or empty");
         if (list.Count != VehicleCount) throw new VehicleDataException(fileName, "(all)", "Vehicles", $"must hold exactly {VehicleCount} cars (holds {list.Count})");
@@ -60,6 +55,16 @@ public sealed class VehicleCatalog
             if (!ids.Add(list[i].Id!)) throw new VehicleDataException(fileName, list[i].Id!, "Id", "is used by an earlier vehicle too");
         }
         return new VehicleCatalog(list);
+    }
+
+    /// <summary>The serializer's reading, which words every fault of the file.</summary>
+    static VehicleCatalogFile? Deserialize(string json, string fileName)
+    {
+        try { return JsonSerializer.Deserialize(json, VehicleJsonContext.Default.VehicleCatalogFile); }
+        catch (JsonException e)
+        {
+            throw new VehicleDataException(fileName, CarAt(e.Path), e.Path ?? "file", $"cannot be read: {e.Message}", e);
+        }
     }
 
     static string CarAt(string? jsonPath)

@@ -16,7 +16,8 @@ public static class BrushPaintPanel
     public static readonly Rect ClearButton = new(15, 125, 150, 40);
     public static readonly Rect BakeButton = new(15, 400, 150, 40);
     public static readonly Rect StartButton = new(15, 450, 150, 40);
-    public const string StartHintText = "Enter or pad A: start";
+    public static readonly Settings.CachedHint StartHintText = new(map =>
+        $"{Settings.KeyHints.Key(map, Engine.UI.UiActions.Confirm)} or {Settings.KeyHints.Pad(map, Engine.UI.UiActions.Confirm)}: start");
     static readonly Rect StartHint = new(20, 496, 150, 20);
     public static readonly Rect OpacitySlider = new(20, 250, 140, 15);
     public static readonly Rect SizeSlider = new(20, 290, 140, 15);
@@ -54,7 +55,7 @@ public static class BrushPaintPanel
         Caption(BakeButton, BakeCaption, p);
         if (GUI.Button(StartButton, "", p.StartButton)) p.StartDriving();
         Caption(StartButton, StartCaption, p);
-        GUI.Label(StartHint, StartHintText, p.style);
+        GUI.Label(StartHint, StartHintText.For(Runtime.Current.Input.Actions), p.style);
     }
 
     static void Caption(Rect rect, string text, BrushPaint p)

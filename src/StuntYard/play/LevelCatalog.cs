@@ -47,7 +47,14 @@ public sealed partial class LevelCatalog
 
     public static LevelCatalog Parse(string json, string file)
     {
-        var names = LevelNames(json);
+        var levels = LevelFileReader.TryRead(json) ?? Deserialize(json, file);
+        LevelCatalogValidator.Check(file, levels);
+        return new LevelCatalog(file, levels);
+    }
+
+    /// <summary>The serializer's reading, which words every fault of the file.</summary>
+    static List<LevelDefinition> Deserialize(string json, string file)
+    {
         LevelFileRecord? record;
         try
         {
@@ -55,11 +62,15 @@ public sealed partial class LevelCatalog
         }
         catch (JsonException e)
         {
-            throw Translate(e, file, names);
+            throw Translate(e, file, LevelNames(json));
         }
         if (record == null) throw new LevelCatalogException(file, null, null, null, "holds null instead of a list of levels");
-        LevelCatalogValidator.Check(file, record.Levels);
-        return new LevelCatalog(file, record.Levels);
+        // The serializer leaves lists the file leaves out null rather than empty, as the record declares them.
+        var levels = record.Levels;
+        for (int i = 0; i < levels.Count; i++)
+            if (levels[i] is { } level && (level.Pieces == null || level.Pickups == null))
+                levels[i] = level with { Pieces = level.Pieces ?? new(), Pickups = level.Pickups ?? new() };
+        return levels;
     }
 
     static List<string?> LevelNames(string json)

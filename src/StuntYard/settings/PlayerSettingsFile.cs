@@ -14,8 +14,11 @@ namespace StuntYard.Settings;
 /// </summary>
 public static class PlayerSettingsFile
 {
-    public static PlayerSettings Load(string? path, Action<string> report)
+    /// <param name="report">Where the log lines go (a field that is wrong).</param>
+    /// <param name="tell">Where a file that could not be used at all is told to the player.</param>
+    public static PlayerSettings Load(string? path, Action<string> report, Action<string>? tell = null)
     {
+        tell ??= report;
         var s = new PlayerSettings();
         if (path == null || !File.Exists(path)) return s;
         var name = Path.GetFileName(path);
@@ -28,8 +31,11 @@ public static class PlayerSettingsFile
         if (root == null)
         {
             var aside = SavedFiles.SetAside(path);
-            report($"settings: {name} could not be read ({why}); {(aside != null ? $"it was set aside as {Path.GetFileName(aside)}" : "it is left where it is (the folder cannot be written)")} and the default settings are used.");
-            return s;
+            var backup = path + AtomicFile.BackupSuffix;
+            var kept = File.Exists(backup) ? SavedFiles.Read(backup, _ => { }).Object : null;
+            tell($"settings: {name} could not be read ({why}); {(aside != null ? $"it was set aside as {Path.GetFileName(aside)}" : "it is left where it is (the folder cannot be written)")} and {(kept != null ? "the last good copy is used" : "the default settings are used")}.");
+            if (kept == null) return s;
+            root = kept;
         }
         var r = new FieldReader(root, Path.GetFileName(path), report);
         var v = s.Video;

@@ -18,7 +18,7 @@ public sealed class SettingsStore
     {
         this.runtime = runtime;
         path = runtime.Paths == null ? null : Path.Combine(runtime.Paths.ConfigDir, PlayerSettings.FileName);
-        Settings = PlayerSettingsFile.Load(path, runtime.Log.Write);
+        Settings = PlayerSettingsFile.Load(path, runtime.Log.Write, runtime.ReportError);
         Apply();
     }
 

@@ -42,6 +42,20 @@ public class RaycastTests
         Assert.Equal(-1f, hit.Normal.X, 3);
     }
 
+    [Theory]
+    [InlineData(2.4f, 2.6f, Layers.AllLayers, true)]
+    [InlineData(4.0f, 5.0f, Layers.AllLayers, false)]
+    [InlineData(1.2f, 1.8f, Layers.AllLayers, false)]
+    [InlineData(2.4f, 6.2f, 1 << Layers.Obstical, true)]
+    [InlineData(2.4f, 3.6f, 1 << Layers.Obstical, false)]
+    [InlineData(8.6f, 9.0f, 1 << Layers.Default, true)]
+    public void A_box_finds_the_solid_bounds_of_the_mask_that_reach_into_it(float fromX, float toX, int mask, bool expected)
+    {
+        using var p = Row();
+        p.Host.Runtime.MakeCurrent();
+        Assert.Equal(expected, Engine.Physics.Physics.AnyBounds(new Vector3(fromX, -0.2f, -0.2f), new Vector3(toX, 0.2f, 0.2f), mask));
+    }
+
     [Fact]
     public void A_ray_that_misses_or_has_no_length_finds_nothing()
     {

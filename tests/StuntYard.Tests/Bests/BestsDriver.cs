@@ -30,9 +30,10 @@ public static class BestsDriver
         GhostFile.Load(Path.Combine(dataRoot, "data"), level, PhysicsVersion.Current, _ => { });
 
     /// <summary>The results screen as a finish of <paramref name="level"/> opens it, with this run handed over.</summary>
-    public static TestGame Results(int level, float timeTaken, int timeLeft, int score, string? dataRoot = null, string result = GameResults.LevelComplete)
+    public static TestGame Results(int level, float timeTaken, int timeLeft, int score, string? dataRoot = null, string result = GameResults.LevelComplete,
+        bool throwOnErrors = true)
     {
-        var g = new TestGame(dataRoot);
+        var g = new TestGame(dataRoot, throwOnErrors);
         g.Prefs.SetString(PrefKeys.GameOver, result);
         g.Prefs.SetInt(PrefKeys.Level, level);
         g.Prefs.SetInt(PrefKeys.UnlockedLevel, level);

@@ -95,11 +95,11 @@ public class PersonalBestTests
         {
             using (var first = BestsDriver.Results(3, 20f, 40, 90, root)) { }
             File.WriteAllText(Path.Combine(root, "data", PersonalBests.FileName), damage);
-            using var g = BestsDriver.Results(3, 25f, 35, 80, root);
+            using var g = BestsDriver.Results(3, 25f, 35, 80, root, throwOnErrors: false);
 
             Assert.True(g.Host.Get("NewBestBadge").ActiveSelf);
             Assert.Equal(600, g.Prefs.GetInt(PrefKeys.TotalEarning));
-            Assert.Contains(g.Host.LogLines, l => l.Contains("bests.json was damaged"));
+            Assert.Contains(g.Host.Runtime.Errors, l => l.Contains("bests.json was damaged"));
             Assert.Single(Directory.GetFiles(Path.Combine(root, "data"), "bests.json.damaged-*"));
         }
         finally
@@ -141,10 +141,10 @@ public class PersonalBestTests
             using (BestsDriver.Results(3, 20f, 40, 90, root)) { }
             using (BestsDriver.Results(5, 30f, 30, 60, root)) { }
             File.WriteAllText(Path.Combine(root, "data", PersonalBests.FileName), "{ \"levels\": { \"3\": ");
-            using var g = new TestGame(root).Start(SceneNames.Mainmenu);
+            using var g = new TestGame(root, throwOnErrors: false).Start(SceneNames.Mainmenu);
 
             Assert.Equal(20f, BestsDriver.Bests(g).Get(3)!.TimeTakenSeconds);
-            Assert.Contains(g.Host.LogLines, l => l.Contains("bests.json was damaged") && l.Contains("last good copy"));
+            Assert.Contains(g.Host.Runtime.Errors, l => l.Contains("bests.json was damaged") && l.Contains("last good copy"));
         }
         finally
         {

@@ -65,4 +65,39 @@ public class DrawListTests
         list.Collect(g.Host.Runtime);
         Assert.Same(hud.rcccamera!.GetComponent<Camera>(), Assert.Single(list.Cameras));
     }
+
+    [Fact]
+    public void Meshes_round_the_camera_are_drawn_after_the_rest_smallest_first()
+    {
+        var scenes = new SceneRegistry().Register("Yard", scene =>
+        {
+            scene.Create("Eye").AddComponent<Camera>().Transform.Position = new System.Numerics.Vector3(0, 2, 0);
+            var crate = Primitives.Box(System.Numerics.Vector3.One);
+            void Put(string name, System.Numerics.Vector3 size, System.Numerics.Vector3 at, Material material)
+            {
+                var r = scene.Create(name).AddComponent<MeshRenderer>();
+                r.Mesh = size == System.Numerics.Vector3.One ? crate : Primitives.Box(size);
+                r.Material = material;
+                r.Transform.Position = at;
+            }
+            var grass = new Material(Color.Green);
+            Put("Ground", new(400, 2, 400), new(0, -1, 0), grass);
+            Put("Road", new(8, 0.1f, 120), new(0, 0.05f, 20), new Material(Color.Gray));
+            Put("Far crate", new(1, 1, 1), new(0, 0.5f, 60), grass);
+            Put("Near crate", new(1, 1, 1), new(0, 0.5f, 8), grass);
+            Put("Sign", new(2, 1, 0.2f), new(1, 1, 30), new Material(Color.Red));
+        });
+        using var host = new HeadlessHost(scenes);
+        host.Start("Yard");
+        var list = new DrawList();
+        list.Collect(host.Runtime);
+        var cam = Assert.Single(list.Cameras);
+        var t = cam.Transform;
+        var viewProj = CameraMath.View(t.Position, t.Rotation) * CameraMath.Perspective(cam.FieldOfView, 16f / 9f, cam.NearClip, cam.FarClip);
+        list.Select(cam, Frustum.From(viewProj), t.Position);
+        var order = list.Opaque.Select(i => i.Renderer.GameObject.Name).ToList();
+        Assert.Equal(["Road", "Ground"], order[^2..]);
+        Assert.True(order.IndexOf("Near crate") < order.IndexOf("Far crate"), string.Join(", ", order));
+        Assert.Equal(5, order.Count);
+    }
 }

@@ -211,12 +211,38 @@ public class SettingsTests
             }
             File.WriteAllText(Path.Combine(root, "config", PlayerSettings.FileName), damage);
 
-            using var g = new TestGame(root).Start(SceneNames.Mainmenu);
+            using var g = new TestGame(root, throwOnErrors: false).Start(SceneNames.Mainmenu);
             g.Host.Step();
             Assert.Equal((4321, 7), (g.Prefs.GetInt(PrefKeys.TotalEarning), g.Prefs.GetInt(PrefKeys.UnlockedLevel)));
             Assert.Equal(1f, SettingsStore.For(g.Host.Runtime).Settings.MasterVolume);
             Assert.Contains(g.Host.LogLines, l => l.Contains("options.json could not be read"));
             Assert.Single(Directory.GetFiles(Path.Combine(root, "config"), "options.json.damaged-*"));
+        }
+        finally
+        {
+            try { Directory.Delete(root, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public void ADamagedSettingsFile_FallsBackToItsLastGoodCopy_AndThePlayerIsTold()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "stuntyard-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = new TestGame(root))
+            {
+                first.Start(SceneNames.Mainmenu);
+                var store = SettingsStore.For(first.Host.Runtime);
+                store.Change(s => s.Bindings = [(GameActions.Throttle, 0, InputControl.OfKey(KeyCode.K))]);
+                store.Change(s => s.MasterVolume = 0.3f);
+            }
+            File.WriteAllText(Path.Combine(root, "config", PlayerSettings.FileName), "{ \"audio\": { \"mas");
+
+            using var g = new TestGame(root, throwOnErrors: false).Start(SceneNames.Mainmenu);
+            g.Host.Step();
+            Assert.Equal(InputControl.OfKey(KeyCode.K), SettingsStore.For(g.Host.Runtime).Actions.Get(GameActions.Throttle, 0));
+            Assert.Contains(g.Host.Runtime.Errors, l => l.Contains("options.json could not be read") && l.Contains("the last good copy is used"));
         }
         finally
         {

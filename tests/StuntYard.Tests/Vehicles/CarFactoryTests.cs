@@ -10,6 +10,10 @@ namespace StuntYard.Tests.Vehicles;
 
 public class CarFactoryTests
 {
+    readonly Xunit.Abstractions.ITestOutputHelper output;
+
+    public CarFactoryTests(Xunit.Abstractions.ITestOutputHelper output) => this.output = output;
+
     public static TheoryData<int> CarIndices => new() { 0, 1, 2, 3, 4 };
 
     static GameObject BuildOne(HeadlessHost host, int index, bool display)
@@ -126,5 +130,26 @@ public class CarFactoryTests
             float outer = MathF.Abs(pivot.LocalPosition.X + spin.LocalPosition.X) + tuning.WheelWidthM / 2;
             Assert.True(outer > tuning.BodyWidthM / 2, $"{tuning.Id}: tyre face at {outer:F2} m, body side at {tuning.BodyWidthM / 2:F2} m");
         }
+    }
+
+    /// <summary>Seen from behind or the side, a road car or truck has a flare over the top of each tyre, standing out as far as the tyre.</summary>
+    [Theory]
+    [MemberData(nameof(CarIndices))]
+    public void Every_car_with_wheel_arches_has_a_flare_over_each_tyre(int index)
+    {
+        using var g = new TestGame();
+        var car = BuildOne(g.Host, index, display: true);
+        var tuning = VehicleCatalog.Standard[index];
+        var details = car.Transform.Find("Details")!.GameObject.GetComponent<MeshRenderer>()!.Mesh!;
+        int triangles = car.GetComponentsInChildren<MeshRenderer>().Sum(r => r.Mesh!.TriangleCount);
+        output.WriteLine($"{tuning.Id}: details {details.TriangleCount} triangles, whole car {triangles}");
+        if (!CarBodyStyles.Get(tuning.Body!).Dress.Arches) return;
+        float tyreTop = tuning.WheelRadiusM - CarFactory.RideHeightM(tuning) + tuning.WheelRadiusM;
+        foreach (var axle in tuning.Axles!)
+            foreach (var side in new[] { -1f, 1f })
+            {
+                float outer = axle.HalfTrackM + tuning.WheelWidthM / 2 + CarFactory.TyreOutsetM(tuning, axle);
+                Assert.Contains(details.Vertices, v => v.X * side >= outer && v.Y > tyreTop && MathF.Abs(v.Z - axle.ForwardM) < 0.2f);
+            }
     }
 }

@@ -137,8 +137,13 @@ public sealed class CarBodyMesh
 
     void AddBar(BodyExtra bar)
     {
-        var from = bar.From * new Vector3(size.X, size.Y, size.Z);
-        var to = bar.To * new Vector3(size.X, size.Y, size.Z);
+        var scale = new Vector3(size.X, size.Y, size.Z);
+        AddBar(trim, bar.From * scale, bar.To * scale, bar.WidthM, bar.HeightM > 0 ? bar.HeightM : bar.WidthM);
+    }
+
+    /// <summary>A box from one point to another, <paramref name="widthM"/> across (kept level where it can be) and <paramref name="heightM"/> up.</summary>
+    public static void AddBar(MeshBuilder builder, Vector3 from, Vector3 to, float widthM, float heightM)
+    {
         var axis = to - from;
         float length = axis.Length();
         if (length < 1e-4f) return;
@@ -147,13 +152,13 @@ public sealed class CarBodyMesh
         var r = Vector3.Normalize(Vector3.Cross(hint, f));
         var u = Vector3.Cross(f, r);
         var mid = (from + to) / 2;
-        var half = new Vector3(bar.WidthM / 2, (bar.HeightM > 0 ? bar.HeightM : bar.WidthM) / 2, length / 2);
+        var half = new Vector3(widthM / 2, heightM / 2, length / 2);
         Vector3 P(float x, float y, float z) => mid + r * (x * half.X) + u * (y * half.Y) + f * (z * half.Z);
-        trim.AddQuad(P(-1, 1, -1), P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1), u);
-        trim.AddQuad(P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), P(-1, -1, 1), -u);
-        trim.AddQuad(P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), P(1, -1, 1), r);
-        trim.AddQuad(P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1), P(-1, -1, -1), -r);
-        trim.AddQuad(P(-1, -1, 1), P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), f);
-        trim.AddQuad(P(1, -1, -1), P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), -f);
+        builder.AddQuad(P(-1, 1, -1), P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1), u);
+        builder.AddQuad(P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), P(-1, -1, 1), -u);
+        builder.AddQuad(P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), P(1, -1, 1), r);
+        builder.AddQuad(P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1), P(-1, -1, -1), -r);
+        builder.AddQuad(P(-1, -1, 1), P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), f);
+        builder.AddQuad(P(1, -1, -1), P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), -f);
     }
 }

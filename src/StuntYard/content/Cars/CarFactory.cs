@@ -119,6 +119,7 @@ public static class CarFactory
 
         Part(scene, car, BodyName, mesh.Shell, body ?? new Material(Color.White, CarPaintTexture.Create(paint, mesh.Panels, tuning.Id + " paint"), "car body"));
         Part(scene, car, "Trim", mesh.Trim, new Material(trimColor, name: "trim"));
+        Part(scene, car, "Details", CarBodyDetails.Build(style, tuning, trimColor), new Material(Color.White, name: "car details"));
         var wheels = Wheels(scene, car, tuning);
         var brake = Lamps(scene, car, style, size);
         var flame = Part(scene, car, "BoostFlame", CarPartMeshes.Flame(1.2f),
@@ -181,18 +182,23 @@ public static class CarFactory
 
     const float TyreProudM = 0.04f;
 
+    /// <summary>Both head lamps in one mesh and both tail lamps in another: two draws for the four.</summary>
     static Material Lamps(Scene scene, GameObject car, CarBodyStyle style, Vector3 size)
     {
         var lower = style.Prisms[0];
-        float y = style.LampHeight * size.Y, x = style.LampSide * size.X, lampW = size.X * 0.18f, lampH = size.Y * 0.07f;
+        var (x, y, w, h) = CarBodyDetails.LampPlace(style, size);
         var head = new Material(new Color(1f, 0.97f, 0.85f), name: "head lamp") { Emission = new Color(0.9f, 0.9f, 0.8f) };
         var tail = new Material(new Color(0.7f, 0.05f, 0.03f), name: "brake lamp");
-        var lamp = CarPartMeshes.Lamp(lampW, lampH);
-        foreach (var side in new[] { -1f, 1f })
-        {
-            Part(scene, car, "HeadLamp", lamp, head).Transform.LocalPosition = new Vector3(side * x, y, lower.MaxZ * size.Z + 0.01f);
-            Part(scene, car, "BrakeLamp", lamp, tail).Transform.LocalPosition = new Vector3(side * x, y, lower.MinZ * size.Z - 0.01f);
-        }
+        float front = CarBodyDetails.FaceZ(lower, y / size.Y, true, size) + 0.01f, back = CarBodyDetails.FaceZ(lower, y / size.Y, false, size) - 0.01f;
+        Part(scene, car, "HeadLamps", LampPair(x, y, front, new Vector3(w, h, 0.06f)), head);
+        Part(scene, car, "BrakeLamps", LampPair(x, y, back, new Vector3(w, h, 0.06f)), tail);
         return tail;
+    }
+
+    static Mesh LampPair(float x, float y, float z, Vector3 size)
+    {
+        var b = new MeshBuilder();
+        foreach (var side in new[] { -1f, 1f }) b.AddBox(new Vector3(side * x, y, z), size);
+        return b.ToMesh("lamps");
     }
 }

@@ -89,8 +89,11 @@ public static class LevelHudLayout
         var card = Card(play, "RecoveryOffer", Center, new Vector2(0, 40), new Vector2(560, 150));
         Label(card, "RecoveryLine", "On your roof? Back to the last gate for " + CarRecovery.TimeCostSeconds + " s.", MenuStyle.Body, Top,
             new Vector2(0, 32), new Vector2(520, 32), bold: true);
-        Button(card, "RecoverButton", "BACK ON TRACK  (R / pad Y)", Bottom, new Vector2(0, -20), new Vector2(420, MenuStyle.ButtonHeight),
-            ButtonStyle.Primary, recovery.Recover).Navigable = false;
+        var button = Button(card, "RecoverButton", "BACK ON TRACK", Bottom, new Vector2(0, -20), new Vector2(420, MenuStyle.ButtonHeight),
+            ButtonStyle.Primary, recovery.Recover);
+        button.Navigable = false;
+        KeyHintText.Attach(button.Transform.Find("RecoverButtonLabel")!.GameObject.GetComponent<Text>()!,
+            map => "BACK ON TRACK  (" + KeyHints.KeyAndPad(map, GameActions.Recover) + ")");
         card.SetActive(false);
         return card;
     }
@@ -124,13 +127,17 @@ public static class LevelHudLayout
 
     static GameObject Instructions(GameObject canvas, HudCameraScript hud)
     {
-        var (panel, card) = MenuDialog.Build(canvas, "inst_info", "HOW TO DRIVE",
-            "Steer with A / D or the arrow keys, W to go, S to brake.\nSpace is the handbrake, Shift the boost.\n" +
-            "Drive through every gate: each one adds 25 seconds.\nHit balls, bottles and coins for points, then reach the finish.",
-            760, 380);
+        var (panel, card) = MenuDialog.Build(canvas, "inst_info", "HOW TO DRIVE", "", 760, 380);
+        KeyHintText.Attach(card.Transform.Find("inst_infoText")!.GameObject.GetComponent<Text>()!, HowToDrive);
         MenuDialog.AddButton(card, "InstructionsOkButton", "GOT IT", 0, 1, ButtonStyle.Primary, hud.obj);
         return panel;
     }
+
+    /// <summary>The driving keys as they are bound, with the rules of a run.</summary>
+    public static string HowToDrive(Engine.Input.ActionMap map) =>
+        $"Steer with {KeyHints.KeyPair(map, GameActions.SteerLeft, GameActions.SteerRight)}, {KeyHints.Key(map, GameActions.Throttle)} to go, " +
+        $"{KeyHints.Key(map, GameActions.Brake)} to brake.\n{KeyHints.Key(map, GameActions.Handbrake)} is the handbrake, {KeyHints.Key(map, GameActions.Boost)} the boost.\n" +
+        "Drive through every gate: each one adds 25 seconds.\nHit balls, bottles and coins for points, then reach the finish.";
 
     static GameObject Pause(GameObject canvas, HudCameraScript hud)
     {
