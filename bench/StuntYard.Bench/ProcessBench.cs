@@ -4,11 +4,14 @@ using System.Text.RegularExpressions;
 namespace StuntYard.Bench;
 
 /// <summary>
-/// What a player waits for, measured on the game's own build as separate processes, each from an empty data folder:
-/// launch to the first drawn frame of level 8 and of the main menu (as the game logs it), a whole headless autoplay
-/// run of level 8 (process start to exit) with the pace it logs once its first two seconds are played, the window's
-/// frame rate over a level-8 autoplay run from Mesa's own counter, and the paint garage's while painting every frame.
-/// Run with `-- process [runs] [path of a built game]`, or `-- process garage [path]` for the last alone; window
+/// What a player waits for, measured on the game's own build as separate processes, each from an empty data folder
+/// unless said: launch to the first drawn frame of level 8 and of the main menu (as the game logs it, with the methods
+/// compiled at run time before it and the process's CPU time), level 8's again from a folder a first launch has used,
+/// a whole headless autoplay run of level 8 (process start to exit, and its CPU time) with the pace it logs once its
+/// first two seconds are played, the window's frame rate over a level-8 autoplay run from Mesa's own counter, and the
+/// paint garage's while painting every frame.
+/// Run with `-- process [runs] [path of a built game]`, `-- process startup [runs] [path]` for the launch and whole-run
+/// figures alone, or `-- process garage [path]` for the last alone; window
 /// figures need xvfb-run and Mesa, the garage's Xvfb and xdotool too.
 /// </summary>
 public static partial class ProcessBench
@@ -18,6 +21,8 @@ public static partial class ProcessBench
     public static int Run(string[] args)
     {
         bool garageOnly = args.Length > 1 && args[1] == "garage";
+        bool startupOnly = args.Length > 1 && args[1] == "startup";
+        if (startupOnly) args = args.Where((_, i) => i != 1).ToArray();
         int runs = args.Length > 1 && int.TryParse(args[1], out var n) ? n : 7;
         var game = args.Length > 2 ? Path.GetFullPath(args[2]) : GamePath();
         Console.WriteLine($"game: {game}");
@@ -28,13 +33,23 @@ public static partial class ProcessBench
             Console.WriteLine($"load: {File.ReadAllText("/proc/loadavg").Trim()}");
             return 0;
         }
-        Report("level 8 first frame", Repeat(runs, () => FirstFrameMs(game, "--level", "8", "--frames", "3")), "ms");
-        Report("main menu first frame", Repeat(runs, () => FirstFrameMs(game, "--scene", "Mainmenu", "--frames", "3")), "ms");
+        FirstFrames("level 8 first frame", runs, () => Launch(game, null, "--level", "8", "--frames", "3"));
+        FirstFrames("main menu first frame", runs, () => Launch(game, null, "--scene", "Mainmenu", "--frames", "3"));
+        // A player's second launch: the data folder holds the saved game, the window's size and the logs of the first.
+        var used = Directory.CreateTempSubdirectory("stuntyard-launch").FullName;
+        Start(game, ["--level", "8", "--frames", "30"], underXvfb: true, dataDir: used);
+        FirstFrames("level 8 first frame, launched before", runs, () => Launch(game, used, "--level", "8", "--frames", "3"));
+        try { Directory.Delete(used, recursive: true); } catch (IOException) { }
         var steady = new List<double>();
-        Report("headless level 8 autoplay, start to exit", Repeat(runs, () => WholeRunMs(game, steady)), "ms");
+        var cpu = new List<double>();
+        Report("headless level 8 autoplay, start to exit", Repeat(runs, () => WholeRunMs(game, steady, cpu)), "ms");
+        Report("headless level 8 autoplay, process CPU time (user + system)", cpu, "ms");
         Report("headless level 8 autoplay after its first 2 s, game seconds per wall second", steady, "x");
-        Report("window level 8 autoplay, fps (median of 1 s samples)", [WindowFps(game)], "fps");
-        Report("window paint garage, painting every frame, fps (median of 1 s samples)", [PaintingFps(game)], "fps");
+        if (!startupOnly)
+        {
+            Report("window level 8 autoplay, fps (median of 1 s samples)", [WindowFps(game)], "fps");
+            Report("window paint garage, painting every frame, fps (median of 1 s samples)", [PaintingFps(game)], "fps");
+        }
         Console.WriteLine($"load: {File.ReadAllText("/proc/loadavg").Trim()}");
         return 0;
     }
@@ -48,7 +63,7 @@ public static partial class ProcessBench
         return Path.Combine(dir.FullName, "src", "StuntYard", "bin", "Release", "net10.0", exe);
     }
 
-    static List<double> Repeat(int runs, Func<double> one) => Enumerable.Range(0, runs).Select(_ => one()).ToList();
+    static List<T> Repeat<T>(int runs, Func<T> one) => Enumerable.Range(0, runs).Select(_ => one()).ToList();
 
     static void Report(string what, List<double> values, string unit)
     {
@@ -62,20 +77,41 @@ public static partial class ProcessBench
         Console.WriteLine($"{what}: median {median:0.#} {unit} (min {sorted[0]:0.#}, max {sorted[^1]:0.#}, {sorted.Count} runs)");
     }
 
-    static double FirstFrameMs(string game, params string[] args)
+    /// <summary>
+    /// Launch to first frame as the game logs it, with two figures that follow the machine's load less: the methods
+    /// compiled at run time before that frame, and the process's CPU time to its exit three frames later (Mesa's
+    /// threads included).
+    /// </summary>
+    static void FirstFrames(string what, int runs, Func<(double Ms, double Compiled, double CpuMs)> one)
     {
-        var (output, _) = Start(game, args, underXvfb: true);
+        var all = Repeat(runs, one);
+        Report(what, all.Select(r => r.Ms).ToList(), "ms");
+        Report(what + ", methods compiled at run time", all.Select(r => r.Compiled).ToList(), "");
+        Report(what + ", process CPU time to exit", all.Select(r => r.CpuMs).ToList(), "ms");
+    }
+
+    static (double Ms, double Compiled, double CpuMs) Launch(string game, string? dataDir, params string[] args)
+    {
+        var (output, _) = Start(game, args, underXvfb: true, dataDir: dataDir);
         var m = FirstFrame().Match(output);
-        return m.Success ? double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) : double.NaN;
+        return m.Success
+            ? (Number(m.Groups[1].Value), Number(m.Groups[2].Value), CpuMs(output))
+            : (double.NaN, double.NaN, double.NaN);
     }
 
     /// <summary>The whole run's wall time; the pace the game logged once its first two seconds were played goes to <paramref name="steady"/>.</summary>
-    static double WholeRunMs(string game, List<double> steady)
+    static double WholeRunMs(string game, List<double> steady, List<double> cpu)
     {
         var (output, ms) = Start(game, ["--headless", "--level", "8", "--autoplay"], underXvfb: false);
-        if (SettledPace().Match(output) is { Success: true } m) steady.Add(double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
+        if (SettledPace().Match(output) is { Success: true } m) steady.Add(Number(m.Groups[1].Value));
+        cpu.Add(CpuMs(output));
         return ms;
     }
+
+    static double Number(string s) => double.Parse(s, System.Globalization.CultureInfo.InvariantCulture);
+
+    static double CpuMs(string output) =>
+        CpuTime().Match(output) is { Success: true } m ? (Number(m.Groups[1].Value) + Number(m.Groups[2].Value)) * 1000 : double.NaN;
 
     static double WindowFps(string game)
     {
@@ -158,16 +194,21 @@ public static partial class ProcessBench
         p.WaitForExit();
     }
 
-    static (string Output, double Ms) Start(string game, string[] args, bool underXvfb, Dictionary<string, string>? env = null)
+    /// <summary>Runs the game (under /usr/bin/time where it is there, which adds the CPU time to the output) in a fresh data folder or the one given.</summary>
+    static (string Output, double Ms) Start(string game, string[] args, bool underXvfb, Dictionary<string, string>? env = null, string? dataDir = null)
     {
-        var data = Directory.CreateTempSubdirectory("stuntyard-launch").FullName;
-        var start = new ProcessStartInfo(underXvfb ? "xvfb-run" : game)
+        var data = dataDir ?? Directory.CreateTempSubdirectory("stuntyard-launch").FullName;
+        var wrapper = new List<string>();
+        if (underXvfb) wrapper.AddRange(["xvfb-run", "-a", "-s", Screen]);
+        if (File.Exists(Timer)) wrapper.AddRange([Timer, "-f", "cpu %U %S"]);
+        wrapper.Add(game);
+        var start = new ProcessStartInfo(wrapper[0])
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        if (underXvfb) foreach (var a in new[] { "-a", "-s", Screen, game }) start.ArgumentList.Add(a);
+        foreach (var a in wrapper.Skip(1)) start.ArgumentList.Add(a);
         foreach (var a in args) start.ArgumentList.Add(a);
         start.ArgumentList.Add("--data-dir");
         start.ArgumentList.Add(data);
@@ -178,12 +219,17 @@ public static partial class ProcessBench
         var errors = p.StandardError.ReadToEndAsync();
         p.WaitForExit();
         double ms = clock.Elapsed.TotalMilliseconds;
-        try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        if (dataDir == null) try { Directory.Delete(data, recursive: true); } catch (IOException) { }
         return (output.Result + errors.Result, ms);
     }
 
-    [GeneratedRegex(@"first frame after (\d+) ms")]
+    const string Timer = "/usr/bin/time";
+
+    [GeneratedRegex(@"first frame after (\d+) ms from launch \((\d+) methods")]
     private static partial Regex FirstFrame();
+
+    [GeneratedRegex(@"^cpu ([\d.]+) ([\d.]+)$", RegexOptions.Multiline)]
+    private static partial Regex CpuTime();
 
     [GeneratedRegex(@"after the first 2 s, [\d.]+ s in [\d.]+ s \((\d+)x real time\)")]
     private static partial Regex SettledPace();

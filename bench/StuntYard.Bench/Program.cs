@@ -2,5 +2,6 @@ using BenchmarkDotNet.Running;
 using StuntYard.Bench;
 
 if (args.Length > 0 && args[0] == "process") return ProcessBench.Run(args);
+if (args.Length > 0 && args[0] == "window") return WindowBench.Run(args);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

@@ -45,6 +45,7 @@ if (!scenes.Contains(session.FirstScene))
 }
 
 var paths = options.DataDir != null ? DataPaths.Under(options.DataDir) : DataPaths.ForCurrentUser();
+if (File.Exists(paths.PrefsFile)) StartupWork.BeginSavedGame();
 var hostOptions = new HostOptions { Paths = paths, LogToFile = true, LogToStandardError = true };
 
 if (!options.Headless)

@@ -35,6 +35,9 @@ public static class StartupWork
         ThreadPool.UnsafeQueueUserWorkItem(static _ => Try(CourseTextures.Prepare), null);
     }
 
+    /// <summary>A saved game will be read: its checksum's start-up work is done beside the rest rather than in the reading.</summary>
+    public static void BeginSavedGame() => ThreadPool.UnsafeQueueUserWorkItem(static _ => Try(Engine.Storage.PrefsStore.Prepare), null);
+
     static void Try(Action piece)
     {
         try { piece(); }

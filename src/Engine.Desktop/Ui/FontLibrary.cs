@@ -71,6 +71,9 @@ internal sealed unsafe class FontLibrary
         return font;
     }
 
+    /// <summary>The atlas the fonts share, made the first time anything asks; null when there is none (no system font, or no texture).</summary>
+    public UiAtlas? SharedAtlas => builtIn ? null : Atlas();
+
     UiAtlas? Atlas()
     {
         if (atlasTried) return atlas;

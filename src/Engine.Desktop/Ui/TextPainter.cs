@@ -14,6 +14,8 @@ internal sealed class TextPainter
 
     public TextPainter(FontLibrary fonts) => this.fonts = fonts;
 
+    public FontLibrary Fonts => fonts;
+
     public void Draw(string text, UiBox box, float size, TextAlign align, EngineColor color, bool bold, bool wrap, bool shadow)
     {
         if (string.IsNullOrEmpty(text) || size < 1 || color.A <= 0) return;

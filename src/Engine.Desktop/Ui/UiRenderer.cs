@@ -13,11 +13,13 @@ internal sealed class UiRenderer
 {
     readonly GpuCache gpu;
     readonly TextPainter text;
+    readonly RoundedBoxes rounded;
 
     public UiRenderer(GpuCache gpu, TextPainter text)
     {
         this.gpu = gpu;
         this.text = text;
+        rounded = new RoundedBoxes(text.Fonts);
     }
 
     public void Draw(Runtime runtime)
@@ -101,7 +103,7 @@ internal sealed class UiRenderer
             default:
                 if (image.CornerRadius > 0 && image.Texture == null)
                 {
-                    Raylib.DrawRectangleRounded(Rect(box), Roundness(box, image.CornerRadius * scale), 8, Rendering.Convert.ToRaylib(color));
+                    rounded.Fill(box, Roundness(box, image.CornerRadius * scale), Rendering.Convert.ToRaylib(color));
                 }
                 else QuadPainter.Quad(box, tex, 0, 0, 1, 1, color);
                 break;
@@ -110,18 +112,18 @@ internal sealed class UiRenderer
         {
             var outline = Rendering.Convert.ToRaylib(image.OutlineColor);
             float thick = MathF.Max(1, image.OutlineWidth * scale);
-            if (image.CornerRadius > 0) Raylib.DrawRectangleRoundedLinesEx(Rect(box), Roundness(box, image.CornerRadius * scale), 8, thick, outline);
+            if (image.CornerRadius > 0) rounded.Outline(box, Roundness(box, image.CornerRadius * scale), thick, outline);
             else Raylib.DrawRectangleLinesEx(Rect(box), thick, outline);
         }
     }
 
     // The control a keyboard or pad player is on: a bright ring just outside it, plain at any distance.
-    static void DrawFocus(UiBox box, float radius, float scale)
+    void DrawFocus(UiBox box, float radius, float scale)
     {
         float gap = 4 * scale;
         var ring = new UiBox(box.X - gap, box.Y - gap, box.Width + 2 * gap, box.Height + 2 * gap);
         float thick = MathF.Max(2, 3 * scale);
-        Raylib.DrawRectangleRoundedLinesEx(Rect(ring), Roundness(ring, radius + gap), 8, thick, new Raylib_cs.Color(255, 200, 61, 255));
+        rounded.Outline(ring, Roundness(ring, radius + gap), thick, new Raylib_cs.Color(255, 200, 61, 255));
     }
 
     static Rectangle Rect(UiBox b) => new(b.X, b.Y, b.Width, b.Height);

@@ -16,7 +16,8 @@ public static class RuntimeFactory
         if (options.LogToFile && options.Paths != null)
             logFile = Path.Combine(options.Paths.StateDir, "logs", $"stuntyard-{DateTime.Now:yyyyMMdd-HHmmss}-{Environment.ProcessId}.log");
         var log = new LogBook(logFile, options.LogToStandardError);
-        if (logFile != null) PruneOldLogs(Path.GetDirectoryName(logFile)!, keep: 10);
+        // Tidying the old logs waits for nothing, and nothing waits for it.
+        if (logFile != null) ThreadPool.UnsafeQueueUserWorkItem(static dir => PruneOldLogs(dir, keep: 10), Path.GetDirectoryName(logFile)!, preferLocal: false);
         return log;
     }
 

@@ -35,6 +35,9 @@ public static class DriverAnimatorController
 
     /// <param name="walkSpeed">The driver's walking speed, so the walk cycle plays at the pace the feet travel.</param>
     /// <param name="runSpeed">The driver's running speed, likewise.</param>
+    /// <summary>Share of its own pace the walk or run cycle plays at: below 1 while the body is still gathering speed or slowing.</summary>
+    public const string Pace = "pace";
+
     public static AnimatorController Build(float walkSpeed = DriverFactory.WalkSpeedMps, float runSpeed = DriverFactory.RunSpeedMps)
     {
         var c = new AnimatorController { Name = "driver" };
@@ -50,15 +53,18 @@ public static class DriverAnimatorController
         c.AddParameter("scaling", AnimatorControllerParameterType.Int);
         c.AddParameter("incline", AnimatorControllerParameterType.Float);
         c.AddParameter("vaulting", AnimatorControllerParameterType.Bool);
+        c.AddParameter(Pace, AnimatorControllerParameterType.Float).DefaultFloat = 1;
 
         var layer = c.AddLayer("Base");
         layer.IkPass = true;
 
         var walk = layer.AddState(Locomotion, HumanoidClips.LocomotionTree(running: false));
         walk.Speed = walkSpeed / HumanoidClips.WalkSpeedMps;
+        walk.SpeedParameter = Pace;
         walk.AddBehaviour(LocomotionFlag());
         var run = layer.AddState(RunLocomotion, HumanoidClips.LocomotionTree(running: true));
         run.Speed = runSpeed / HumanoidClips.RunSpeedMps;
+        run.SpeedParameter = Pace;
         run.AddBehaviour(LocomotionFlag());
 
         var skid = layer.AddState(RunToStop, HumanoidClips.RunToStop);

@@ -24,6 +24,7 @@ public static class FollowCameraRig
         rig.targetPosOffset = FollowOffset;
         rig.targetPosition = startPosition + FollowOffset;
         rig.ignoreLayers = CollisionMask;
+        root.AddComponent<CloseCameraHidesDriver>();
         // Turned and pitched as the rig holds them, so the first frame drawn already looks down from behind the driver.
         root.Transform.Rotation = MathUtil.Euler(0, CameraManager.YawDegrees, 0);
         var pivot = scene.Create("Pivot", root);

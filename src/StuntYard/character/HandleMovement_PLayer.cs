@@ -23,6 +23,8 @@ public sealed class HandleMovement_PLayer : Behaviour
     const float RunJumpForwardSpeed = 5f;
     const float StandingDrag = 6f;
     const float AnimationDampSeconds = 0.1f;
+    /// <summary>The slowest the walk or run cycle plays, so the first step is taken at once.</summary>
+    const float MinPace = 0.3f;
 
     public StateManager? states;
     public Rigidbody? rb;
@@ -162,6 +164,14 @@ public sealed class HandleMovement_PLayer : Behaviour
         float dt = Time.DeltaTime;
         st.anim.SetFloat(Statics.horizontal, d.X, AnimationDampSeconds, dt);
         st.anim.SetFloat(Statics.vertical, st.obsticleForward ? 0 : d.Z, AnimationDampSeconds, dt);
+        // Setting off, the body gathers speed over a second but the cycle blends in within a tenth: played at full pace
+        // at once the feet would tread the ground on the spot, so it plays at the share of its pace the body has.
+        float blend = new Vector2(st.anim.GetFloat(Statics.horizontal), st.anim.GetFloat(Statics.vertical)).Length();
+        bool running = st.anim.GetCurrentAnimatorStateInfo(0).IsName(DriverAnimatorController.RunLocomotion);
+        float full = (running ? st.runSpeed : st.walkSpeed) * blend;
+        float ground = rb != null ? (rb.Velocity with { Y = 0 }).Length() : full;
+        bool settingOff = st.horizontal != 0 || st.vertical != 0;
+        st.anim.SetFloat(DriverAnimatorController.Pace, settingOff && blend > 0.05f && full > 0 ? Math.Clamp(ground / full, MinPace, 1f) : 1f);
     }
 
     void HandleJump()

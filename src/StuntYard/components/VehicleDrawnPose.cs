@@ -16,13 +16,16 @@ public sealed class VehicleDrawnPose : Behaviour
 {
     /// <summary>Travel past what the body's speed explains in one step, in metres, that counts as a jump.</summary>
     const float JumpM = 0.5f;
-    /// <summary>Children left as they are: the colliders the physics reads, and parts that place themselves.</summary>
-    static readonly string[] LeftAlone = ["Colliders", CarShadow.ObjectName, Content.Cars.CarFactory.FinishViewName];
+    /// <summary>Children left as they are: the colliders the physics reads, and the shadow, which places itself.</summary>
+    static readonly string[] LeftAlone = ["Colliders", CarShadow.ObjectName];
 
     Rigidbody? body;
     Vector3 fromPosition;
     Quaternion fromRotation = Quaternion.Identity;
     bool stepped;
+    /// <summary>What the parts were last set by, in the body's frame; identity while they stand as built.</summary>
+    Quaternion turn = Quaternion.Identity;
+    Vector3 shift;
     readonly List<Part> parts = new();
 
     sealed class Part(Transform transform)
@@ -61,8 +64,8 @@ public sealed class VehicleDrawnPose : Behaviour
         var (position, rotation) = Pose();
         // The drawn pose in the body's own frame: a child's local pose is carried by it.
         var inverse = Quaternion.Inverse(Transform.Rotation);
-        var turn = Quaternion.Normalize(inverse * rotation);
-        var shift = Vector3.Transform(position - Transform.Position, inverse);
+        turn = Quaternion.Normalize(inverse * rotation);
+        shift = Vector3.Transform(position - Transform.Position, inverse);
         if (parts.Count == 0) Collect();
         foreach (var p in parts)
         {
@@ -100,13 +103,23 @@ public sealed class VehicleDrawnPose : Behaviour
 
     void PutBack()
     {
+        var undo = Quaternion.Inverse(turn);
         foreach (var p in parts)
         {
             var t = p.Transform;
-            if (t.LocalPosition == p.DrawnPosition) t.LocalPosition = p.RestPosition;
-            if (t.LocalRotation == p.DrawnRotation) t.LocalRotation = p.RestRotation;
+            if (t.GameObject.IsDestroyed) continue;
+            if (t.LocalPosition != p.DrawnPosition || t.LocalRotation != p.DrawnRotation)
+            {
+                // Moved after it was drawn (the finish view turns in a late update): that move is kept, the drawing's shift is not.
+                p.RestPosition = Vector3.Transform(t.LocalPosition - shift, undo);
+                p.RestRotation = undo * t.LocalRotation;
+            }
+            t.LocalPosition = p.RestPosition;
+            t.LocalRotation = p.RestRotation;
             p.DrawnPosition = t.LocalPosition;
             p.DrawnRotation = t.LocalRotation;
         }
+        turn = Quaternion.Identity;
+        shift = Vector3.Zero;
     }
 }

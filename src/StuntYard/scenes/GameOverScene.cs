@@ -22,6 +22,7 @@ public static class GameOverScene
     static readonly Vector2 CardSize = new(720, 580);
     static readonly Vector2 ButtonSize = new(200, MenuStyle.ButtonHeight);
     static readonly Vector2 FigureSize = new(280, 130);
+    const float CardMargin = 48;
     /// <summary>Between a heading and a title, so the earning and the time are the first thing read on the card.</summary>
     const float FigureText = 50f;
 
@@ -37,7 +38,8 @@ public static class GameOverScene
 
         var canvas = Canvas(scene, "ResultsCanvas");
         Shade(canvas, "Backdrop", MenuStyle.Backdrop.WithAlpha(0.3f));
-        var card = Card(canvas, "ResultCard", Center, new Vector2(0, -10), CardSize);
+        // At the right, so the car behind it stands clear in the left part of the screen.
+        var card = Card(canvas, "ResultCard", Right, new Vector2(-CardMargin, -10), CardSize);
         results.levelComplete = Headline(card, "levelComplete", "LEVEL COMPLETE", "Clean run! The next course is open.", MenuStyle.Good);
         results.crash = Headline(card, "crash", "CRASHED", "The car went off the course. Give it another go.", MenuStyle.Danger);
         results.timeUp = Headline(card, "timeUp", "TIME UP", "The clock ran out. Checkpoints add 25 seconds.", MenuStyle.Gold);

@@ -39,7 +39,8 @@ public static class SettingsLayout
         var card = Card(root, "SettingsCard", Center, Vector2.Zero, CardSize);
         Label(card, "SettingsTitle", "SETTINGS", MenuStyle.Heading, TopLeft, new Vector2(40, 22), new Vector2(400, 46), TextAlign.Left, bold: true);
         Button(card, "SettingsBack", "BACK", TopRight, new Vector2(-40, 22), new Vector2(150, 48), ButtonStyle.Quiet, screen.Close, MenuStyle.Body);
-        Label(card, "SettingsHint", "LB / RB  pages      B  back", MenuStyle.Small, TopRight, new Vector2(-210, 34), new Vector2(320, 26), TextAlign.Right, MenuStyle.TextSoft);
+        KeyHintText.Attach(Label(card, "SettingsHint", "", MenuStyle.Small, TopRight, new Vector2(-210, 34), new Vector2(440, 26), TextAlign.Right, MenuStyle.TextSoft),
+            map => $"LB / RB  pages      {KeyHints.Key(map, UiActions.Back)} or {KeyHints.Pad(map, UiActions.Back)}  back");
 
         screen.tabs = new Button[SettingsPages.Titles.Length];
         screen.pages = new GameObject[SettingsPages.Titles.Length];

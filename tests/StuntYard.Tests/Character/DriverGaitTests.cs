@@ -62,6 +62,37 @@ public class DriverGaitTests
         }
     }
 
+    /// <summary>
+    /// Setting off from standing, the body takes about a second to reach walking pace: the feet keep pace with it
+    /// rather than treading the ground at full walking pace on the spot.
+    /// </summary>
+    [Fact]
+    public void SettingOff_PlantedFeetKeepPaceWithTheBody()
+    {
+        using var y = new DriverYard();
+        y.Host.Step(60);
+        y.Towards(-Vector3.UnitZ);
+        float ground = float.MaxValue, slip = 0;
+        int touches = 0;
+        var before = new[] { Sole(y, left: true), Sole(y, left: false) };
+        for (int f = 0; f < 60; f++)
+        {
+            y.Host.Step();
+            var now = new[] { Sole(y, left: true), Sole(y, left: false) };
+            for (int side = 0; side < 2; side++)
+                foreach (var (a, b) in new[] { (now[side].Heel, before[side].Heel), (now[side].Ball, before[side].Ball) })
+                {
+                    ground = MathF.Min(ground, MathF.Min(a.Y, b.Y));
+                    if (a.Y > ground + 0.015f || b.Y > ground + 0.015f) continue;
+                    slip += new Vector2(a.X - b.X, a.Z - b.Z).Length() * 60;
+                    touches++;
+                }
+            before = now;
+        }
+        Assert.True(touches > 20, $"the feet touched the ground {touches} times");
+        Assert.True(slip / touches < 0.25f, $"planted feet slid at {slip / touches:0.00} m/s on average in the first second");
+    }
+
     static (Vector3 Heel, Vector3 Ball) Sole(DriverYard y, bool left)
     {
         var foot = y.Anim.GetBoneTransform(left ? HumanBone.LeftFoot : HumanBone.RightFoot)!;

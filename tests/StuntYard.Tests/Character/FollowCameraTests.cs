@@ -141,4 +141,31 @@ public class FollowCameraTests
         Assert.Contains(yard.Host.LogLines, l => l.Contains(CameraManager.NoMainCameraError));
         Assert.Null(rig!.pivot);
     }
+
+    /// <summary>
+    /// Standing at a car's door the sweep's first side ray hits the car and pulls the camera into the pivot, at the
+    /// driver's back: the driver is not drawn until the camera is out again.
+    /// </summary>
+    [Fact]
+    public void PulledInToTheDriversBack_TheCameraHidesTheDriver_UntilItIsBackOut()
+    {
+        using var y = new DriverYard(layout: (scene, kit) => CharacterYard.Box(scene, "Door", new Vector3(-0.4f, 0, 0), new Vector3(0.1f, 2f, 2f)));
+        var rig = CameraManager.singelton!;
+        var hider = rig.GetComponent<CloseCameraHidesDriver>()!;
+        var body = y.States.activeModel!.GetComponentsInChildren<Engine.Rendering.MeshRenderer>()
+            .Where(r => r.GameObject.GetComponent<Engine.Rendering.SkinnedMeshRenderer>() != null).ToList();
+        Assert.NotEmpty(body);
+        y.Host.Step(120);
+        var near = Vector3.Distance(rig.MainCamera!.Transform.Position, y.Driver.Transform.Position + FollowCameraRig.FollowOffset);
+        Assert.True(near < CloseCameraHidesDriver.HideWithinM, $"The camera stayed {near:0.00} m from the driver's chest.");
+        Assert.True(hider.DriverHidden);
+        Assert.All(body, r => Assert.False(r.Enabled));
+
+        y.Towards(-Vector3.UnitZ);
+        y.Host.Step(180);
+        y.Stop();
+        y.Host.Step(120);
+        Assert.False(hider.DriverHidden);
+        Assert.All(body, r => Assert.True(r.Enabled));
+    }
 }

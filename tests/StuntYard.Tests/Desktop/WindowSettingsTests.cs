@@ -32,6 +32,24 @@ public sealed class WindowSettingsTests : IDisposable
         Assert.Equal(reported, reports.Count == 1);
     }
 
+    [Theory]
+    [InlineData("{\n  \"Width\": 1600,\n  \"Height\": 900,\n  \"Fullscreen\": true,\n  \"VSync\": false\n}")]
+    [InlineData("{\"Width\": 1024, \"Height\": 768, \"Fullscreen\": false, \"VSync\": true}")]
+    [InlineData("{\"Width\": 1024, \"Height\": 768, \"Fullscreen\": false}")]
+    [InlineData("{\"Width\": 1024, \"Height\": 768, \"Fullscreen\": false, \"VSync\": true, \"Scale\": 2}")]
+    [InlineData("{\"Width\": 1024, \"Height\": 768, \"Fullscreen\": false, \"VSync\": true, \"Width\": 800}")]
+    public void A_file_reads_as_the_serializer_reads_it(string content)
+    {
+        Directory.CreateDirectory(dir);
+        var file = WindowSettings.FileIn(dir);
+        File.WriteAllText(file, content);
+        var serializer = System.Text.Json.JsonSerializer.Deserialize(content, WindowSettingsJson.Default.WindowSettings)!;
+
+        var s = WindowSettings.Load(file, _ => { });
+
+        Assert.Equal((serializer.Width, serializer.Height, serializer.Fullscreen, serializer.VSync), (s.Width, s.Height, s.Fullscreen, s.VSync));
+    }
+
     [Fact]
     public void Every_key_code_comes_from_one_raylib_key_and_letters_keep_their_character_codes()
     {

@@ -91,6 +91,17 @@ public class NewPlayerFindingsTests
         Assert.False(Shown(g, panel));
     }
 
+    [Theory]
+    [InlineData(GameSettingsAdvertiser.Arcade, "RoadRunButtonLabel")]
+    [InlineData(GameSettingsAdvertiser.Painter, "DecalStudioButtonLabel")]
+    public void AHouseAdForAMode_NamesItAsTheMainMenuDoes(string mode, string button)
+    {
+        using var g = new TestGame().Start(SceneNames.Mainmenu);
+        var promotion = HousePromotion.For(mode);
+        Assert.Equal(Text(g, button), promotion.Headline, ignoreCase: true);
+        Assert.StartsWith(Text(g, button).ToUpperInvariant() + "  -  ", promotion.Banner);
+    }
+
     static UiBox Box(TestGame g, string name) =>
         (g.Host.FindActive(name)?.GetComponent<UiRect>() ?? throw new InvalidOperationException($"{name} is not showing"))
             .ScreenBox(g.Host.Platform.ScreenWidth, g.Host.Platform.ScreenHeight);
@@ -164,7 +175,7 @@ public class GarageFindingsTests
         g.Host.FindActive(name)!.GetComponent<UiRect>()!.ScreenBox(g.Host.Platform.ScreenWidth, g.Host.Platform.ScreenHeight);
 
     /// <summary>Where the car's meshes fall on the screen, seen through the camera as the window draws it.</summary>
-    static UiBox OnScreen(TestGame g, GameObject display, Engine.Rendering.Camera camera)
+    internal static UiBox OnScreen(TestGame g, GameObject display, Engine.Rendering.Camera camera)
     {
         float w = g.Host.Platform.ScreenWidth, h = g.Host.Platform.ScreenHeight;
         float focal = h / 2 / MathF.Tan(camera.FieldOfView * MathF.PI / 360);

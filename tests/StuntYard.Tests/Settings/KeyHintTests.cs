@@ -21,6 +21,7 @@ public class KeyHintTests
         { "walk", DriverButtonsLayout.HintName, "IJKL / arrows walk  ·  Q run  ·  F jump  ·  W again or G at a marked obstacle: vault" },
         { "get in", "Enter", "GET IN (H)" },
         { "road run", "ArcadeKeys", "J / L or Left / Right  steer      Esc  menu" },
+        { "settings", "SettingsHint", "LB / RB  pages      Backspace or Pad X  back" },
     };
 
     [Theory, MemberData(nameof(Hints))]
@@ -68,6 +69,11 @@ public class KeyHintTests
                 var driving = LevelDriver.Drive(1);
                 host = driving.Host;
                 return driving;
+            case "settings":
+                var menu = new TestGame().Start(SceneNames.Mainmenu);
+                host = menu.Host;
+                host.Click("SettingsButton");
+                return menu;
             case "road run":
                 var road = new TestGame().Start(SceneNames.Game);
                 host = road.Host;
@@ -92,5 +98,7 @@ public class KeyHintTests
         map.Set(GameActions.Boost, ActionMap.SecondKeySlot, InputControl.None);
         map.Set(GameActions.Run, ActionMap.SecondKeySlot, InputControl.None);
         map.Set(GameActions.Recover, ActionMap.PadSlot, InputControl.OfKey(KeyCode.JoystickButton2));
+        map.Set(UiActions.Back, ActionMap.FirstKeySlot, InputControl.None);
+        map.Set(UiActions.Back, ActionMap.PadSlot, InputControl.OfKey(KeyCode.JoystickButton2));
     }
 }

@@ -18,7 +18,7 @@ public static class CarBodyDetails
     static readonly Color Plate = new(0.92f, 0.9f, 0.82f);
     static readonly Color Grille = new(0.06f, 0.06f, 0.07f);
     static readonly Color Pipe = new(0.55f, 0.55f, 0.58f);
-    static readonly Color Chrome = new(0.78f, 0.8f, 0.83f);
+    static readonly Color Chrome = new(0.6f, 0.62f, 0.65f);
     static readonly Color Indicator = new(1f, 0.55f, 0.1f);
     static readonly Color Reversing = new(0.92f, 0.92f, 0.9f);
 

@@ -226,34 +226,73 @@ public static class CourseMeshes
     /// reads as foliage rather than one ball on a stick. White in its vertex colours but for that shade; the
     /// material gives the green.
     /// </summary>
-    public static Mesh TreeCrown()
+    public static Mesh TreeCrown() => TreeCrown(leaveOutHidden: true);
+
+    internal static Mesh TreeCrown(bool leaveOutHidden)
     {
-        const int rings = 6, segments = 10;
         var b = new MeshBuilder();
-        foreach (var (centre, radius, tone) in CrownLumps)
+        for (int lump = 0; lump < CrownLumps.Length; lump++)
         {
-            var grid = new int[rings + 1, segments + 1];
-            for (int r = 0; r <= rings; r++)
-            {
-                float phi = MathF.PI * r / rings;
-                for (int k = 0; k <= segments; k++)
+            var (centre, radius, tone) = CrownLumps[lump];
+            var grid = new int[CrownRings + 1, CrownSegments + 1];
+            for (int r = 0; r <= CrownRings; r++)
+                for (int k = 0; k <= CrownSegments; k++)
                 {
-                    float theta = MathF.Tau * k / segments;
-                    var n = new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
+                    var n = LumpDirection(r, k);
                     float shade = tone * (0.62f + 0.38f * (n.Y * 0.5f + 0.5f));
                     b.WithColor(new Color(shade, shade, shade));
-                    grid[r, k] = b.AddVertex(centre + n * radius, n, new Vector2(k / (float)segments, r / (float)rings));
+                    grid[r, k] = b.AddVertex(centre + n * radius, n, new Vector2(k / (float)CrownSegments, r / (float)CrownRings));
                 }
-            }
-            for (int r = 0; r < rings; r++)
-                for (int k = 0; k < segments; k++)
+            for (int r = 0; r < CrownRings; r++)
+                for (int k = 0; k < CrownSegments; k++)
                 {
-                    float phi = MathF.PI * (r + 0.5f) / rings, theta = MathF.Tau * (k + 0.5f) / segments;
+                    float phi = MathF.PI * (r + 0.5f) / CrownRings, theta = MathF.Tau * (k + 0.5f) / CrownSegments;
                     var mid = new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
-                    if (r > 0) b.AddTriangle(grid[r, k], grid[r + 1, k], grid[r, k + 1], mid);
-                    if (r < rings - 1) b.AddTriangle(grid[r + 1, k], grid[r + 1, k + 1], grid[r, k + 1], mid);
+                    if (r > 0 && !(leaveOutHidden && HiddenInAnotherLump(lump, LumpPoint(lump, r, k), LumpPoint(lump, r + 1, k), LumpPoint(lump, r, k + 1))))
+                        b.AddTriangle(grid[r, k], grid[r + 1, k], grid[r, k + 1], mid);
+                    if (r < CrownRings - 1 && !(leaveOutHidden && HiddenInAnotherLump(lump, LumpPoint(lump, r + 1, k), LumpPoint(lump, r + 1, k + 1), LumpPoint(lump, r, k + 1))))
+                        b.AddTriangle(grid[r + 1, k], grid[r + 1, k + 1], grid[r, k + 1], mid);
                 }
         }
         return b.ToMesh("tree crown");
+    }
+
+    const int CrownRings = 6, CrownSegments = 10;
+
+    static Vector3 LumpDirection(int r, int k)
+    {
+        float phi = MathF.PI * r / CrownRings, theta = MathF.Tau * k / CrownSegments;
+        return new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
+    }
+
+    static Vector3 LumpPoint(int lump, int r, int k) => CrownLumps[lump].Centre + LumpDirection(r, k) * CrownLumps[lump].Radius;
+
+    /// <summary>
+    /// A triangle whose corners all lie inside another lump's closed, convex surface can never be seen: about a
+    /// third of the crown, which software GL would otherwise shade and throw away for every tree.
+    /// </summary>
+    static bool HiddenInAnotherLump(int lump, Vector3 a, Vector3 b, Vector3 c)
+    {
+        for (int other = 0; other < CrownLumps.Length; other++)
+            if (other != lump && InsideLump(other, a) && InsideLump(other, b) && InsideLump(other, c)) return true;
+        return false;
+    }
+
+    /// <summary>Inside every face plane of the lump's faceted surface, with a margin of a millimetre.</summary>
+    static bool InsideLump(int lump, Vector3 p)
+    {
+        var centre = CrownLumps[lump].Centre;
+        for (int r = 0; r < CrownRings; r++)
+            for (int k = 0; k < CrownSegments; k++)
+            {
+                // Three distinct corners of the face: at the poles a ring's corners meet in one point.
+                var p0 = LumpPoint(lump, r, k);
+                var p1 = LumpPoint(lump, r + 1, k);
+                var p2 = r == 0 ? LumpPoint(lump, r + 1, k + 1) : LumpPoint(lump, r, k + 1);
+                var normal = Vector3.Cross(p1 - p0, p2 - p0);
+                if (Vector3.Dot(normal, (p0 + p1 + p2) / 3 - centre) < 0) normal = -normal;
+                if (Vector3.Dot(p - p0, Vector3.Normalize(normal)) > -0.001f) return false;
+            }
+        return true;
     }
 }

@@ -10,7 +10,10 @@ using StuntYard.Vehicles;
 
 namespace StuntYard.Content.Menu;
 
-/// <summary>The 3D side of the menu scene: a stunt yard behind the main menu (cam1) and a showroom turntable with the five cars (cam2).</summary>
+/// <summary>
+/// The 3D side of the menu scene: a stunt yard behind the main menu (cam1) and a showroom turntable with the five cars
+/// (cam2), whose cars are built once the menu has drawn its first frame.
+/// </summary>
 public static class MenuShowroom
 {
     public static readonly Vector3 TurntableCentre = new(0, 0, 0);
@@ -32,12 +35,14 @@ public static class MenuShowroom
 
         var displays = new GameObject[cars.Count];
         var turntables = new Turntable[cars.Count];
+        var later = scene.Create("ShowroomCarBuilder").AddComponent<ShowroomCarBuilder>();
+        later.Build = (holder, car, index) => Car(scene, holder, car, index);
         for (int i = 0; i < cars.Count; i++)
         {
             var display = scene.Create("VehicleDisplay" + (i + 1));
             display.Transform.Position = TurntableCentre + new Vector3(0, 0.22f, 0);
             display.Transform.Rotation = MathUtil.Euler(0, 210, 0);
-            Car(scene, display, cars[i], i);
+            later.Waiting.Add((display, cars[i], i));
             var spin = display.AddComponent<Turntable>();
             spin.Enabled = false;
             turntables[i] = spin;

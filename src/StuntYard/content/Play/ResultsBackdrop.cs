@@ -32,6 +32,13 @@ public static class ResultsBackdrop
         var tuning = cars[Math.Clamp(moment?.Vehicle ?? PlayRange.Vehicle(cars.Count), 0, cars.Count - 1)];
         var at = moment?.Position ?? definition.Spawn.Position + Vector3.UnitY * CarFactory.RideHeightM(tuning);
         var turn = moment?.Rotation ?? definition.Spawn.Rotation;
+        if (SunkOffTheYard(definition.Ground, at))
+        {
+            // Over the yard's edge the car falls through the fields round it before the run ends; it is shown standing on them.
+            at.Y = CarFactory.RideHeightM(tuning);
+            var ahead = Vector3.Transform(Vector3.UnitZ, turn) with { Y = 0 };
+            turn = ahead.LengthSquared() > 1e-4f ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(ahead.X, ahead.Z)) : Quaternion.Identity;
+        }
         var car = CarFactory.BuildDisplay(scene, tuning, Vector3.Zero, Quaternion.Identity);
         car.Transform.SetPositionAndRotation(at, turn);
 
@@ -51,6 +58,9 @@ public static class ResultsBackdrop
         if (splash) cam.AddComponent<Engine.Audio.AudioSource>().PlayOneShot(Sounds.Splash, 0.7f);
         else if (result == GameResults.LevelComplete) Burst(scene, at + Vector3.UnitY * 5f, Confetti);
     }
+
+    static bool SunkOffTheYard(LevelGroundRecord ground, Vector3 at) =>
+        at.Y < 0 && (MathF.Abs(at.X - ground.Center.X) > ground.Size.X / 2 || MathF.Abs(at.Z - ground.Center.Y) > ground.Size.Y / 2);
 
     static bool InWater(LevelDefinition level, Vector3 at)
     {
@@ -146,6 +156,10 @@ public static class ResultsBackdrop
     /// <summary>Circles the car slowly at a chase camera's distance, looking at it.</summary>
     public sealed class ResultsOrbit : Behaviour
     {
+        /// <summary>Where across the screen the car stands, from the middle (0) to the left edge (1): the middle of the part the card leaves free.</summary>
+        public const float CarScreenX = 0.6f;
+        const float Wide = 16f / 9f;
+
         public Vector3 target;
         public float distance = 8f, height = 3f, angleDeg;
 
@@ -153,10 +167,15 @@ public static class ResultsBackdrop
         {
             angleDeg += OrbitDegPerS * Time.UnscaledDeltaTime;
             float a = angleDeg * MathUtil.Deg2Rad;
-            Transform.Position = target + new Vector3(MathF.Sin(a) * distance, height, MathF.Cos(a) * distance);
-            // Looking past the car's right keeps it at the left of the screen, clear of the results card.
+            float aspect = Application.ScreenHeight > 0 ? (float)Application.ScreenWidth / Application.ScreenHeight : Wide;
+            // A narrower window leaves the car a narrower strip beside the card: the camera stands back to fit it.
+            float away = distance * MathF.Max(1f, Wide / aspect);
+            Transform.Position = target + new Vector3(MathF.Sin(a) * away, height, MathF.Cos(a) * away);
+            // Looking past the car's right keeps it in the left part of the screen, clear of the results card, whatever the window's shape.
             var towards = new Vector3(-MathF.Sin(a), 0, -MathF.Cos(a));
-            Transform.LookAt(target + Vector3.Cross(Vector3.UnitY, towards) * distance * 0.62f);
+            float fov = GetComponent<Camera>()?.FieldOfView ?? 55f;
+            float aside = CarScreenX * MathF.Tan(fov * MathUtil.Deg2Rad / 2) * aspect;
+            Transform.LookAt(target + Vector3.Cross(Vector3.UnitY, towards) * away * aside);
         }
     }
 }

@@ -1,0 +1,111 @@
+using BenchmarkDotNet.Attributes;
+using Engine.Desktop.Rendering;
+using Engine.Desktop.Ui;
+using Engine.Hosting;
+using Engine.Storage;
+using Raylib_cs;
+using StuntYard.Play;
+using StuntYard.Scenes;
+using StuntYard.Services;
+using StuntYard.State;
+
+namespace StuntYard.Bench;
+
+/// <summary>
+/// One frame of the screen UI drawn in a hidden 1280x720 window, begun, cleared and swapped as the game does (run it
+/// under a display, e.g. `xvfb-run -a dotnet run -c Release --project bench/StuntYard.Bench -- --filter *UiFrame*`):
+/// level 8's driving HUD with the autopilot at the wheel, the main menu and the level selection. EmptyFrame is the
+/// same frame with no UI, so the difference is what the UI costs a frame, the GL driver's part included.
+/// </summary>
+[MemoryDiagnoser, MedianColumn]
+[Config(typeof(AsTheGameRuns))]
+public class UiFrameBench
+{
+    public const string LevelHud = "level 8 HUD", MainMenu = "main menu", LevelSelection = "level selection";
+
+    [Params(LevelHud, MainMenu, LevelSelection)]
+    public string Screen { get; set; } = LevelHud;
+
+    HeadlessHost host = null!;
+    string folder = null!;
+    GpuCache gpu = null!;
+    FontLibrary fonts = null!;
+    UiRenderer ui = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(1280, 720, "ui bench");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("No window: run the UI benchmark under a display (xvfb-run -a).");
+        folder = Path.Combine(Path.GetTempPath(), "stuntyard-bench", Guid.NewGuid().ToString("N"));
+        host = new HeadlessHost(GameScenes.Create(), new HostOptions { Paths = DataPaths.Under(folder) });
+        gpu = new GpuCache();
+        fonts = new FontLibrary(host.Runtime.Log, FontLibrary.LookUp().Result);
+        ui = new UiRenderer(gpu, new TextPainter(fonts));
+        switch (Screen)
+        {
+            case LevelHud:
+                host.Runtime.Scenes.SceneLoaded += scene =>
+                {
+                    if (scene.Name == SceneNames.Gameplay) AutoplayDriver.Attach(scene);
+                };
+                host.Prefs.SetInt(PrefKeys.Level, 8);
+                host.Prefs.SetInt(PrefKeys.Vehicle, 0);
+                host.Start(SceneNames.Gameplay);
+                // Past the paint garage and the walk to the car: driving, the whole HUD up.
+                host.StepSeconds(25);
+                break;
+            case MainMenu:
+                host.Start(SceneNames.Mainmenu);
+                host.Step(30);
+                break;
+            case LevelSelection:
+                host.Start(SceneNames.Mainmenu);
+                host.Step();
+                host.Click("PlayButton");
+                CloseAd();
+                host.RunUntil(() => host.FindActive("VehicleSelction") != null, 300, "the garage to open after Play");
+                host.Step();
+                host.Click("NextButton");
+                host.RunUntil(() => host.FindActive("levelSelectionPanel") != null, 120, "the level selection to open after Next");
+                host.Step(30);
+                break;
+        }
+        // Every font size the screen uses is loaded before measuring.
+        UiFrame();
+    }
+
+    void CloseAd()
+    {
+        if (AdService.Screen.IsInterstitialShown) host.Click("InterstitialClose");
+    }
+
+    [Benchmark(Baseline = true)]
+    public void EmptyFrame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        Raylib.EndDrawing();
+    }
+
+    [Benchmark]
+    public void UiFrame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        ui.Draw(host.Runtime);
+        Raylib.EndDrawing();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        fonts.Unload();
+        gpu.UnloadAll();
+        Raylib.CloseWindow();
+        host.Dispose();
+        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+    }
+}
