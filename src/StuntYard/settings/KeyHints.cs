@@ -50,6 +50,18 @@ public static class KeyHints
         return spare ? pair + " or " + a.DisplayName + " / " + b.DisplayName : pair;
     }
 
+    /// <summary>"L stick" when the two actions are the two ways of one stick axis, else their first pad controls ("Pad X / Pad B").</summary>
+    public static string PadPair(ActionMap map, string first, string second)
+    {
+        var a = map.Get(first, ActionMap.PadSlot);
+        var b = map.Get(second, ActionMap.PadSlot);
+        bool oneAxis = a.Kind is InputControlKind.AxisNegative or InputControlKind.AxisPositive && b.Kind is InputControlKind.AxisNegative or InputControlKind.AxisPositive
+            && a.Axis == b.Axis && a.Kind != b.Kind;
+        if (oneAxis && a.Axis is GamepadAxis.LeftX or GamepadAxis.LeftY) return "L stick";
+        if (oneAxis && a.Axis is GamepadAxis.RightX or GamepadAxis.RightY) return "R stick";
+        return Pad(map, first) + " / " + Pad(map, second);
+    }
+
     static string? First(ActionMap map, string action, int slot, int spare)
     {
         var c = map.Get(action, slot);

@@ -127,16 +127,19 @@ public static class LevelHudLayout
 
     static GameObject Instructions(GameObject canvas, HudCameraScript hud)
     {
-        var (panel, card) = MenuDialog.Build(canvas, "inst_info", "HOW TO DRIVE", "", 760, 380);
+        var (panel, card) = MenuDialog.Build(canvas, "inst_info", "HOW TO DRIVE", "", 860, 420);
         KeyHintText.Attach(card.Transform.Find("inst_infoText")!.GameObject.GetComponent<Text>()!, HowToDrive);
         MenuDialog.AddButton(card, "InstructionsOkButton", "GOT IT", 0, 1, ButtonStyle.Primary, hud.obj);
         return panel;
     }
 
-    /// <summary>The driving keys as they are bound, with the rules of a run.</summary>
+    /// <summary>The driving keys and pad controls as they are bound, the way back when stuck, and the rules of a run.</summary>
     public static string HowToDrive(Engine.Input.ActionMap map) =>
         $"Steer with {KeyHints.KeyPair(map, GameActions.SteerLeft, GameActions.SteerRight)}, {KeyHints.Key(map, GameActions.Throttle)} to go, " +
-        $"{KeyHints.Key(map, GameActions.Brake)} to brake.\n{KeyHints.Key(map, GameActions.Handbrake)} is the handbrake, {KeyHints.Key(map, GameActions.Boost)} the boost.\n" +
+        $"{KeyHints.Key(map, GameActions.Brake)} to brake.\n{KeyHints.Key(map, GameActions.Handbrake)} is the handbrake, {KeyHints.Key(map, GameActions.Boost)} the boost. " +
+        $"Stuck? {KeyHints.Key(map, GameActions.Recover)} puts you back at the last gate.\n" +
+        $"On a pad: {KeyHints.PadPair(map, GameActions.SteerLeft, GameActions.SteerRight)} steers, {KeyHints.Pad(map, GameActions.Throttle)} goes, " +
+        $"{KeyHints.Pad(map, GameActions.Brake)} brakes, {KeyHints.Pad(map, GameActions.Recover)} puts you back.\n" +
         "Drive through every gate: each one adds 25 seconds.\nHit balls, bottles and coins for points, then reach the finish.";
 
     static GameObject Pause(GameObject canvas, HudCameraScript hud)
