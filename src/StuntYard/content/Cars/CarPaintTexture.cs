@@ -1,3 +1,4 @@
+using Engine.Core;
 using System.Numerics;
 using Engine.Rendering;
 
@@ -78,7 +79,7 @@ public static class CarPaintTexture
         int steps = (int)MathF.Ceiling(Vector2.Distance(a, b)) + 1;
         for (int i = 0; i <= steps; i++)
         {
-            var p = Vector2.Lerp(a, b, i / (float)steps);
+            var p = MathUtil.LerpUnclamped(a, b, i / (float)steps);
             FillRect(t, p.X - SeamPx / 2f, p.Y - SeamPx / 2f, SeamPx, SeamPx, c);
         }
     }
