@@ -1,3 +1,4 @@
+using Engine.Core;
 namespace Engine.Animation;
 
 /// <summary>
@@ -78,8 +79,8 @@ public sealed class AnimationClip : Motion
         Locate(seconds / Length, out int k, out float f);
         for (int b = 0; b < HumanPose.BoneCount; b++)
             into.Rotations[b] = rotations[b] is { } c ? Quaternion.Slerp(c[k], c[k + 1], f) : Quaternion.Identity;
-        into.HipsOffset = hips == null ? Vector3.Zero : Vector3.Lerp(hips[k], hips[k + 1], f);
-        into.RootPosition = root == null ? Vector3.Zero : Vector3.Lerp(root[k], root[k + 1], f);
+        into.HipsOffset = hips == null ? Vector3.Zero : MathUtil.LerpUnclamped(hips[k], hips[k + 1], f);
+        into.RootPosition = root == null ? Vector3.Zero : MathUtil.LerpUnclamped(root[k], root[k + 1], f);
         into.RootYaw = yaw == null ? 0 : yaw[k] + (yaw[k + 1] - yaw[k]) * f;
     }
 
@@ -101,7 +102,7 @@ public sealed class AnimationClip : Motion
             if (rotations[b] is { } c) acc.AddRotation(b, Quaternion.Slerp(c[k], c[k + 1], f), weight);
             else acc.AddIdentity(b, weight);
         }
-        if (hips != null) acc.Hips += Vector3.Lerp(hips[k], hips[k + 1], f) * weight;
+        if (hips != null) acc.Hips += MathUtil.LerpUnclamped(hips[k], hips[k + 1], f) * weight;
         if (root != null) acc.RootDelta += Travel(root, normalized, previousNormalized) * weight;
         if (yaw != null) acc.YawDelta += Travel(yaw, normalized, previousNormalized) * weight;
         acc.Weight += weight;
@@ -125,7 +126,7 @@ public sealed class AnimationClip : Motion
     {
         float pos = n * (path.Length - 1);
         int k = Math.Min((int)pos, path.Length - 2);
-        return Vector3.Lerp(path[k], path[k + 1], pos - k);
+        return MathUtil.LerpUnclamped(path[k], path[k + 1], pos - k);
     }
 
     static float PathAt(float[] path, float n)

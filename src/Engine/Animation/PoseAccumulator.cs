@@ -1,3 +1,4 @@
+using Engine.Core;
 namespace Engine.Animation;
 
 /// <summary>Weighted sum of poses and root deltas; normalised into a pose at the end. Allocation-free once built.</summary>
@@ -47,6 +48,6 @@ internal sealed class PoseAccumulator
             pose.Rotations[i] = layerWeight >= 1 ? q : Quaternion.Normalize(Quaternion.Slerp(pose.Rotations[i], q, layerWeight));
         }
         var hips = Hips * inv;
-        pose.HipsOffset = layerWeight >= 1 ? hips : Vector3.Lerp(pose.HipsOffset, hips, layerWeight);
+        pose.HipsOffset = layerWeight >= 1 ? hips : MathUtil.LerpUnclamped(pose.HipsOffset, hips, layerWeight);
     }
 }

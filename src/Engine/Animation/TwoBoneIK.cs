@@ -15,7 +15,7 @@ public static class TwoBoneIK
         var a = upper.Position;
         var b = middle.Position;
         var c = end.Position;
-        var target = Vector3.Lerp(c, goal, Math.Min(weight, 1));
+        var target = MathUtil.LerpUnclamped(c, goal, Math.Min(weight, 1));
         float lab = Vector3.Distance(a, b), lbc = Vector3.Distance(b, c);
         if (lab < 1e-5f || lbc < 1e-5f) return;
 

@@ -1,9 +1,28 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine.Core;
 
 public static class MathUtil
 {
     public const float Deg2Rad = MathF.PI / 180f;
     public const float Rad2Deg = 180f / MathF.PI;
+
+    // The framework's Vector3.Lerp and Vector3.Transform by a rotation are built on vector helpers that code compiled
+    // ahead of time cannot call: a method that inlines them is left to the run-time compiler, and one called only once a
+    // frame then runs unoptimised for a whole level. Called through these, the callers keep their ahead-of-time code;
+    // the maths (and its rounding) is the framework's own, compiled optimised at the first call.
+
+    /// <summary>Vector3.Lerp: from a to b by t, t not clamped.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining | MethodImplOptions.AggressiveOptimization)]
+    public static Vector3 LerpUnclamped(Vector3 a, Vector3 b, float t) => Vector3.Lerp(a, b, t);
+
+    /// <summary>Vector2.Lerp: from a to b by t, t not clamped.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining | MethodImplOptions.AggressiveOptimization)]
+    public static Vector2 LerpUnclamped(Vector2 a, Vector2 b, float t) => Vector2.Lerp(a, b, t);
+
+    /// <summary>Vector3.Transform(v, rotation).</summary>
+    [MethodImpl(MethodImplOptions.NoInlining | MethodImplOptions.AggressiveOptimization)]
+    public static Vector3 Rotate(Vector3 v, Quaternion rotation) => Vector3.Transform(v, rotation);
 
     /// <summary>Euler degrees applied roll (Z), then pitch (X), then yaw (Y).</summary>
     public static Quaternion Euler(Vector3 degrees) =>

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine.Core;
 
 public enum Space { Self, World }
@@ -40,13 +42,18 @@ public sealed class Transform
         {
             if (worldDirty)
             {
-                var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+                var local = Compose(localScale, localRotation, localPosition);
                 world = Parent == null ? local : local * Parent.LocalToWorld;
                 worldDirty = false;
             }
             return world;
         }
     }
+
+    // Out of line, so the getter keeps its ahead-of-time code (see MathUtil.Rotate).
+    [MethodImpl(MethodImplOptions.NoInlining | MethodImplOptions.AggressiveOptimization)]
+    static Matrix4x4 Compose(Vector3 scale, Quaternion rotation, Vector3 position) =>
+        Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
 
     public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
 
@@ -75,9 +82,9 @@ public sealed class Transform
 
     public Vector3 LossyScale => Parent == null ? localScale : localScale * Parent.LossyScale;
 
-    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
-    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Forward => MathUtil.Rotate(Vector3.UnitZ, Rotation);
+    public Vector3 Right => MathUtil.Rotate(Vector3.UnitX, Rotation);
+    public Vector3 Up => MathUtil.Rotate(Vector3.UnitY, Rotation);
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
@@ -87,8 +94,8 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
     public Vector3 InverseTransformPoint(Vector3 worldPoint) => Vector3.Transform(worldPoint, WorldToLocal);
-    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
-    public Vector3 InverseTransformDirection(Vector3 dir) => Vector3.Transform(dir, Quaternion.Inverse(Rotation));
+    public Vector3 TransformDirection(Vector3 local) => MathUtil.Rotate(local, Rotation);
+    public Vector3 InverseTransformDirection(Vector3 dir) => MathUtil.Rotate(dir, Quaternion.Inverse(Rotation));
 
     public void Translate(Vector3 delta, Space space = Space.Self)
         => Position += space == Space.Self ? TransformDirection(delta) : delta;
@@ -109,7 +116,7 @@ public sealed class Transform
     public void RotateAround(Vector3 point, Vector3 axis, float degrees)
     {
         var q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * MathUtil.Deg2Rad);
-        Position = point + Vector3.Transform(Position - point, q);
+        Position = point + MathUtil.Rotate(Position - point, q);
         Rotation = q * Rotation;
     }
 

@@ -112,7 +112,7 @@ public sealed class CameraManager : Behaviour
         float dt = Time.DeltaTime;
         stepFrom = Transform.Position;
         if (target != null) targetPosition = target.Position + targetPosOffset;
-        Transform.Position = Vector3.Lerp(Transform.Position, targetPosition, MathUtil.Clamp01(dt * moveSpeed));
+        Transform.Position = MathUtil.LerpUnclamped(Transform.Position, targetPosition, MathUtil.Clamp01(dt * moveSpeed));
         if (!holdCamera)
         {
             Transform.Rotation = MathUtil.Euler(0, YawDegrees, 0);
@@ -120,7 +120,7 @@ public sealed class CameraManager : Behaviour
         }
 
         var p = activeState.useDefualtPosition ? defualtState : activeState;
-        pivot.LocalPosition = Vector3.Lerp(pivot.LocalPosition, p.pivotPosition, MathUtil.Clamp01(dt * GlideRate));
+        pivot.LocalPosition = MathUtil.LerpUnclamped(pivot.LocalPosition, p.pivotPosition, MathUtil.Clamp01(dt * GlideRate));
 
         var c = activeState.useDefualtCameraZ ? defualtState : activeState;
         float actualZ = c.cameraZ;

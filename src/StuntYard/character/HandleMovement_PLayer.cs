@@ -152,7 +152,7 @@ public sealed class HandleMovement_PLayer : Behaviour
             target = Vector3.Zero;
             velocityChange = 2;
         }
-        rb!.Velocity = Vector3.Lerp(rb.Velocity, target, MathUtil.Clamp01(Time.DeltaTime * velocityChange));
+        rb!.Velocity = MathUtil.LerpUnclamped(rb.Velocity, target, MathUtil.Clamp01(Time.DeltaTime * velocityChange));
         if (st.obsticleForward) rb.Velocity = Vector3.Zero;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Rendering;
 
@@ -47,6 +48,9 @@ internal static class DecalBlend
     [ThreadStatic] static Surface[]? surfaces;
 
     /// <summary>Stamps (or, with a record, restores) the decal on every surface at once, so a nearer surface hides a farther one.</summary>
+    // The two loops are compiled fully at their first use rather than ahead of time: called once a stamp, the ahead-of-
+    // time code would never be replaced by the better code hot methods get, and it runs the loops ~30 % slower.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Apply(List<MeshRenderer> renderers, TextureRestoreRecord? record, Vector3 position, Quaternion rotation, Texture2D decal, in PaintSettings s)
     {
         bool restore = record != null;
@@ -79,24 +83,27 @@ internal static class DecalBlend
         nearest.Fill(float.PositiveInfinity);
 
         int found = 0;
+        var coverage = DecalCoverage.Of(decal);
         for (int k = 0; k < count; k++)
-            found = Collect(k, beams[k].Texels, new DecalBeam(beams[k].Pose, position, rotation, s), reach, grid, gridCell, nearest, found, decal, opacity);
+            found = Collect(k, beams[k].Texels, new DecalBeam(beams[k].Pose, position, rotation, s), reach, grid, gridCell, nearest, found, decal, coverage, opacity);
         float slack = DepthSlackM / first.Size + 2 * gridCell;
         Span<float> limit = stackalloc float[grid * grid];
         for (int g = 0; g < limit.Length; g++) limit[g] = NearestAround(nearest, grid, g) + slack;
         var list = candidates!;
         var decalPixels = decal.Pixels;
+        var plain = coverage.Plain;
         for (int i = 0; i < found; i++)
         {
             ref var c = ref list[i];
             if (c.Depth > limit[c.Cell] + c.Slack) continue;
             float a = c.Alpha;
-            var d = SampleColour(decalPixels, decal.Width, decal.Height, c.At, c.Tx, c.Ty);
             ref var surface = ref beams[c.Surface];
             int p = surface.Texels.Pixel[c.Texel];
             ref var dst = ref surface.Texture.Pixels[p];
-            dst = surface.Saved != null ? Mix(dst, surface.Saved.Pixels[p], a) : Tint(dst, d, s.Color, a);
-            surface.Texels.Tiles[p % surface.Texture.Width / TileSide + p / surface.Texture.Width / TileSide * surface.Texels.TilesAcross] = true;
+            if (surface.Saved != null) dst = Mix(dst, surface.Saved.Pixels[p], a);
+            else dst = Tint(dst, plain ?? SampleColour(decalPixels, decal.Width, decal.Height, c.At, c.Tx, c.Ty), s.Color, a);
+            int row = p / surface.Texture.Width;
+            surface.Texels.Tiles[(p - row * surface.Texture.Width) / TileSide + row / TileSide * surface.Texels.TilesAcross] = true;
             surface.Touched = true;
         }
         for (int k = 0; k < count; k++)
@@ -129,7 +136,8 @@ internal static class DecalBlend
         }
     }
 
-    static int Collect(int surface, PaintTexels texels, in DecalBeam beam, float reach, int grid, float gridCell, Span<float> nearest, int found, Texture2D decal, float opacity)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static int Collect(int surface, PaintTexels texels, in DecalBeam beam, float reach, int grid, float gridCell, Span<float> nearest, int found, Texture2D decal, DecalCoverage coverage, float opacity)
     {
         var list = candidates ??= new Candidate[4096];
         var toDecal = beam.ToDecal;
@@ -145,6 +153,12 @@ internal static class DecalBlend
         float toGrid = grid / (2 * reach);
         var decalPixels = decal.Pixels;
         int decalWidth = decal.Width, decalHeight = decal.Height;
+        var shows = coverage.Shows;
+        bool tiny = decalWidth < 2 || decalHeight < 2;
+        // Neighbouring texels mostly fall in the same grid cell: keep that cell's nearest depth at hand and write it
+        // back when the cell changes, instead of a read and a write of the grid per texel.
+        int held = -1;
+        float heldNearest = 0;
         for (int z = 0; z < cz; z++)
             for (int y = 0; y < cy; y++)
                 for (int x = 0; x < cx; x++)
@@ -163,8 +177,21 @@ internal static class DecalBlend
                         int gx = Math.Clamp((int)((q.X + reach) * toGrid), 0, grid - 1);
                         int gy = Math.Clamp((int)((q.Y + reach) * toGrid), 0, grid - 1);
                         int g = gy * grid + gx;
-                        if (q.Z < nearest[g]) nearest[g] = q.Z;
-                        float a = SampleAlpha(decalPixels, decalWidth, decalHeight, u, v, out int at, out float tx, out float ty) * opacity;
+                        if (g != held)
+                        {
+                            if (held >= 0) nearest[held] = heldNearest;
+                            held = g;
+                            heldNearest = nearest[g];
+                        }
+                        if (q.Z < heldNearest) heldNearest = q.Z;
+                        int at = 0;
+                        float tx = 0, ty = 0;
+                        if (!tiny)
+                        {
+                            Locate(decalWidth, decalHeight, u, v, out at, out tx, out ty);
+                            if (!shows[at]) continue;
+                        }
+                        float a = (tiny ? decalPixels[0].A / 255f : AlphaAt(decalPixels, decalWidth, at, tx, ty)) * opacity;
                         if (a <= 0.002f) continue;
                         if (found == list.Length)
                         {
@@ -175,6 +202,7 @@ internal static class DecalBlend
                         list[found++] = new Candidate { Surface = surface, Texel = t, Cell = g, At = at, Tx = tx, Ty = ty, Alpha = a, Depth = q.Z, Slack = across * slope };
                     }
                 }
+        if (held >= 0) nearest[held] = heldNearest;
         return found;
     }
 
@@ -189,22 +217,21 @@ internal static class DecalBlend
     }
 
     /// <summary>
-    /// The decal's alpha at (u, v), filtered between its four nearest texels (0..1); <paramref name="at"/> and the
-    /// fractions locate them for <see cref="SampleColour"/>, which is needed only where the alpha shows.
+    /// Where the filter reads the decal at (u, v): the first of its four nearest texels, and the fractions between
+    /// them; the decal is at least two texels each way.
     /// </summary>
-    static float SampleAlpha(Color32[] px, int w, int h, float u, float v, out int at, out float tx, out float ty)
+    static void Locate(int w, int h, float u, float v, out int at, out float tx, out float ty)
     {
-        if (w < 2 || h < 2)
-        {
-            at = 0;
-            tx = ty = 0;
-            return px[0].A / 255f;
-        }
         float fx = MathF.Max(0, u * w - 0.5f), fy = MathF.Max(0, v * h - 0.5f);
         int x0 = Math.Min((int)fx, w - 2), y0 = Math.Min((int)fy, h - 2);
         tx = MathF.Min(1, fx - x0);
         ty = MathF.Min(1, fy - y0);
         at = y0 * w + x0;
+    }
+
+    /// <summary>The decal's alpha filtered between the four texels <see cref="Locate"/> found (0..1).</summary>
+    static float AlphaAt(Color32[] px, int w, int at, float tx, float ty)
+    {
         float a0 = px[at].A + (px[at + 1].A - px[at].A) * tx;
         float a1 = px[at + w].A + (px[at + w + 1].A - px[at + w].A) * tx;
         return (a0 + (a1 - a0) * ty) * (1f / 255f);

@@ -99,7 +99,7 @@ public sealed class VehicleCamera : Behaviour
         float k = 1f - MathF.Exp(-FollowRatePerS * dt);
         height = MathUtil.Lerp(height, carPosition.Y, k);
         Transform.Position = Unblocked(Pivot(), Desired()) + ShakeOffset(dt);
-        lookPoint = Vector3.Lerp(lookPoint, LookTarget(), 1f - MathF.Exp(-2f * FollowRatePerS * dt));
+        lookPoint = MathUtil.LerpUnclamped(lookPoint, LookTarget(), 1f - MathF.Exp(-2f * FollowRatePerS * dt));
         Transform.LookAt(lookPoint);
         Widen();
     }
@@ -112,8 +112,8 @@ public sealed class VehicleCamera : Behaviour
         wanted = Vector3.Normalize(wanted);
         var motion = Flat(targetBody?.Velocity ?? Vector3.Zero);
         if (motion.LengthSquared() > 25f && Vector3.Dot(motion, wanted) > 0)
-            wanted = Vector3.Normalize(Vector3.Lerp(wanted, Vector3.Normalize(motion), 0.35f));
-        heading = Vector3.Normalize(Vector3.Lerp(heading, wanted, 1f - MathF.Exp(-SwingRatePerS * dt)));
+            wanted = Vector3.Normalize(MathUtil.LerpUnclamped(wanted, Vector3.Normalize(motion), 0.35f));
+        heading = Vector3.Normalize(MathUtil.LerpUnclamped(heading, wanted, 1f - MathF.Exp(-SwingRatePerS * dt)));
         float yawRate = targetBody != null ? targetBody.AngularVelocity.Y : 0;
         turnLook = MathUtil.Lerp(turnLook, Math.Clamp(yawRate * TurnLookMPerRadPerS, -2.5f, 2.5f), 1f - MathF.Exp(-4f * dt));
     }

@@ -92,7 +92,7 @@ public sealed class VehicleDrawnPose : Behaviour
         float stepM = (body?.Velocity.Length() ?? 0) * Time.FixedDeltaTime;
         if (Vector3.Distance(position, fromPosition) > stepM * 1.5f + JumpM) return (position, rotation);
         float f = Time.FixedStepFraction;
-        return (Vector3.Lerp(fromPosition, position, f), Quaternion.Slerp(fromRotation, rotation, f));
+        return (MathUtil.LerpUnclamped(fromPosition, position, f), Quaternion.Slerp(fromRotation, rotation, f));
     }
 
     void Collect()

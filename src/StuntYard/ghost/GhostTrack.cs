@@ -1,3 +1,4 @@
+using Engine.Core;
 using System.Numerics;
 
 namespace StuntYard.Ghost;
@@ -67,7 +68,7 @@ public sealed class GhostTrack
         float t = at - a;
         var (pa, ra) = Sample(a);
         var (pb, rb) = Sample(a + 1);
-        return (Vector3.Lerp(pa, pb, t), Quaternion.Slerp(ra, rb, t));
+        return (MathUtil.LerpUnclamped(pa, pb, t), Quaternion.Slerp(ra, rb, t));
     }
 
     /// <summary>A copy holding only the samples taken, for keeping after the run.</summary>

@@ -75,8 +75,8 @@ public sealed class UIScaller : Behaviour
         if (indicator == null || !restSizes.TryGetValue(indicator, out var rest)) return;
         var t = indicator.Transform;
         t.LocalScale = Input.GetMouseButton(button)
-            ? Vector3.Lerp(t.LocalScale, new Vector3(1.5f), MathF.Min(1, Time.DeltaTime * 10))
-            : Vector3.Lerp(t.LocalScale, Vector3.One, MathF.Min(1, Time.DeltaTime * 5));
+            ? MathUtil.LerpUnclamped(t.LocalScale, new Vector3(1.5f), MathF.Min(1, Time.DeltaTime * 10))
+            : MathUtil.LerpUnclamped(t.LocalScale, Vector3.One, MathF.Min(1, Time.DeltaTime * 5));
         indicator.Size = rest * t.LocalScale.X;
     }
 

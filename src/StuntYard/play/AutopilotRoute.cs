@@ -1,3 +1,4 @@
+using Engine.Core;
 using System.Numerics;
 
 namespace StuntYard.Play;
@@ -46,7 +47,7 @@ public sealed class AutopilotRoute
         if (along >= Length) return points[^1];
         int i = Segment(along);
         float t = (along - distance[i]) / MathF.Max(1e-4f, distance[i + 1] - distance[i]);
-        return Vector3.Lerp(points[i], points[i + 1], t);
+        return MathUtil.LerpUnclamped(points[i], points[i + 1], t);
     }
 
     /// <summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
-using System.Text;
 using System.Text.Json;
+using static StuntYard.State.StrictJson;
 
 namespace StuntYard.Play;
 
@@ -16,29 +16,18 @@ internal static class LevelFileReader
     static readonly JsonReaderOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     /// <summary>The levels, as the serializer would read them, or null when the file is not plainly sound.</summary>
-    public static List<LevelDefinition>? TryRead(string json)
+    public static List<LevelDefinition>? TryRead(string json) => Read(json, Options, Levels);
+
+    static List<LevelDefinition> Levels(ref Utf8JsonReader r)
     {
-        var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(json), Options);
-        try
+        List<LevelDefinition>? levels = null;
+        Fields(ref r, (ref Utf8JsonReader t, string field) =>
         {
-            if (!reader.Read()) return null;
-            List<LevelDefinition>? levels = null;
-            Begin(ref reader);
-            while (Next(ref reader, out var name))
-            {
-                if (name != "levels" || levels != null) return null;
-                levels = List(ref reader, Level);
-            }
-            // Nothing may follow the root object.
-            return levels != null && !reader.Read() ? levels : null;
-        }
-        catch (JsonException) { return null; }
-        catch (GiveUp) { return null; }
+            if (field != "levels") throw new GiveUp();
+            levels = List(ref t, Level);
+        });
+        return levels ?? throw new GiveUp();
     }
-
-    sealed class GiveUp : Exception;
-
-    delegate T Item<T>(ref Utf8JsonReader reader);
 
     static LevelDefinition Level(ref Utf8JsonReader r)
     {
@@ -53,30 +42,29 @@ internal static class LevelFileReader
         List<LevelLinePointRecord>? line = null;
         LevelMedalsRecord? medals = null;
         LevelWalkUpRecord? walkUp = null;
-        Begin(ref r);
-        while (Next(ref r, out var field))
+        Fields(ref r, (ref Utf8JsonReader t, string field) =>
         {
             switch (field)
             {
-                case "levelno": Once(levelno); levelno = Text(ref r); break;
-                case "name": Once(name); name = Text(ref r); break;
-                case "levelTime": Once(levelTime); levelTime = Number(ref r); break;
-                case "levelscore": Once(levelscore); levelscore = Whole(ref r); break;
-                case "sky": Once(sky); sky = Text(ref r); break;
-                case "ground": Once(ground); ground = Ground(ref r); break;
-                case "horizon": Once(horizon); horizon = Text(ref r); break;
-                case "spawn": Once(spawn); spawn = Pose(ref r); break;
-                case "parking": Once(parking); parking = Pose(ref r); break;
-                case "checkpoints": Once(checkpoints); checkpoints = List(ref r, Checkpoint); break;
-                case "endPoint": Once(endPoint); endPoint = Pose(ref r); break;
-                case "pieces": Once(pieces); pieces = List(ref r, Piece); break;
-                case "pickups": Once(pickups); pickups = List(ref r, Pickup); break;
-                case "line": Once(line); line = List(ref r, LinePoint); break;
-                case "medals": Once(medals); medals = Medals(ref r); break;
-                case "walkUp": Once(walkUp); walkUp = WalkUp(ref r); break;
+                case "levelno": levelno = Text(ref t); break;
+                case "name": name = Text(ref t); break;
+                case "levelTime": levelTime = Number(ref t); break;
+                case "levelscore": levelscore = Whole(ref t); break;
+                case "sky": sky = Text(ref t); break;
+                case "ground": ground = Ground(ref t); break;
+                case "horizon": horizon = Text(ref t); break;
+                case "spawn": spawn = Pose(ref t); break;
+                case "parking": parking = Pose(ref t); break;
+                case "checkpoints": checkpoints = List(ref t, Checkpoint); break;
+                case "endPoint": endPoint = Pose(ref t); break;
+                case "pieces": pieces = List(ref t, Piece); break;
+                case "pickups": pickups = List(ref t, Pickup); break;
+                case "line": line = List(ref t, LinePoint); break;
+                case "medals": medals = Medals(ref t); break;
+                case "walkUp": walkUp = WalkUp(ref t); break;
                 default: throw new GiveUp();
             }
-        }
+        });
         var level = new LevelDefinition
         {
             Levelno = levelno ?? throw new GiveUp(),
@@ -104,17 +92,16 @@ internal static class LevelFileReader
     {
         Vector2? center = null, size = null;
         string? color = null;
-        Begin(ref r);
-        while (Next(ref r, out var field))
+        Fields(ref r, (ref Utf8JsonReader t, string field) =>
         {
             switch (field)
             {
-                case "center": Once(center); center = Pair(ref r); break;
-                case "size": Once(size); size = Pair(ref r); break;
-                case "color": Once(color); color = Text(ref r); break;
+                case "center": center = Pair(ref t); break;
+                case "size": size = Pair(ref t); break;
+                case "color": color = Text(ref t); break;
                 default: throw new GiveUp();
             }
-        }
+        });
         return new LevelGroundRecord { Center = center ?? throw new GiveUp(), Size = size ?? throw new GiveUp(), Color = color };
     }
 
@@ -122,16 +109,15 @@ internal static class LevelFileReader
     {
         Vector3? position = null;
         float? yaw = null;
-        Begin(ref r);
-        while (Next(ref r, out var field))
+        Fields(ref r, (ref Utf8JsonReader t, string field) =>
         {
             switch (field)
             {
-                case "position": Once(position); position = Point(ref r); break;
-                case "yaw": Once(yaw); yaw = Number(ref r); break;
+                case "position": position = Point(ref t); break;
+                case "yaw": yaw = Number(ref t); break;
                 default: throw new GiveUp();
             }
-        }
+        });
         var pose = new LevelPoseRecord { Position = position ?? throw new GiveUp() };
         return yaw is { } y ? pose with { YawDegrees = y } : pose;
     }
@@ -140,17 +126,16 @@ internal static class LevelFileReader
     {
         Vector3? position = null;
         float? yaw = null, width = null;
-        Begin(ref r);
-        while (Next(ref r, out var field))
+        Fields(ref r, (ref Utf8JsonReader t, string field) =>
         {
             switch (field)
             {
-                case "position": Once(position); position = Point(ref r); break;
-                case "yaw": Once(yaw); yaw = Number(ref r); break;
-                case "width": Once(width); width = Number(ref r); break;
+                case "position": position = Point(ref t); break;
+                case "yaw": yaw = Number(ref t); break;
+                case "width": width = Number(ref t); break;
                 default: throw new GiveUp();
             }
-        }
+        });
         var gate = new LevelCheckpointRecord { Position = position ?? throw new GiveUp() };
         if (yaw is { } y) gate = gate with { YawDegrees = y };
         if (width is { } w) gate = gate with { Width = w };
@@ -164,23 +149,22 @@ internal static class LevelFileReader
         float? yaw = null, radius = null, angle = null, bank = null;
         string? color = null;
         bool? rails = null;
-        Begin(ref r);
-        while (Next(ref r, out var field))
+        Fields(ref r, (ref Utf8JsonReader t, string field) =>
         {
             switch (field)
             {
-                case "kind": Once(kind); kind = PieceKind(Text(ref r)); break;
-                case "position": Once(position); position = Point(ref r); break;
-                case "size": Once(size); size = Point(ref r); break;
-                case "yaw": Once(yaw); yaw = Number(ref r); break;
-                case "color": Once(color); color = Text(ref r); break;
-                case "radius": Once(radius); radius = Number(ref r); break;
-                case "angle": Once(angle); angle = Number(ref r); break;
-                case "bank": Once(bank); bank = Number(ref r); break;
-                case "rails": Once(rails); rails = Flag(ref r); break;
+                case "kind": kind = PieceKind(Text(ref t)); break;
+                case "position": position = Point(ref t); break;
+                case "size": size = Point(ref t); break;
+                case "yaw": yaw = Number(ref t); break;
+                case "color": color = Text(ref t); break;
+                case "radius": radius = Number(ref t); break;
+                case "angle": angle = Number(ref t); break;
+                case "bank": bank = Number(ref t); break;
+                case "rails": rails = Flag(ref t); break;
                 default: throw new GiveUp();
             }
-        }
+        });
         var piece = new LevelPieceRecord { Kind = kind ?? throw new GiveUp(), Position = position ?? throw new GiveUp(), Size = size, Color = color };
         if (yaw is { } y) piece = piece with { YawDegrees = y };
         if (radius is { } rm) piece = piece with { RadiusMetres = rm };
@@ -194,16 +178,15 @@ internal static class LevelFileReader
     {
         LevelPickupKind? kind = null;
         Vector3? position = null;
-        Begin(ref r);
-        while (Next(ref r, out var field))
+        Fields(ref r, (ref Utf8JsonReader t, string field) =>
         {
             switch (field)
             {
-                case "kind": Once(kind); kind = PickupKind(Text(ref r)); break;
-                case "position": Once(position); position = Point(ref r); break;
+                case "kind": kind = PickupKind(Text(ref t)); break;
+                case "position": position = Point(ref t); break;
                 default: throw new GiveUp();
             }
-        }
+        });
         return new LevelPickupRecord { Kind = kind ?? throw new GiveUp(), Position = position ?? throw new GiveUp() };
     }
 
@@ -212,17 +195,16 @@ internal static class LevelFileReader
         Vector3? position = null;
         float? speed = null;
         bool? boost = null;
-        Begin(ref r);
-        while (Next(ref r, out var field))
+        Fields(ref r, (ref Utf8JsonReader t, string field) =>
         {
             switch (field)
             {
-                case "position": Once(position); position = Point(ref r); break;
-                case "speed": Once(speed); speed = Number(ref r); break;
-                case "boost": Once(boost); boost = Flag(ref r); break;
+                case "position": position = Point(ref t); break;
+                case "speed": speed = Number(ref t); break;
+                case "boost": boost = Flag(ref t); break;
                 default: throw new GiveUp();
             }
-        }
+        });
         var point = new LevelLinePointRecord { Position = position ?? throw new GiveUp(), SpeedMetresPerSecond = speed ?? throw new GiveUp() };
         return boost is { } b ? point with { Boost = b } : point;
     }
@@ -230,17 +212,16 @@ internal static class LevelFileReader
     static LevelMedalsRecord Medals(ref Utf8JsonReader r)
     {
         int? gold = null, silver = null, bronze = null;
-        Begin(ref r);
-        while (Next(ref r, out var field))
+        Fields(ref r, (ref Utf8JsonReader t, string field) =>
         {
             switch (field)
             {
-                case "gold": Once(gold); gold = Whole(ref r); break;
-                case "silver": Once(silver); silver = Whole(ref r); break;
-                case "bronze": Once(bronze); bronze = Whole(ref r); break;
+                case "gold": gold = Whole(ref t); break;
+                case "silver": silver = Whole(ref t); break;
+                case "bronze": bronze = Whole(ref t); break;
                 default: throw new GiveUp();
             }
-        }
+        });
         return new LevelMedalsRecord { Gold = gold ?? throw new GiveUp(), Silver = silver ?? throw new GiveUp(), Bronze = bronze ?? throw new GiveUp() };
     }
 
@@ -249,17 +230,16 @@ internal static class LevelFileReader
         LevelPoseRecord? start = null;
         List<LevelObstacleRecord>? obstacles = null;
         List<Vector3>? route = null;
-        Begin(ref r);
-        while (Next(ref r, out var field))
+        Fields(ref r, (ref Utf8JsonReader t, string field) =>
         {
             switch (field)
             {
-                case "start": Once(start); start = Pose(ref r); break;
-                case "obstacles": Once(obstacles); obstacles = List(ref r, Obstacle); break;
-                case "route": Once(route); route = List(ref r, Point); break;
+                case "start": start = Pose(ref t); break;
+                case "obstacles": obstacles = List(ref t, Obstacle); break;
+                case "route": route = List(ref t, Point); break;
                 default: throw new GiveUp();
             }
-        }
+        });
         return new LevelWalkUpRecord { Start = start ?? throw new GiveUp(), Obstacles = obstacles ?? throw new GiveUp(), Route = route ?? throw new GiveUp() };
     }
 
@@ -268,18 +248,17 @@ internal static class LevelFileReader
         LevelObstacleKind? kind = null;
         Vector3? position = null, size = null;
         float? yaw = null;
-        Begin(ref r);
-        while (Next(ref r, out var field))
+        Fields(ref r, (ref Utf8JsonReader t, string field) =>
         {
             switch (field)
             {
-                case "kind": Once(kind); kind = ObstacleKind(Text(ref r)); break;
-                case "position": Once(position); position = Point(ref r); break;
-                case "yaw": Once(yaw); yaw = Number(ref r); break;
-                case "size": Once(size); size = Point(ref r); break;
+                case "kind": kind = ObstacleKind(Text(ref t)); break;
+                case "position": position = Point(ref t); break;
+                case "yaw": yaw = Number(ref t); break;
+                case "size": size = Point(ref t); break;
                 default: throw new GiveUp();
             }
-        }
+        });
         var obstacle = new LevelObstacleRecord { Kind = kind ?? throw new GiveUp(), Position = position ?? throw new GiveUp(), Size = size };
         return yaw is { } y ? obstacle with { YawDegrees = y } : obstacle;
     }
@@ -321,55 +300,6 @@ internal static class LevelFileReader
         "climb" => LevelObstacleKind.Climb,
         _ => throw new GiveUp(),
     };
-
-    static List<T> List<T>(ref Utf8JsonReader r, Item<T> item)
-    {
-        if (r.TokenType != JsonTokenType.StartArray) throw new GiveUp();
-        var list = new List<T>();
-        while (Read(ref r) != JsonTokenType.EndArray) list.Add(item(ref r));
-        return list;
-    }
-
-    static void Begin(ref Utf8JsonReader r)
-    {
-        if (r.TokenType != JsonTokenType.StartObject) throw new GiveUp();
-    }
-
-    /// <summary>Moves to the next field's value; false at the object's end.</summary>
-    static bool Next(ref Utf8JsonReader r, out string name)
-    {
-        if (Read(ref r) == JsonTokenType.EndObject)
-        {
-            name = "";
-            return false;
-        }
-        if (r.TokenType != JsonTokenType.PropertyName) throw new GiveUp();
-        name = r.GetString()!;
-        Read(ref r);
-        return true;
-    }
-
-    static JsonTokenType Read(ref Utf8JsonReader r) => r.Read() ? r.TokenType : throw new GiveUp();
-
-    static void Once<T>(T? seen)
-    {
-        if (seen != null) throw new GiveUp();
-    }
-
-    static string Text(ref Utf8JsonReader r) => r.TokenType == JsonTokenType.String ? r.GetString()! : throw new GiveUp();
-
-    static bool Flag(ref Utf8JsonReader r) => r.TokenType switch
-    {
-        JsonTokenType.True => true,
-        JsonTokenType.False => false,
-        _ => throw new GiveUp(),
-    };
-
-    static float Number(ref Utf8JsonReader r) =>
-        r.TokenType == JsonTokenType.Number && r.TryGetSingle(out var v) && float.IsFinite(v) ? v : throw new GiveUp();
-
-    static int Whole(ref Utf8JsonReader r) =>
-        r.TokenType == JsonTokenType.Number && r.TryGetInt32(out var v) ? v : throw new GiveUp();
 
     static Vector3 Point(ref Utf8JsonReader r)
     {

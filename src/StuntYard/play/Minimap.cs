@@ -110,7 +110,7 @@ public sealed class Minimap : Behaviour
     {
         Vector2 pa = Pixel(a), pb = Pixel(b);
         int steps = Math.Max(1, (int)(Vector2.Distance(pa, pb) / (radius * 0.5f)));
-        for (int s = 0; s <= steps; s++) Dot(t, Vector2.Lerp(pa, pb, s / (float)steps), radius, colour);
+        for (int s = 0; s <= steps; s++) Dot(t, MathUtil.LerpUnclamped(pa, pb, s / (float)steps), radius, colour);
     }
 
     static void Dot(Texture2D t, Vector2 centre, float radius, Color32 colour)

@@ -18,13 +18,13 @@ public sealed class CamControl : Behaviour
         if (!CarController.gameOver)
         {
             if (normPos == null) return;
-            Transform.Position = System.Numerics.Vector3.Lerp(Transform.Position, normPos.Position, MathUtil.Clamp01(2 * dt * timer * timer));
+            Transform.Position = MathUtil.LerpUnclamped(Transform.Position, normPos.Position, MathUtil.Clamp01(2 * dt * timer * timer));
             Transform.Rotation = MathUtil.Slerp(Transform.Rotation, normPos.Rotation, 0.5f * dt * timer * timer);
             return;
         }
         if (topPos == null) return;
         float d = System.Numerics.Vector3.Distance(Transform.Position, topPos.Position);
-        Transform.Position = System.Numerics.Vector3.Lerp(Transform.Position, topPos.Position, MathUtil.Clamp01(d / 5000));
+        Transform.Position = MathUtil.LerpUnclamped(Transform.Position, topPos.Position, MathUtil.Clamp01(d / 5000));
         float after = System.Numerics.Vector3.Distance(Transform.Position, topPos.Position);
         Transform.Rotation = MathUtil.Slerp(Transform.Rotation, topPos.Rotation, after / 2000);
     }

@@ -37,13 +37,13 @@ public sealed class HelicopterApproach : Behaviour
         if (age < CruiseSeconds)
         {
             float t = Ease(age / CruiseSeconds);
-            at = Vector3.Lerp(From, hover, t);
+            at = MathUtil.LerpUnclamped(From, hover, t);
             lean = 14 * MathF.Sin(MathF.PI * MathF.Min(1, age / CruiseSeconds));
         }
         else
         {
             float t = Ease(MathF.Min(1, (age - CruiseSeconds) / DescentSeconds));
-            at = Vector3.Lerp(hover, Pad, t);
+            at = MathUtil.LerpUnclamped(hover, Pad, t);
             lean = 0;
         }
         var flat = hover - From;

@@ -68,7 +68,7 @@ public sealed class MouseOrbitScript : Behaviour
         position = Vector3.Transform(new Vector3(0, 0, -distance), rotation) + (target?.Position ?? Vector3.Zero);
         float k = lerpSpeed * Time.DeltaTime;
         Transform.Rotation = MathUtil.Slerp(Transform.Rotation, rotation, k);
-        Transform.Position = Vector3.Lerp(Transform.Position, position, MathUtil.Clamp01(k));
+        Transform.Position = MathUtil.LerpUnclamped(Transform.Position, position, MathUtil.Clamp01(k));
     }
 
     public static float ClampAngle(float angle, float min, float max)

@@ -68,4 +68,20 @@ public class TransformTests
         var e = new Vector3(20, 130, 10);
         Near(e, MathUtil.ToEuler(MathUtil.Euler(e)));
     }
+
+    [Fact]
+    public void The_out_of_line_vector_maths_gives_the_frameworks_results_to_the_bit()
+    {
+        var random = new Random(7);
+        float F() => (float)(random.NextDouble() * 40 - 20);
+        for (int i = 0; i < 1000; i++)
+        {
+            Vector3 a = new(F(), F(), F()), b = new(F(), F(), F());
+            float t = F() / 10;
+            var q = Quaternion.Normalize(new Quaternion(F(), F(), F(), F()));
+            Assert.Equal(Vector3.Lerp(a, b, t), MathUtil.LerpUnclamped(a, b, t));
+            Assert.Equal(Vector2.Lerp(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y), t), MathUtil.LerpUnclamped(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y), t));
+            Assert.Equal(Vector3.Transform(a, q), MathUtil.Rotate(a, q));
+        }
+    }
 }

@@ -25,17 +25,20 @@ public class LevelFileReaderTests
     }
 
     [Fact]
-    public void Fields_left_out_take_the_same_defaults_as_the_serializer_gives()
+    public void Every_optional_field_left_out_reads_as_the_serializer_reads_it()
     {
         var root = JsonNode.Parse(Shipped)!;
-        var level = root["levels"]![7]!.AsObject();
-        foreach (var field in new[] { "sky", "horizon", "medals", "walkUp" }) level.Remove(field);
-        level["ground"]!.AsObject().Remove("color");
-        level["spawn"]!.AsObject().Remove("yaw");
-        foreach (var gate in level["checkpoints"]!.AsArray()) gate!.AsObject().Remove("yaw");
-        foreach (var point in level["line"]!.AsArray()) point!.AsObject().Remove("boost");
-        foreach (var piece in root["levels"]![2]!["pieces"]!.AsArray())
-            foreach (var field in new[] { "size", "yaw", "color", "radius", "angle", "bank", "rails" }) piece!.AsObject().Remove(field);
+        foreach (var node in root["levels"]!.AsArray())
+        {
+            var level = node!.AsObject();
+            foreach (var field in new[] { "sky", "horizon", "medals", "walkUp" }) level.Remove(field);
+            level["ground"]!.AsObject().Remove("color");
+            foreach (var pose in new[] { "spawn", "parking", "endPoint" }) level[pose]!.AsObject().Remove("yaw");
+            foreach (var gate in level["checkpoints"]!.AsArray()) gate!.AsObject().Remove("yaw");
+            foreach (var point in level["line"]!.AsArray()) point!.AsObject().Remove("boost");
+            foreach (var piece in level["pieces"]!.AsArray())
+                foreach (var field in new[] { "size", "yaw", "color", "radius", "angle", "bank", "rails" }) piece!.AsObject().Remove(field);
+        }
         var json = root.ToJsonString();
 
         var quick = LevelFileReader.TryRead(json);

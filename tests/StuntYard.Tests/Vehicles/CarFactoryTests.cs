@@ -152,4 +152,27 @@ public class CarFactoryTests
                 Assert.Contains(details.Vertices, v => v.X * side >= outer && v.Y > tyreTop && MathF.Abs(v.Z - axle.ForwardM) < 0.2f);
             }
     }
+
+    /// <summary>Under each flare the body's side is painted dark round the top of the tyre, as a wheel opening.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void Under_each_arch_the_side_shows_a_dark_wheel_opening(int index)
+    {
+        using var g = new TestGame();
+        var car = BuildOne(g.Host, index, display: true);
+        var tuning = VehicleCatalog.Standard[index];
+        var texture = CarFactory.BodyMaterial(car).MainTexture!;
+        var mesh = CarBodyMesh.Build(CarBodyStyles.Get(tuning.Body!), new Vector3(tuning.BodyWidthM, tuning.BodyHeightM, tuning.BodyLengthM));
+        float aboveTyre = tuning.WheelRadiusM - CarFactory.RideHeightM(tuning) + tuning.WheelRadiusM * 1.05f;
+        foreach (var axle in tuning.Axles!)
+            foreach (var panel in new[] { BodyPanels.Left, BodyPanels.Right })
+            {
+                var at = mesh.SidePixel(panel, axle.ForwardM, aboveTyre)!.Value.Pixel;
+                var c = texture.Pixels[(int)at.Y * texture.Width + (int)at.X];
+                Assert.True(c.R + c.G + c.B < 120, $"{tuning.Id} {panel} above the tyre at {at} is {c}");
+                var door = mesh.SidePixel(panel, (tuning.Axles[0].ForwardM + tuning.Axles[1].ForwardM) / 2 + 0.3f, aboveTyre)!.Value.Pixel;
+                Assert.Equal(Color.FromHex(tuning.PaintColor!).ToColor32(), texture.Pixels[(int)door.Y * texture.Width + (int)door.X]);
+            }
+    }
 }

@@ -23,12 +23,11 @@ public class VehicleFileReaderTests
     }
 
     [Fact]
-    public void Fields_left_out_stay_as_the_serializer_leaves_them()
+    public void Every_field_left_out_stays_as_the_serializer_leaves_it()
     {
         var root = JsonNode.Parse(Shipped)!;
-        var car = root["Vehicles"]![2]!.AsObject();
-        foreach (var field in new[] { "MassKg", "TrimColor", "Axles", "ChaseHeightM" }) car.Remove(field);
-        root["Vehicles"]![0]!["Axles"]![1]!.AsObject().Remove("Driven");
+        root["Vehicles"]![2] = new JsonObject();
+        root["Vehicles"]![0]!["Axles"]![1] = new JsonObject();
         var json = "/* cars */ " + root.ToJsonString();
 
         var quick = VehicleFileReader.TryRead(json);

@@ -16,6 +16,7 @@ public sealed class CarBodyMesh
     readonly MeshBuilder trim = new();
     readonly List<PanelPlacement> panels = new();
     readonly List<(Vector3 Center, Vector3 Size)> boxes = new();
+    readonly Dictionary<string, (float X, float Y, float Scale, float ZMin, float YMin, float Length, float Side)> sides = new();
     readonly Vector3 size;
 
     CarBodyMesh(Vector3 size) => this.size = size;
@@ -122,6 +123,18 @@ public sealed class CarBodyMesh
         }
         for (int i = 1; i + 1 < p.Length; i++) shell.AddTriangle(baseIndex, baseIndex + i, baseIndex + i + 1, normal);
         panels.Add(new PanelPlacement(panel, ox, oy, length * scale, height * scale, outline));
+        sides[panel] = (ox, oy, scale, zMin, yMin, length, side);
+    }
+
+    /// <summary>
+    /// Where a point of the body's side (along <paramref name="z"/>, at height <paramref name="y"/>, in metres) lies on
+    /// a side panel's paint, in pixels, and the panel's pixels per metre; null for a panel that is not a side.
+    /// </summary>
+    public (Vector2 Pixel, float PerMetre)? SidePixel(string panel, float z, float y)
+    {
+        if (!sides.TryGetValue(panel, out var m)) return null;
+        float u = m.Side < 0 ? m.Length - (z - m.ZMin) : z - m.ZMin;
+        return (new Vector2(m.X + u * m.Scale, m.Y + (y - m.YMin) * m.Scale), m.Scale);
     }
 
     /// <summary>Fits a panel of this size into its region keeping its proportions; gives the corner and pixels per metre.</summary>

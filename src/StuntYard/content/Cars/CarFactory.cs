@@ -117,7 +117,7 @@ public static class CarFactory
         effect.Transform.LocalPosition = new Vector3(0, size.Y * 0.5f, size.Z * 0.5f);
         effect.SetActive(false);
 
-        Part(scene, car, BodyName, mesh.Shell, body ?? new Material(Color.White, CarPaintTexture.Create(paint, mesh.Panels, tuning.Id + " paint"), "car body"));
+        Part(scene, car, BodyName, mesh.Shell, body ?? new Material(Color.White, CarPaintTexture.Create(paint, mesh.Panels, tuning.Id + " paint", WheelWells(style, mesh, tuning)), "car body"));
         Part(scene, car, "Trim", mesh.Trim, new Material(trimColor, name: "trim"));
         Part(scene, car, "Details", CarBodyDetails.Build(style, tuning, trimColor), new Material(Color.White, name: "car details"));
         var wheels = Wheels(scene, car, tuning);
@@ -128,6 +128,20 @@ public static class CarFactory
         flame.SetActive(false);
         parts = new Parts(mesh, wheels, brake, flame);
         return car;
+    }
+
+    /// <summary>The dark wheel openings behind the tyres on the body's sides, for bodies with arches over their wheels.</summary>
+    static List<(string, Vector2, float)>? WheelWells(CarBodyStyle style, CarBodyMesh mesh, VehicleTuning tuning)
+    {
+        if (!style.Dress.Arches) return null;
+        var wells = new List<(string, Vector2, float)>();
+        float centreY = tuning.WheelRadiusM - RideHeightM(tuning), radius = tuning.WheelRadiusM + 0.05f;
+        var lower = style.Prisms[0];
+        foreach (var axle in tuning.Axles!)
+            foreach (var panel in new[] { lower.LeftPanel, lower.RightPanel })
+                if (mesh.SidePixel(panel, axle.ForwardM, centreY) is { } at)
+                    wells.Add((panel, at.Pixel, radius * at.PerMetre));
+        return wells;
     }
 
     static void FinishView(Scene scene, GameObject car, Vector3 size)

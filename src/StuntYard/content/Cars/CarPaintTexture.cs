@@ -1,3 +1,4 @@
+using Engine.Core;
 using System.Numerics;
 using Engine.Rendering;
 
@@ -10,7 +11,9 @@ public static class CarPaintTexture
     const int FramePx = 12;
     static readonly Color32 Glass = new(38, 52, 66);
 
-    public static Texture2D Create(Color paint, IReadOnlyList<PanelPlacement> panels, string name = "car paint")
+    /// <param name="wells">Dark discs (centre and radius in pixels) behind the wheels on the side panels, clipped to their panel.</param>
+    public static Texture2D Create(Color paint, IReadOnlyList<PanelPlacement> panels, string name = "car paint",
+        IReadOnlyList<(string Panel, Vector2 Centre, float Radius)>? wells = null)
     {
         var texture = new Texture2D(BodyPanels.TextureSize, BodyPanels.TextureSize, name) { Repeat = false };
         var paint32 = paint.ToColor32();
@@ -21,6 +24,9 @@ public static class CarPaintTexture
             if (BodyPanels.IsGlass(p.Panel)) FillRect(texture, p.X + FramePx, p.Y + FramePx, p.W - 2 * FramePx, p.H - 2 * FramePx, Glass);
             if (p.Outline != null && BodyPanels.HasWindows(p.Panel)) FillInset(texture, p.Outline, FramePx, Glass);
             if (p.Panel is BodyPanels.Left or BodyPanels.Right) DoorLines(texture, p, seam);
+            if (p.Outline != null && wells != null)
+                foreach (var w in wells)
+                    if (w.Panel == p.Panel) Well(texture, p.Outline, w.Centre, w.Radius);
             Frame(texture, p, seam);
         }
         texture.MarkAllDirty();
@@ -38,6 +44,21 @@ public static class CarPaintTexture
         FillRect(t, p.X, p.Y + p.H - SeamPx, p.W, SeamPx, c);
         FillRect(t, p.X, p.Y, SeamPx, p.H, c);
         FillRect(t, p.X + p.W - SeamPx, p.Y, SeamPx, p.H, c);
+    }
+
+    static readonly Color32 WellShade = new(22, 22, 24);
+
+    static void Well(Texture2D t, Vector2[] outline, Vector2 centre, float radius)
+    {
+        var edges = InwardEdges(outline, outline.Aggregate(Vector2.Zero, (s, p) => s + p) / outline.Length);
+        int y0 = Math.Max(0, (int)(centre.Y - radius)), y1 = Math.Min(t.Height - 1, (int)(centre.Y + radius));
+        int x0 = Math.Max(0, (int)(centre.X - radius)), x1 = Math.Min(t.Width - 1, (int)(centre.X + radius));
+        for (int y = y0; y <= y1; y++)
+            for (int x = x0; x <= x1; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                if (Vector2.DistanceSquared(p, centre) <= radius * radius && InsideBy(edges, p, 0)) t.Pixels[y * t.Width + x] = WellShade;
+            }
     }
 
     static void DoorLines(Texture2D t, PanelPlacement p, Color32 c)
@@ -58,7 +79,7 @@ public static class CarPaintTexture
         int steps = (int)MathF.Ceiling(Vector2.Distance(a, b)) + 1;
         for (int i = 0; i <= steps; i++)
         {
-            var p = Vector2.Lerp(a, b, i / (float)steps);
+            var p = MathUtil.LerpUnclamped(a, b, i / (float)steps);
             FillRect(t, p.X - SeamPx / 2f, p.Y - SeamPx / 2f, SeamPx, SeamPx, c);
         }
     }

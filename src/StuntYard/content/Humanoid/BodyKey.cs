@@ -1,3 +1,4 @@
+using Engine.Core;
 using System.Numerics;
 
 namespace StuntYard.Content.Humanoid;
@@ -40,19 +41,19 @@ internal sealed record BodyKey
     public static BodyKey Lerp(BodyKey a, BodyKey b, float s) => new()
     {
         T = a.T + (b.T - a.T) * s,
-        Root = Vector3.Lerp(a.Root, b.Root, s),
-        Hips = Vector3.Lerp(a.Hips, b.Hips, s),
-        HipsTurn = Vector3.Lerp(a.HipsTurn, b.HipsTurn, s),
-        Spine = Vector3.Lerp(a.Spine, b.Spine, s),
-        Chest = Vector3.Lerp(a.Chest, b.Chest, s),
-        Head = Vector3.Lerp(a.Head, b.Head, s),
-        LeftFoot = Vector3.Lerp(a.LeftFoot, b.LeftFoot, s),
-        RightFoot = Vector3.Lerp(a.RightFoot, b.RightFoot, s),
+        Root = MathUtil.LerpUnclamped(a.Root, b.Root, s),
+        Hips = MathUtil.LerpUnclamped(a.Hips, b.Hips, s),
+        HipsTurn = MathUtil.LerpUnclamped(a.HipsTurn, b.HipsTurn, s),
+        Spine = MathUtil.LerpUnclamped(a.Spine, b.Spine, s),
+        Chest = MathUtil.LerpUnclamped(a.Chest, b.Chest, s),
+        Head = MathUtil.LerpUnclamped(a.Head, b.Head, s),
+        LeftFoot = MathUtil.LerpUnclamped(a.LeftFoot, b.LeftFoot, s),
+        RightFoot = MathUtil.LerpUnclamped(a.RightFoot, b.RightFoot, s),
         LeftFootPitch = a.LeftFootPitch + (b.LeftFootPitch - a.LeftFootPitch) * s,
         RightFootPitch = a.RightFootPitch + (b.RightFootPitch - a.RightFootPitch) * s,
-        LeftArm = Vector3.Lerp(a.LeftArm, b.LeftArm, s),
-        RightArm = Vector3.Lerp(a.RightArm, b.RightArm, s),
-        LeftHand = a.LeftHand is { } l0 && b.LeftHand is { } l1 ? Vector3.Lerp(l0, l1, s) : null,
-        RightHand = a.RightHand is { } r0 && b.RightHand is { } r1 ? Vector3.Lerp(r0, r1, s) : null,
+        LeftArm = MathUtil.LerpUnclamped(a.LeftArm, b.LeftArm, s),
+        RightArm = MathUtil.LerpUnclamped(a.RightArm, b.RightArm, s),
+        LeftHand = a.LeftHand is { } l0 && b.LeftHand is { } l1 ? MathUtil.LerpUnclamped(l0, l1, s) : null,
+        RightHand = a.RightHand is { } r0 && b.RightHand is { } r1 ? MathUtil.LerpUnclamped(r0, r1, s) : null,
     };
 }

@@ -1,3 +1,4 @@
+using Engine.Core;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Rendering;
@@ -121,15 +122,15 @@ internal static class DriverBody
         b.Tube(new[]
         {
             R(a + new Vector3(-sign * 0.01f, 0.03f, 0), 0.058f, Mix(shoulder, upper, 0.5f), sleeve),
-            R(Vector3.Lerp(a, e, 0.2f), 0.056f, One(upper), sleeve),
-            R(Vector3.Lerp(a, e, 0.6f), 0.05f, One(upper), sleeve),
+            R(MathUtil.LerpUnclamped(a, e, 0.2f), 0.056f, One(upper), sleeve),
+            R(MathUtil.LerpUnclamped(a, e, 0.6f), 0.05f, One(upper), sleeve),
             R(e, 0.043f, Mix(upper, lower, 0.5f), shortSleeves ? look.Skin : sleeve),
-            R(Vector3.Lerp(e, wr, 0.3f), 0.042f, One(lower), forearm),
-            R(Vector3.Lerp(e, wr, 0.85f), 0.031f, One(lower), forearm),
+            R(MathUtil.LerpUnclamped(e, wr, 0.3f), 0.042f, One(lower), forearm),
+            R(MathUtil.LerpUnclamped(e, wr, 0.85f), 0.031f, One(lower), forearm),
             R(wr, 0.029f, Mix(lower, hand, 0.4f), look.Skin),
         }, Vector3.UnitZ, 10);
         if (shortSleeves)
-            b.Tube(new[] { R(Vector3.Lerp(a, e, 0.55f), 0.056f, One(upper), sleeve), R(Vector3.Lerp(a, e, 0.72f), 0.053f, One(upper), sleeve) }, Vector3.UnitZ, 10, false, false);
+            b.Tube(new[] { R(MathUtil.LerpUnclamped(a, e, 0.55f), 0.056f, One(upper), sleeve), R(MathUtil.LerpUnclamped(a, e, 0.72f), 0.053f, One(upper), sleeve) }, Vector3.UnitZ, 10, false, false);
         var glove = look.Headwear == DriverHeadwear.Helmet ? Color.Lerp(look.Shoes, Dark, 0.3f) : look.Skin;
         b.Ellipsoid(wr + new Vector3(0, -0.075f, 0.005f), new Vector3(0.026f, 0.07f, 0.042f) * t, One(hand), glove, 6, 10);
         b.Ellipsoid(wr + new Vector3(-sign * 0.0f, -0.045f, 0.04f), new Vector3(0.014f, 0.035f, 0.014f) * t, One(hand), glove, 4, 8);
@@ -150,11 +151,11 @@ internal static class DriverBody
         b.Tube(new[]
         {
             R(hip + new Vector3(0, 0.03f, 0), 0.088f, Mix(HumanBone.Hips, upper, 0.5f), look.Trousers, 0.005f),
-            R(Vector3.Lerp(hip, knee, 0.2f), 0.083f, One(upper), look.Trousers, 0.004f),
-            R(Vector3.Lerp(hip, knee, 0.65f), 0.066f, One(upper), look.Trousers),
+            R(MathUtil.LerpUnclamped(hip, knee, 0.2f), 0.083f, One(upper), look.Trousers, 0.004f),
+            R(MathUtil.LerpUnclamped(hip, knee, 0.65f), 0.066f, One(upper), look.Trousers),
             R(knee, 0.056f, Mix(upper, lower, 0.5f), look.Trousers),
-            R(Vector3.Lerp(knee, ankle, 0.25f) + new Vector3(0, 0, -0.01f), 0.06f, One(lower), look.Trousers),
-            R(Vector3.Lerp(knee, ankle, 0.7f), 0.045f, One(lower), look.Trousers),
+            R(MathUtil.LerpUnclamped(knee, ankle, 0.25f) + new Vector3(0, 0, -0.01f), 0.06f, One(lower), look.Trousers),
+            R(MathUtil.LerpUnclamped(knee, ankle, 0.7f), 0.045f, One(lower), look.Trousers),
             R(ankle + new Vector3(0, 0.035f, 0), 0.046f, Mix(lower, foot, 0.6f), look.Trousers),
         }, Vector3.UnitX, 10);
         const float f = 1;

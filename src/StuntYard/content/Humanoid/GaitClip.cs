@@ -1,3 +1,4 @@
+using Engine.Core;
 using System.Numerics;
 using Engine.Animation;
 using static StuntYard.Content.Humanoid.PoseKinematics;
@@ -68,7 +69,7 @@ internal static class GaitClip
         if (phase < g.StanceFraction)
         {
             float s = phase / g.StanceFraction;
-            var ground = Vector3.Lerp(front, back, s);
+            var ground = MathUtil.LerpUnclamped(front, back, s);
             pitch = StancePitch(g, s);
             ankle = RolledAnkle(ground, pitch, heading);
         }
@@ -83,7 +84,7 @@ internal static class GaitClip
             ankle.Y += g.SwingLiftM * MathF.Sin(MathF.PI * MathF.Pow(s, 0.8f));
             float kick = MathF.Sin(MathF.PI * s);
             ankle -= dir * (g.HeelKickM * kick * kick * (1 - s) * 2);
-            ankle = Vector3.Lerp(ankle, WithinReach(pose, k, left, ankle), MathF.Sin(MathF.PI * s));
+            ankle = MathUtil.LerpUnclamped(ankle, WithinReach(pose, k, left, ankle), MathF.Sin(MathF.PI * s));
             pitch = g.ToeOffPitchDeg + (g.HeelStrikePitchDeg - g.ToeOffPitchDeg) * MinimumJerk(MathF.Min(1, s * 1.3f));
         }
         k.SolveLeg(pose, left, ankle, heading * Pitch(pitch));
