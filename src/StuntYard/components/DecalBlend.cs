@@ -84,8 +84,10 @@ internal static class DecalBlend
 
         int found = 0;
         var coverage = DecalCoverage.Of(decal);
+        Span<int> neededBefore = stackalloc int[(grid + 1) * (grid + 1)];
+        Needed(coverage, first, decal.Width, decal.Height, reach, grid, gridCell, neededBefore);
         for (int k = 0; k < count; k++)
-            found = Collect(k, beams[k].Texels, new DecalBeam(beams[k].Pose, position, rotation, s), reach, grid, gridCell, nearest, found, decal, coverage, opacity);
+            found = Collect(k, beams[k].Texels, new DecalBeam(beams[k].Pose, position, rotation, s), reach, grid, gridCell, nearest, neededBefore, found, decal, coverage, opacity);
         float slack = DepthSlackM / first.Size + 2 * gridCell;
         Span<float> limit = stackalloc float[grid * grid];
         for (int g = 0; g < limit.Length; g++) limit[g] = NearestAround(nearest, grid, g) + slack;
@@ -137,7 +139,7 @@ internal static class DecalBlend
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    static int Collect(int surface, PaintTexels texels, in DecalBeam beam, float reach, int grid, float gridCell, Span<float> nearest, int found, Texture2D decal, DecalCoverage coverage, float opacity)
+    static int Collect(int surface, PaintTexels texels, in DecalBeam beam, float reach, int grid, float gridCell, Span<float> nearest, ReadOnlySpan<int> neededBefore, int found, Texture2D decal, DecalCoverage coverage, float opacity)
     {
         var list = candidates ??= new Candidate[4096];
         var toDecal = beam.ToDecal;
@@ -168,6 +170,10 @@ internal static class DecalBlend
                     if (from == to) continue;
                     var centre = Vector3.Transform(texels.CellCentre(x, y, z), toDecal);
                     if (MathF.Abs(centre.X) > reach + cellReach || MathF.Abs(centre.Y) > reach + cellReach || centre.Z < -cellReach) continue;
+                    // A grid cell one past each side of the cell's reach allows for rounding.
+                    int gx0 = (int)((centre.X - cellReach + reach) * toGrid) - 1, gx1 = (int)((centre.X + cellReach + reach) * toGrid) + 1;
+                    int gy0 = (int)((centre.Y - cellReach + reach) * toGrid) - 1, gy1 = (int)((centre.Y + cellReach + reach) * toGrid) + 1;
+                    if (!AnyNeeded(neededBefore, grid, gx0, gy0, gx1, gy1)) continue;
                     for (int t = from; t < to; t++)
                     {
                         float towards = -Vector3.Dot(normals[t], ahead);
@@ -204,6 +210,57 @@ internal static class DecalBlend
                 }
         if (held >= 0) nearest[held] = heldNearest;
         return found;
+    }
+
+    /// <summary>
+    /// Marks the grid cells whose texels can matter: those where the decal may show, and their neighbours, whose
+    /// nearest depth those use. Texels elsewhere neither take paint nor hide any that does. Kept as counts over each
+    /// rectangle from the corner, like <see cref="DecalCoverage"/>.
+    /// </summary>
+    static void Needed(DecalCoverage coverage, in DecalBeam beam, int w, int h, float reach, int grid, float gridCell, Span<int> neededBefore)
+    {
+        Span<bool> shows = stackalloc bool[grid * grid];
+        for (int gy = 0; gy < grid; gy++)
+            for (int gx = 0; gx < grid; gx++)
+            {
+                if (w < 2 || h < 2)
+                {
+                    shows[gy * grid + gx] = true;
+                    continue;
+                }
+                // The cell widened by half a cell each way, and the decal texels its corners read, a texel wider.
+                float x0 = -reach + (gx - 0.5f) * gridCell, x1 = -reach + (gx + 1.5f) * gridCell;
+                float y0 = -reach + (gy - 0.5f) * gridCell, y1 = -reach + (gy + 1.5f) * gridCell;
+                // Turning is linear, so the corners bound what the whole cell reads.
+                float c = beam.Cos, n = beam.Sin;
+                float uMin = MathF.Min(c * x0, c * x1) + MathF.Min(n * y0, n * y1) + 0.5f;
+                float uMax = MathF.Max(c * x0, c * x1) + MathF.Max(n * y0, n * y1) + 0.5f;
+                float vMin = MathF.Min(-n * x0, -n * x1) + MathF.Min(c * y0, c * y1) + 0.5f;
+                float vMax = MathF.Max(-n * x0, -n * x1) + MathF.Max(c * y0, c * y1) + 0.5f;
+                shows[gy * grid + gx] = coverage.AnyShows((int)MathF.Floor(uMin * w - 0.5f) - 1, (int)MathF.Floor(vMin * h - 0.5f) - 1,
+                    (int)MathF.Ceiling(uMax * w - 0.5f) + 1, (int)MathF.Ceiling(vMax * h - 0.5f) + 1);
+            }
+        neededBefore.Clear();
+        int stride = grid + 1;
+        for (int gy = 0; gy < grid; gy++)
+            for (int gx = 0; gx < grid; gx++)
+            {
+                bool needed = false;
+                for (int y = Math.Max(0, gy - 1); y <= Math.Min(grid - 1, gy + 1) && !needed; y++)
+                    for (int x = Math.Max(0, gx - 1); x <= Math.Min(grid - 1, gx + 1) && !needed; x++)
+                        needed = shows[y * grid + x];
+                neededBefore[(gy + 1) * stride + gx + 1] = (needed ? 1 : 0) + neededBefore[gy * stride + gx + 1] + neededBefore[(gy + 1) * stride + gx] - neededBefore[gy * stride + gx];
+            }
+    }
+
+    static bool AnyNeeded(ReadOnlySpan<int> neededBefore, int grid, int x0, int y0, int x1, int y1)
+    {
+        x0 = Math.Clamp(x0, 0, grid - 1);
+        x1 = Math.Clamp(x1, 0, grid - 1);
+        y0 = Math.Clamp(y0, 0, grid - 1);
+        y1 = Math.Clamp(y1, 0, grid - 1);
+        int stride = grid + 1;
+        return neededBefore[(y1 + 1) * stride + x1 + 1] - neededBefore[y0 * stride + x1 + 1] - neededBefore[(y1 + 1) * stride + x0] + neededBefore[y0 * stride + x0] > 0;
     }
 
     static float NearestAround(Span<float> nearest, int grid, int cell)

@@ -13,11 +13,33 @@ internal sealed class DecalCoverage
 {
     static readonly ConditionalWeakTable<Texture2D, DecalCoverage> cache = new();
 
-    DecalCoverage(int version, bool[] shows, Vector4? plain)
+    readonly int width, height;
+    /// <summary>Showing places counted over each rectangle from the corner: entry (x, y) covers x' &lt; x, y' &lt; y.</summary>
+    readonly int[] showingBefore;
+
+    DecalCoverage(int version, int width, int height, bool[] shows, Vector4? plain)
     {
         Version = version;
+        this.width = width;
+        this.height = height;
         Shows = shows;
         Plain = plain;
+        showingBefore = new int[(width + 1) * (height + 1)];
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+                showingBefore[(y + 1) * (width + 1) + x + 1] = (shows[y * width + x] ? 1 : 0) + showingBefore[y * (width + 1) + x + 1]
+                    + showingBefore[(y + 1) * (width + 1) + x] - showingBefore[y * (width + 1) + x];
+    }
+
+    /// <summary>Whether any place from (x0, y0) to (x1, y1), both included and kept to where the filter reads, shows.</summary>
+    public bool AnyShows(int x0, int y0, int x1, int y1)
+    {
+        x0 = Math.Clamp(x0, 0, width - 2);
+        x1 = Math.Clamp(x1, 0, width - 2);
+        y0 = Math.Clamp(y0, 0, height - 2);
+        y1 = Math.Clamp(y1, 0, height - 2);
+        int stride = width + 1;
+        return showingBefore[(y1 + 1) * stride + x1 + 1] - showingBefore[y0 * stride + x1 + 1] - showingBefore[(y1 + 1) * stride + x0] + showingBefore[y0 * stride + x0] > 0;
     }
 
     public int Version { get; }
@@ -50,6 +72,6 @@ internal sealed class DecalCoverage
             same = px[i].R == px[0].R && px[i].G == px[0].G && px[i].B == px[0].B;
         // The same arithmetic the filter does on equal texels, so the colour comes out to the bit.
         Vector4? plain = same ? new Vector4(px[0].R, px[0].G, px[0].B, px[0].A) * (1f / 255f) : null;
-        return new DecalCoverage(decal.Version, shows, plain);
+        return new DecalCoverage(decal.Version, w, h, shows, plain);
     }
 }
