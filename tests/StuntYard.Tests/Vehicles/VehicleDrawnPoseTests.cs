@@ -76,4 +76,22 @@ public class VehicleDrawnPoseTests
         public readonly List<(Vector3, Quaternion)> seen = new();
         protected override void FixedUpdate() { if (part != null) seen.Add((part.LocalPosition, part.LocalRotation)); }
     }
+
+    /// <summary>A car put somewhere else at once (a recovery, a reset) is drawn there at once, not slid across between steps.</summary>
+    [Fact]
+    public void ACarPutElsewhere_IsDrawnThereAtOnce()
+    {
+        using var rig = new DriveRig(0);
+        var body = rig.Car.Transform.Find(CarFactory.BodyName)!;
+        rig.Hold(KeyCode.W);
+        rig.Seconds(2);
+        var there = rig.Position + new Vector3(30, 0, 10);
+        rig.Car.Transform.Position = there;
+        for (int f = 0; f < 3; f++)
+        {
+            rig.Game.Host.Step();
+            Assert.True(Vector3.Distance(body.Position, rig.Position) < 1f,
+                $"frame {f}: the car is at {rig.Position} but drawn at {body.Position}");
+        }
+    }
 }
