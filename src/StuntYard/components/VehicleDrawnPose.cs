@@ -7,10 +7,10 @@ namespace StuntYard.Components;
 /// <summary>
 /// Draws the car where its body is between physics steps. The body moves only in steps (50 a second) while frames
 /// come faster, so drawn as it stands the car, and a camera that follows it, would stop still every few frames.
-/// Each frame the car's drawn parts (every child but its colliders) are set, relative to the body, so they stand at
-/// the pose between the last two steps by the share of the next step already elapsed; before each step they are
-/// put back, so nothing the physics reads is moved. A jump too long for the step (a recovery, a reset) is drawn
-/// as it stands.
+/// Each frame the car's drawn parts (every child but its colliders and shadow) are set, relative to the body, so they
+/// stand at the pose between the last two steps by the share of the next step already elapsed; before each step and
+/// each frame's updates they are put back, so nothing the physics or the game's logic reads is moved. A jump too
+/// long for the step (a recovery, a reset) is drawn as it stands.
 /// </summary>
 public sealed class VehicleDrawnPose : Behaviour
 {
