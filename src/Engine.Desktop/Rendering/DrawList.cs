@@ -20,6 +20,8 @@ internal sealed class DrawList
         public float Distance;
         public int MaterialKey;
         public int MeshKey;
+        /// <summary>The renderer's mesh, or its far mesh when the item is beyond that one's distance.</summary>
+        public Mesh Mesh;
         public bool Projected;
         /// <summary>The camera is inside the mesh's bounds: the ground, a road it drives on, the horizon.</summary>
         public bool Surrounds;
@@ -147,6 +149,7 @@ internal sealed class DrawList
             Radius = mesh.BoundsSize.Length() * 0.5f * scale,
             MaterialKey = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(r.Material!),
             MeshKey = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(mesh),
+            Mesh = mesh,
         };
     }
 
@@ -165,6 +168,11 @@ internal sealed class DrawList
             item.Distance = Vector3.Distance(pos, item.Center);
             if (item.Distance - item.Radius > limit) continue;
             if (!frustum.Touches(item.Center, item.Radius)) continue;
+            if (item.Renderer.FarMesh is { Vertices.Length: > 0 } far && item.Distance > item.Renderer.FarFrom)
+            {
+                item.Mesh = far;
+                item.MeshKey = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(far);
+            }
             item.Surrounds = item.Distance < item.Radius;
             item.Projected = Projector != null && TakesProjection(item.Renderer) && ProjectorVolume.Touches(item.Center, item.Radius);
             if (item.Renderer.Material!.Transparent) Transparent.Add(item);

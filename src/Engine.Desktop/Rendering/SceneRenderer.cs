@@ -203,7 +203,7 @@ internal sealed unsafe class SceneRenderer
             {
                 var item = items[i];
                 var ir = item.Renderer;
-                if (n > 0 && (!ReferenceEquals(ir.Mesh, r.Mesh) || !ReferenceEquals(ir.Material, m) || item.Projected != first.Projected)) break;
+                if (n > 0 && (!ReferenceEquals(item.Mesh, first.Mesh) || !ReferenceEquals(ir.Material, m) || item.Projected != first.Projected)) break;
                 worlds[n] = item.World;
                 Matrix4x4.Invert(item.World, out var inv);
                 normals[n] = Matrix4x4.Transpose(inv);
@@ -213,7 +213,7 @@ internal sealed unsafe class SceneRenderer
             fixed (Matrix4x4* w = worlds)
             fixed (Matrix4x4* nm = normals)
                 shader.SetObjects(w, nm, n);
-            gpu.Mesh(r.Mesh!).Draw(n);
+            gpu.Mesh(first.Mesh).Draw(n);
             DrawnLastFrame += n;
         }
     }

@@ -21,8 +21,39 @@ internal sealed unsafe class RoundedBoxes
 
     public RoundedBoxes(FontLibrary fonts) => this.fonts = fonts;
 
-    /// <summary>A baked rounded rectangle: its picture's place in the atlas, its size, and where the rectangle itself starts in it.</summary>
-    readonly record struct Sheet(int X, int Y, int Size, int Margin);
+    /// <summary>
+    /// A baked rounded rectangle: its picture's place in the atlas, its size, where the rectangle itself starts in it,
+    /// and the texels the shape covers in each of its nine pieces (row by row, in picture texels).
+    /// </summary>
+    sealed record Sheet(int X, int Y, int Size, int Margin, Piece[] Pieces);
+
+    readonly record struct Piece(int X0, int Y0, int X1, int Y1)
+    {
+        public bool Empty => X1 <= X0 || Y1 <= Y0;
+    }
+
+    // The covered texels of each piece: quarters either side of the middle column and row, which are one texel each.
+    static Piece[] Cut(byte[] grayAlpha, int size)
+    {
+        int mid = size / 2;
+        Span<int> from = stackalloc int[] { 0, mid, mid + 1 };
+        Span<int> to = stackalloc int[] { mid, mid + 1, size };
+        var pieces = new Piece[9];
+        for (int row = 0; row < 3; row++)
+            for (int col = 0; col < 3; col++)
+            {
+                int x0 = int.MaxValue, y0 = int.MaxValue, x1 = 0, y1 = 0;
+                for (int py = from[row]; py < to[row]; py++)
+                    for (int px = from[col]; px < to[col]; px++)
+                    {
+                        if (grayAlpha[2 * (py * size + px) + 1] == 0) continue;
+                        (x0, y0) = (Math.Min(x0, px), Math.Min(y0, py));
+                        (x1, y1) = (Math.Max(x1, px + 1), Math.Max(y1, py + 1));
+                    }
+                pieces[row * 3 + col] = x0 == int.MaxValue ? default : new Piece(x0, y0, x1, y1);
+            }
+        return pieces;
+    }
 
     /// <summary>The filled rounded box raylib's DrawRectangleRounded draws with <see cref="Segments"/> segments.</summary>
     public void Fill(UiBox box, float roundness, Color color)
@@ -59,15 +90,13 @@ internal sealed unsafe class RoundedBoxes
         if (fonts.SharedAtlas is not { } atlas) return false;
 
         // The picture is a rounded rectangle of 2r+2 pixels square at Margin: its middle column and row are straight
-        // edges, stretched to the box's size; the four quarters round them are the corners, copied as they are.
+        // edges, stretched to the box's size; the four quarters round them are the corners, copied as they are. Each
+        // piece is cut down to the texels the shape covers, so no pixel outside the shape is shaded.
         int mid = s.Size / 2;
-        int left = x - s.Margin, top = y - s.Margin;
-        // The picture has one more column and row on its right and bottom than on its left and top.
-        int right = x + w + s.Margin + 1 - s.Size, bottom = y + h + s.Margin + 1 - s.Size;
-        float[] xs = { left, left + mid, right + mid + 1, right + s.Size };
-        float[] ys = { top, top + mid, bottom + mid + 1, bottom + s.Size };
-        float[] us = { s.X, s.X + mid, s.X + mid + 1, s.X + s.Size };
-        float[] vs = { s.Y, s.Y + mid, s.Y + mid + 1, s.Y + s.Size };
+        // Where picture column 0 (row 0) of the left (top) and of the right (bottom) pieces lands on the screen; the
+        // picture has one more column and row on its right and bottom than on its left and top.
+        Span<int> offsetX = stackalloc int[] { x - s.Margin, 0, x + w + s.Margin + 1 - s.Size };
+        Span<int> offsetY = stackalloc int[] { y - s.Margin, 0, y + h + s.Margin + 1 - s.Size };
         Rlgl.SetTexture(atlas.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
@@ -76,17 +105,34 @@ internal sealed unsafe class RoundedBoxes
         {
             for (int col = 0; col < 3; col++)
             {
-                // An outline's middle is empty.
-                if (row == 1 && col == 1 && t > 0) continue;
-                float u0 = us[col] / UiAtlas.Width, u1 = us[col + 1] / UiAtlas.Width;
-                float v0 = vs[row] / UiAtlas.Height, v1 = vs[row + 1] / UiAtlas.Height;
-                // The stretched middle samples its one texel's centre all along.
-                if (col == 1) u0 = u1 = (us[1] + 0.5f) / UiAtlas.Width;
-                if (row == 1) v0 = v1 = (vs[1] + 0.5f) / UiAtlas.Height;
-                Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(xs[col], ys[row]);
-                Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(xs[col], ys[row + 1]);
-                Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(xs[col + 1], ys[row + 1]);
-                Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(xs[col + 1], ys[row]);
+                var piece = s.Pieces[row * 3 + col];
+                if (piece.Empty) continue;
+                float x0, x1, u0, u1, y0, y1, v0, v1;
+                if (col == 1)
+                {
+                    // The stretched middle samples its one texel's centre all along.
+                    (x0, x1) = (offsetX[0] + mid, offsetX[2] + mid + 1);
+                    u0 = u1 = (s.X + mid + 0.5f) / UiAtlas.Width;
+                }
+                else
+                {
+                    (x0, x1) = (offsetX[col] + piece.X0, offsetX[col] + piece.X1);
+                    (u0, u1) = ((float)(s.X + piece.X0) / UiAtlas.Width, (float)(s.X + piece.X1) / UiAtlas.Width);
+                }
+                if (row == 1)
+                {
+                    (y0, y1) = (offsetY[0] + mid, offsetY[2] + mid + 1);
+                    v0 = v1 = (s.Y + mid + 0.5f) / UiAtlas.Height;
+                }
+                else
+                {
+                    (y0, y1) = (offsetY[row] + piece.Y0, offsetY[row] + piece.Y1);
+                    (v0, v1) = ((float)(s.Y + piece.Y0) / UiAtlas.Height, (float)(s.Y + piece.Y1) / UiAtlas.Height);
+                }
+                Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0, y0);
+                Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0, y1);
+                Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x1, y1);
+                Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x1, y0);
             }
         }
         Rlgl.End();
@@ -134,7 +180,7 @@ internal sealed unsafe class RoundedBoxes
             fixed (byte* data = grayAlpha)
             {
                 var sheet = new Raylib_cs.Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-                return atlas.TryAdd(sheet, out int x, out int y) ? new Sheet(x, y, size, margin) : null;
+                return atlas.TryAdd(sheet, out int x, out int y) ? new Sheet(x, y, size, margin, Cut(grayAlpha, size)) : null;
             }
         }
         finally

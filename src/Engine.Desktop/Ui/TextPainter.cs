@@ -4,12 +4,19 @@ using EngineColor = Engine.Rendering.Color;
 
 namespace Engine.Desktop.Ui;
 
-/// <summary>Draws text into a box in window pixels: aligned, wrapped at word breaks, optionally bold and shadowed.</summary>
-internal sealed class TextPainter
+/// <summary>
+/// Draws text into a box in window pixels: aligned, wrapped at word breaks, optionally bold and shadowed. Each line's
+/// UTF-8 bytes and width are kept while the line is shown, so a frame neither converts nor measures it again.
+/// </summary>
+internal sealed unsafe class TextPainter
 {
     const int CacheLimit = 1024;
     readonly FontLibrary fonts;
     readonly Dictionary<(string, int, int, bool), string[]> wrapped = new();
+    readonly Dictionary<(string Line, nint Font, float Size), Laid> laidOut = new();
+
+    /// <summary>A line ready for raylib: its bytes, ending in a zero, and its width at the size it was measured at.</summary>
+    readonly record struct Laid(byte[] Utf8, float Width);
     static readonly string[] NoLines = Array.Empty<string>();
 
     public TextPainter(FontLibrary fonts) => this.fonts = fonts;
@@ -34,7 +41,8 @@ internal sealed class TextPainter
         var shade = new Raylib_cs.Color((byte)0, (byte)0, (byte)0, (byte)(tint.A * 0.6f));
         foreach (var line in lines)
         {
-            float w = Raylib.MeasureTextEx(font, line, size, spacing).X;
+            var laid = Lay(line, font, size, spacing);
+            float w = laid.Width;
             float x = align switch
             {
                 TextAlign.TopLeft or TextAlign.Left or TextAlign.BottomLeft => box.X,
@@ -42,8 +50,11 @@ internal sealed class TextPainter
                 _ => box.X + (box.Width - w) / 2,
             };
             var at = new Vector2(MathF.Round(x), MathF.Round(y));
-            if (shadow) Raylib.DrawTextEx(font, line, at + new Vector2(MathF.Max(1, size / 16)), size, spacing, shade);
-            Raylib.DrawTextEx(font, line, at, size, spacing, tint);
+            fixed (byte* utf8 = laid.Utf8)
+            {
+                if (shadow) Raylib.DrawTextEx(font, (sbyte*)utf8, at + new Vector2(MathF.Max(1, size / 16)), size, spacing, shade);
+                Raylib.DrawTextEx(font, (sbyte*)utf8, at, size, spacing, tint);
+            }
             y += lineHeight;
         }
     }
@@ -52,6 +63,20 @@ internal sealed class TextPainter
     {
         var font = fonts.Get(size, bold);
         return Raylib.MeasureTextEx(font, text, size, fonts.Spacing(size));
+    }
+
+    Laid Lay(string line, Font font, float size, float spacing)
+    {
+        var key = (line, (nint)font.Recs, size);
+        if (laidOut.TryGetValue(key, out var laid)) return laid;
+        if (laidOut.Count > CacheLimit) laidOut.Clear();
+        var utf8 = new byte[System.Text.Encoding.UTF8.GetByteCount(line) + 1];
+        System.Text.Encoding.UTF8.GetBytes(line, utf8);
+        float width;
+        fixed (byte* p = utf8) width = Raylib.MeasureTextEx(font, (sbyte*)p, size, spacing).X;
+        laid = new Laid(utf8, width);
+        laidOut[key] = laid;
+        return laid;
     }
 
     string[] Lines(string text, Font font, float size, float spacing, bool bold, float width)

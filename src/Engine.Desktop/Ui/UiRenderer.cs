@@ -27,7 +27,8 @@ internal sealed class UiRenderer
         screenW = Raylib.GetScreenWidth();
         screenH = Raylib.GetScreenHeight();
         Rlgl.DisableBackfaceCulling();
-        foreach (var canvas in runtime.Ui.ActiveCanvases()) Visit(canvas.GameObject, default, 1);
+        var canvases = runtime.Ui.ActiveCanvases();
+        for (int i = 0; i < canvases.Count; i++) Visit(canvases[i].GameObject, default, 1);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }

@@ -208,7 +208,8 @@ public sealed class UiEventSystem
         navigable.Clear();
         int w = runtime.Platform.ScreenWidth, h = runtime.Platform.ScreenHeight;
         float common = Canvas.ScaleFor(w, h);
-        foreach (var canvas in ActiveCanvases()) CollectFrom(canvas.GameObject, default, default, 1, w, h, common);
+        var list = ActiveCanvases();
+        for (int i = 0; i < list.Count; i++) CollectFrom(list[i].GameObject, default, default, 1, w, h, common);
     }
 
     // Controls of every canvas are placed in the units of one the interface scale has not grown (toCommon),

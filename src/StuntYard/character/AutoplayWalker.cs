@@ -17,6 +17,8 @@ public sealed class AutoplayWalker : Behaviour
     const float GiveUpSeconds = 90f;
 
     public List<Vector3> route = new();
+    /// <summary>Runs instead of walking where the driver can (never into an obstacle).</summary>
+    public bool run;
     public characterSelect? spawn;
     /// <summary>Called once with the result line.</summary>
     public Action<string>? report;
@@ -35,6 +37,7 @@ public sealed class AutoplayWalker : Behaviour
     {
         if (done || spawn?.loader?.GetComponent<StateManager>() is not { } driver || driver.anim == null) return;
         if (started < 0) started = Time.TimeSinceStart;
+        driver.autoRun = run;
         int scaling = driver.anim.GetInteger(Statics.scaling);
         if (scaling != 0 && lastScaling == 0) vaults++;
         lastScaling = scaling;
@@ -68,6 +71,7 @@ public sealed class AutoplayWalker : Behaviour
     void Finish(float elapsed)
     {
         done = true;
+        if (spawn?.loader?.GetComponent<StateManager>() is { } driver) driver.autoRun = false;
         Result = ResultPrefix + vaults + " " + elapsed.ToString("0.0", CultureInfo.InvariantCulture);
         Log.Write(Result);
         report?.Invoke(Result);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Rendering;
 
@@ -47,6 +48,9 @@ internal static class DecalBlend
     [ThreadStatic] static Surface[]? surfaces;
 
     /// <summary>Stamps (or, with a record, restores) the decal on every surface at once, so a nearer surface hides a farther one.</summary>
+    // The two loops are compiled fully at their first use rather than ahead of time: called once a stamp, the ahead-of-
+    // time code would never be replaced by the better code hot methods get, and it runs the loops ~30 % slower.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Apply(List<MeshRenderer> renderers, TextureRestoreRecord? record, Vector3 position, Quaternion rotation, Texture2D decal, in PaintSettings s)
     {
         bool restore = record != null;
@@ -79,24 +83,29 @@ internal static class DecalBlend
         nearest.Fill(float.PositiveInfinity);
 
         int found = 0;
+        var coverage = DecalCoverage.Of(decal);
+        Span<int> neededBefore = stackalloc int[(grid + 1) * (grid + 1)];
+        Needed(coverage, first, decal.Width, decal.Height, reach, grid, gridCell, neededBefore);
         for (int k = 0; k < count; k++)
-            found = Collect(k, beams[k].Texels, new DecalBeam(beams[k].Pose, position, rotation, s), reach, grid, gridCell, nearest, found, decal, opacity);
+            found = Collect(k, beams[k].Texels, new DecalBeam(beams[k].Pose, position, rotation, s), reach, grid, gridCell, nearest, neededBefore, found, decal, coverage, opacity);
         float slack = DepthSlackM / first.Size + 2 * gridCell;
         Span<float> limit = stackalloc float[grid * grid];
         for (int g = 0; g < limit.Length; g++) limit[g] = NearestAround(nearest, grid, g) + slack;
         var list = candidates!;
         var decalPixels = decal.Pixels;
+        var plain = coverage.Plain;
         for (int i = 0; i < found; i++)
         {
             ref var c = ref list[i];
             if (c.Depth > limit[c.Cell] + c.Slack) continue;
             float a = c.Alpha;
-            var d = SampleColour(decalPixels, decal.Width, decal.Height, c.At, c.Tx, c.Ty);
             ref var surface = ref beams[c.Surface];
             int p = surface.Texels.Pixel[c.Texel];
             ref var dst = ref surface.Texture.Pixels[p];
-            dst = surface.Saved != null ? Mix(dst, surface.Saved.Pixels[p], a) : Tint(dst, d, s.Color, a);
-            surface.Texels.Tiles[p % surface.Texture.Width / TileSide + p / surface.Texture.Width / TileSide * surface.Texels.TilesAcross] = true;
+            if (surface.Saved != null) dst = Mix(dst, surface.Saved.Pixels[p], a);
+            else dst = Tint(dst, plain ?? SampleColour(decalPixels, decal.Width, decal.Height, c.At, c.Tx, c.Ty), s.Color, a);
+            int row = p / surface.Texture.Width;
+            surface.Texels.Tiles[(p - row * surface.Texture.Width) / TileSide + row / TileSide * surface.Texels.TilesAcross] = true;
             surface.Touched = true;
         }
         for (int k = 0; k < count; k++)
@@ -129,7 +138,8 @@ internal static class DecalBlend
         }
     }
 
-    static int Collect(int surface, PaintTexels texels, in DecalBeam beam, float reach, int grid, float gridCell, Span<float> nearest, int found, Texture2D decal, float opacity)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static int Collect(int surface, PaintTexels texels, in DecalBeam beam, float reach, int grid, float gridCell, Span<float> nearest, ReadOnlySpan<int> neededBefore, int found, Texture2D decal, DecalCoverage coverage, float opacity)
     {
         var list = candidates ??= new Candidate[4096];
         var toDecal = beam.ToDecal;
@@ -145,6 +155,12 @@ internal static class DecalBlend
         float toGrid = grid / (2 * reach);
         var decalPixels = decal.Pixels;
         int decalWidth = decal.Width, decalHeight = decal.Height;
+        var shows = coverage.Shows;
+        bool tiny = decalWidth < 2 || decalHeight < 2;
+        // Neighbouring texels mostly fall in the same grid cell: keep that cell's nearest depth at hand and write it
+        // back when the cell changes, instead of a read and a write of the grid per texel.
+        int held = -1;
+        float heldNearest = 0;
         for (int z = 0; z < cz; z++)
             for (int y = 0; y < cy; y++)
                 for (int x = 0; x < cx; x++)
@@ -154,6 +170,10 @@ internal static class DecalBlend
                     if (from == to) continue;
                     var centre = Vector3.Transform(texels.CellCentre(x, y, z), toDecal);
                     if (MathF.Abs(centre.X) > reach + cellReach || MathF.Abs(centre.Y) > reach + cellReach || centre.Z < -cellReach) continue;
+                    // A grid cell one past each side of the cell's reach allows for rounding.
+                    int gx0 = (int)((centre.X - cellReach + reach) * toGrid) - 1, gx1 = (int)((centre.X + cellReach + reach) * toGrid) + 1;
+                    int gy0 = (int)((centre.Y - cellReach + reach) * toGrid) - 1, gy1 = (int)((centre.Y + cellReach + reach) * toGrid) + 1;
+                    if (!AnyNeeded(neededBefore, grid, gx0, gy0, gx1, gy1)) continue;
                     for (int t = from; t < to; t++)
                     {
                         float towards = -Vector3.Dot(normals[t], ahead);
@@ -163,8 +183,21 @@ internal static class DecalBlend
                         int gx = Math.Clamp((int)((q.X + reach) * toGrid), 0, grid - 1);
                         int gy = Math.Clamp((int)((q.Y + reach) * toGrid), 0, grid - 1);
                         int g = gy * grid + gx;
-                        if (q.Z < nearest[g]) nearest[g] = q.Z;
-                        float a = SampleAlpha(decalPixels, decalWidth, decalHeight, u, v, out int at, out float tx, out float ty) * opacity;
+                        if (g != held)
+                        {
+                            if (held >= 0) nearest[held] = heldNearest;
+                            held = g;
+                            heldNearest = nearest[g];
+                        }
+                        if (q.Z < heldNearest) heldNearest = q.Z;
+                        int at = 0;
+                        float tx = 0, ty = 0;
+                        if (!tiny)
+                        {
+                            Locate(decalWidth, decalHeight, u, v, out at, out tx, out ty);
+                            if (!shows[at]) continue;
+                        }
+                        float a = (tiny ? decalPixels[0].A / 255f : AlphaAt(decalPixels, decalWidth, at, tx, ty)) * opacity;
                         if (a <= 0.002f) continue;
                         if (found == list.Length)
                         {
@@ -175,7 +208,59 @@ internal static class DecalBlend
                         list[found++] = new Candidate { Surface = surface, Texel = t, Cell = g, At = at, Tx = tx, Ty = ty, Alpha = a, Depth = q.Z, Slack = across * slope };
                     }
                 }
+        if (held >= 0) nearest[held] = heldNearest;
         return found;
+    }
+
+    /// <summary>
+    /// Marks the grid cells whose texels can matter: those where the decal may show, and their neighbours, whose
+    /// nearest depth those use. Texels elsewhere neither take paint nor hide any that does. Kept as counts over each
+    /// rectangle from the corner, like <see cref="DecalCoverage"/>.
+    /// </summary>
+    static void Needed(DecalCoverage coverage, in DecalBeam beam, int w, int h, float reach, int grid, float gridCell, Span<int> neededBefore)
+    {
+        Span<bool> shows = stackalloc bool[grid * grid];
+        for (int gy = 0; gy < grid; gy++)
+            for (int gx = 0; gx < grid; gx++)
+            {
+                if (w < 2 || h < 2)
+                {
+                    shows[gy * grid + gx] = true;
+                    continue;
+                }
+                // The cell widened by half a cell each way, and the decal texels its corners read, a texel wider.
+                float x0 = -reach + (gx - 0.5f) * gridCell, x1 = -reach + (gx + 1.5f) * gridCell;
+                float y0 = -reach + (gy - 0.5f) * gridCell, y1 = -reach + (gy + 1.5f) * gridCell;
+                // Turning is linear, so the corners bound what the whole cell reads.
+                float c = beam.Cos, n = beam.Sin;
+                float uMin = MathF.Min(c * x0, c * x1) + MathF.Min(n * y0, n * y1) + 0.5f;
+                float uMax = MathF.Max(c * x0, c * x1) + MathF.Max(n * y0, n * y1) + 0.5f;
+                float vMin = MathF.Min(-n * x0, -n * x1) + MathF.Min(c * y0, c * y1) + 0.5f;
+                float vMax = MathF.Max(-n * x0, -n * x1) + MathF.Max(c * y0, c * y1) + 0.5f;
+                shows[gy * grid + gx] = coverage.AnyShows((int)MathF.Floor(uMin * w - 0.5f) - 1, (int)MathF.Floor(vMin * h - 0.5f) - 1,
+                    (int)MathF.Ceiling(uMax * w - 0.5f) + 1, (int)MathF.Ceiling(vMax * h - 0.5f) + 1);
+            }
+        neededBefore.Clear();
+        int stride = grid + 1;
+        for (int gy = 0; gy < grid; gy++)
+            for (int gx = 0; gx < grid; gx++)
+            {
+                bool needed = false;
+                for (int y = Math.Max(0, gy - 1); y <= Math.Min(grid - 1, gy + 1) && !needed; y++)
+                    for (int x = Math.Max(0, gx - 1); x <= Math.Min(grid - 1, gx + 1) && !needed; x++)
+                        needed = shows[y * grid + x];
+                neededBefore[(gy + 1) * stride + gx + 1] = (needed ? 1 : 0) + neededBefore[gy * stride + gx + 1] + neededBefore[(gy + 1) * stride + gx] - neededBefore[gy * stride + gx];
+            }
+    }
+
+    static bool AnyNeeded(ReadOnlySpan<int> neededBefore, int grid, int x0, int y0, int x1, int y1)
+    {
+        x0 = Math.Clamp(x0, 0, grid - 1);
+        x1 = Math.Clamp(x1, 0, grid - 1);
+        y0 = Math.Clamp(y0, 0, grid - 1);
+        y1 = Math.Clamp(y1, 0, grid - 1);
+        int stride = grid + 1;
+        return neededBefore[(y1 + 1) * stride + x1 + 1] - neededBefore[y0 * stride + x1 + 1] - neededBefore[(y1 + 1) * stride + x0] + neededBefore[y0 * stride + x0] > 0;
     }
 
     static float NearestAround(Span<float> nearest, int grid, int cell)
@@ -189,22 +274,21 @@ internal static class DecalBlend
     }
 
     /// <summary>
-    /// The decal's alpha at (u, v), filtered between its four nearest texels (0..1); <paramref name="at"/> and the
-    /// fractions locate them for <see cref="SampleColour"/>, which is needed only where the alpha shows.
+    /// Where the filter reads the decal at (u, v): the first of its four nearest texels, and the fractions between
+    /// them; the decal is at least two texels each way.
     /// </summary>
-    static float SampleAlpha(Color32[] px, int w, int h, float u, float v, out int at, out float tx, out float ty)
+    static void Locate(int w, int h, float u, float v, out int at, out float tx, out float ty)
     {
-        if (w < 2 || h < 2)
-        {
-            at = 0;
-            tx = ty = 0;
-            return px[0].A / 255f;
-        }
         float fx = MathF.Max(0, u * w - 0.5f), fy = MathF.Max(0, v * h - 0.5f);
         int x0 = Math.Min((int)fx, w - 2), y0 = Math.Min((int)fy, h - 2);
         tx = MathF.Min(1, fx - x0);
         ty = MathF.Min(1, fy - y0);
         at = y0 * w + x0;
+    }
+
+    /// <summary>The decal's alpha filtered between the four texels <see cref="Locate"/> found (0..1).</summary>
+    static float AlphaAt(Color32[] px, int w, int at, float tx, float ty)
+    {
         float a0 = px[at].A + (px[at + 1].A - px[at].A) * tx;
         float a1 = px[at + w].A + (px[at + w + 1].A - px[at + w].A) * tx;
         return (a0 + (a1 - a0) * ty) * (1f / 255f);

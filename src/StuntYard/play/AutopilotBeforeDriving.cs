@@ -85,7 +85,11 @@ public sealed class AutopilotBeforeDriving : Behaviour
             else if (spawn != null) step = Step.Enter;
             return;
         }
-        walker ??= AutoplayWalker.Attach(GameObject.Scene, walkUp.Route);
+        if (walker == null)
+        {
+            walker = AutoplayWalker.Attach(GameObject.Scene, walkUp.Route);
+            walker.run = true;
+        }
         if (!walker.Done) return;
         step = Step.Enter;
         wait = 0;

@@ -63,7 +63,7 @@ public sealed class HouseAdScreen : Behaviour
 
         interstitial = Group(root, "AdInterstitial");
         Shade(interstitial, "AdInterstitialShade");
-        var card = Card(interstitial, "AdInterstitialCard", Center, Vector2.Zero, new Vector2(720, 420));
+        var card = Opaque(Card(interstitial, "AdInterstitialCard", Center, Vector2.Zero, new Vector2(720, 420)));
         Label(card, "AdInterstitialTag", "HOUSE AD  -  STUNTYARD", MenuStyle.Small, Top, new Vector2(0, 28), new Vector2(600, 24), color: MenuStyle.Gold, bold: true);
         adHeadline = Label(card, "AdInterstitialHeadline", "", MenuStyle.Title * 0.8f, Top, new Vector2(0, 70), new Vector2(640, 70), bold: true);
         adBody = Label(card, "AdInterstitialBody", "", MenuStyle.Body + 2, Top, new Vector2(0, 160), new Vector2(600, 110), color: MenuStyle.TextSoft);
@@ -74,7 +74,7 @@ public sealed class HouseAdScreen : Behaviour
 
         rewarded = Group(root, "AdRewarded");
         Shade(rewarded, "AdRewardedShade");
-        var reel = Card(rewarded, "AdRewardedCard", Center, Vector2.Zero, new Vector2(720, 440));
+        var reel = Opaque(Card(rewarded, "AdRewardedCard", Center, Vector2.Zero, new Vector2(720, 440)));
         Label(reel, "AdRewardedTag", "REWARDED VIDEO  -  WATCH TO THE END", MenuStyle.Small, Top, new Vector2(0, 28), new Vector2(600, 24), color: MenuStyle.Gold, bold: true);
         reelHeadline = Label(reel, "AdRewardedHeadline", "", MenuStyle.Title * 0.8f, Top, new Vector2(0, 70), new Vector2(640, 70), bold: true);
         reelBody = Label(reel, "AdRewardedBody", "", MenuStyle.Body + 2, Top, new Vector2(0, 156), new Vector2(600, 90), color: MenuStyle.TextSoft);
@@ -132,6 +132,14 @@ public sealed class HouseAdScreen : Behaviour
         CloseInterstitial();
         Time.TimeScale = 1;
         Runtime.Current.Scenes.Load(scene);
+    }
+
+    /// <summary>A full-screen ad's card hides what loads behind it (a menu card lets its backdrop show through).</summary>
+    static GameObject Opaque(GameObject card)
+    {
+        var face = card.GetComponent<Image>()!;
+        face.Color = face.Color.WithAlpha(1);
+        return card;
     }
 
     internal void ShowBanner(Advertiser from, BannerPosition position, BannerSize size)

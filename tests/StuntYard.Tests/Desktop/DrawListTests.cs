@@ -100,4 +100,33 @@ public class DrawListTests
         Assert.True(order.IndexOf("Near crate") < order.IndexOf("Far crate"), string.Join(", ", order));
         Assert.Equal(5, order.Count);
     }
+    [Theory]
+    [InlineData(10f, "near")]
+    [InlineData(29f, "near")]
+    [InlineData(31f, "far")]
+    [InlineData(80f, "far")]
+    public void A_renderer_with_a_far_mesh_draws_it_only_beyond_its_distance(float ahead, string drawn)
+    {
+        var near = Primitives.Sphere(1, 8, 14);
+        var far = Primitives.Sphere(1, 4, 6);
+        var scenes = new SceneRegistry().Register("Road", scene =>
+        {
+            scene.Create("Eye").AddComponent<Camera>();
+            var r = scene.Create("Bear").AddComponent<MeshRenderer>();
+            r.Mesh = near;
+            r.FarMesh = far;
+            r.FarFrom = 30;
+            r.Material = new Material(Color.White);
+            r.Transform.Position = new System.Numerics.Vector3(0, 0, ahead);
+        });
+        using var host = new HeadlessHost(scenes);
+        host.Start("Road");
+        var list = new DrawList();
+        list.Collect(host.Runtime);
+        var cam = Assert.Single(list.Cameras);
+        var t = cam.Transform;
+        var viewProj = CameraMath.View(t.Position, t.Rotation) * CameraMath.Perspective(cam.FieldOfView, 16f / 9f, cam.NearClip, cam.FarClip);
+        list.Select(cam, Frustum.From(viewProj), t.Position);
+        Assert.Same(drawn == "far" ? far : near, Assert.Single(list.Opaque).Mesh);
+    }
 }

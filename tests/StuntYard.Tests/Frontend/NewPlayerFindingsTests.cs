@@ -92,6 +92,19 @@ public class NewPlayerFindingsTests
     }
 
     [Theory]
+    [InlineData("interstitial", "AdInterstitialCard")]
+    [InlineData("rewarded", "AdRewardedCard")]
+    public void AFullScreenAdsCard_HidesTheLoadingScreenBehindIt(string kind, string card)
+    {
+        using var g = new TestGame().Start(SceneNames.Mainmenu);
+        g.Host.Step();
+        if (kind == "interstitial") AdsManager.Instance.ShowInterstitial();
+        else AdsManager.Instance.ShowRewardedVideo();
+        g.Host.Step();
+        Assert.Equal(1f, g.Host.FindActive(card)!.GetComponent<Image>()!.Color.A);
+    }
+
+    [Theory]
     [InlineData(GameSettingsAdvertiser.Arcade, "RoadRunButtonLabel")]
     [InlineData(GameSettingsAdvertiser.Painter, "DecalStudioButtonLabel")]
     public void AHouseAdForAMode_NamesItAsTheMainMenuDoes(string mode, string button)

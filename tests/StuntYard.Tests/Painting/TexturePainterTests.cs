@@ -111,6 +111,41 @@ public sealed class TexturePainterTests : IDisposable
         Assert.Empty(Changed(TextureOf(back)));
     }
 
+    [Fact]
+    public void Stamp_PaintsEachPartOfADecalInItsOwnColour()
+    {
+        var box = Box("box", Vector3.Zero);
+        var halves = new Texture2D(32, 32, "halves");
+        for (int y = 0; y < 32; y++)
+            for (int x = 0; x < 32; x++)
+                halves.SetPixel(x, y, x < 16 ? new Color32(255, 0, 0) : new Color32(0, 0, 255));
+        TexturePainter.Stamp(box, new Vector3(0, 0, -3), AlongZ, halves, TexturePainter.DecalSize(0.6f));
+
+        var texture = TextureOf(box);
+        var painted = Changed(texture).Select(i => (at: OnNearFace(i)!.Value.X, p: texture.Pixels[i])).ToList();
+        // Clear of the filtered seam down the middle, each side is its half's colour.
+        Assert.All(painted.Where(t => t.at < -0.02f), t => Assert.Equal(new Color32(255, 0, 0), t.p));
+        Assert.All(painted.Where(t => t.at > 0.02f), t => Assert.Equal(new Color32(0, 0, 255), t.p));
+        Assert.Contains(painted, t => t.at < -0.02f);
+        Assert.Contains(painted, t => t.at > 0.02f);
+    }
+
+    [Fact]
+    public void Stamp_ReadsADecalAsItIsNow_AfterItsPixelsChanged()
+    {
+        var decal = Decal((_, _) => false);
+        var first = Box("first", Vector3.Zero);
+        TexturePainter.Stamp(first, new Vector3(0, 0, -3), AlongZ, decal, TexturePainter.DecalSize(0.6f));
+        decal.Fill(new Color32(255, 0, 0));
+        var second = Box("second", new Vector3(5, 0, 0));
+        TexturePainter.Stamp(second, new Vector3(5, 0, -3), AlongZ, decal, TexturePainter.DecalSize(0.6f));
+
+        Assert.Empty(Changed(TextureOf(first)));
+        var painted = Changed(TextureOf(second));
+        Assert.NotEmpty(painted);
+        Assert.Contains(painted, i => TextureOf(second).Pixels[i] == new Color32(255, 0, 0));
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(60f)]

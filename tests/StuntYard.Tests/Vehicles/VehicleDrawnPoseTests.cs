@@ -76,4 +76,47 @@ public class VehicleDrawnPoseTests
         public readonly List<(Vector3, Quaternion)> seen = new();
         protected override void FixedUpdate() { if (part != null) seen.Add((part.LocalPosition, part.LocalRotation)); }
     }
+
+    /// <summary>A car put somewhere else at once (a recovery, a reset) is drawn there at once, not slid across between steps.</summary>
+    [Fact]
+    public void ACarPutElsewhere_IsDrawnThereAtOnce()
+    {
+        using var rig = new DriveRig(0);
+        var body = rig.Car.Transform.Find(CarFactory.BodyName)!;
+        rig.Hold(KeyCode.W);
+        rig.Seconds(2);
+        var there = rig.Position + new Vector3(30, 0, 10);
+        rig.Car.Transform.Position = there;
+        for (int f = 0; f < 3; f++)
+        {
+            rig.Game.Host.Step();
+            Assert.True(Vector3.Distance(body.Position, rig.Position) < 1f,
+                $"frame {f}: the car is at {rig.Position} but drawn at {body.Position}");
+        }
+    }
+
+    /// <summary>Boosting at speed, each new flame particle starts at the drawn car's exhaust, not where the body is ahead of it.</summary>
+    [Fact]
+    public void TheBoostFlame_LeavesTheDrawnExhaust()
+    {
+        using var rig = new DriveRig(1);
+        var flame = rig.Car.Transform.Find("Boost Flame")!.GameObject.GetComponent<Engine.Rendering.Particles.ParticleSystem>()!;
+        rig.Hold(KeyCode.W);
+        rig.Until(() => rig.SpeedKmh >= 150, 15, "150 km/h");
+        rig.Hold(KeyCode.LeftShift);
+        float worst = 0;
+        int fresh = 0;
+        for (int f = 0; f < 60; f++)
+        {
+            rig.Game.Host.Step();
+            foreach (var p in flame.Particles)
+                if (p.Age == 0)
+                {
+                    fresh++;
+                    worst = MathF.Max(worst, Vector3.Distance(p.Position, flame.Transform.Position));
+                }
+        }
+        Assert.True(fresh > 20, $"{fresh} flame particles");
+        Assert.True(worst < 0.15f, $"a new flame particle started {worst:0.00} m from the drawn exhaust");
+    }
 }

@@ -33,16 +33,29 @@ public static class TeddyBear
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = standing.Value;
         r.Material = m.Whole;
+        // Most bears on the road are far ahead, a few dozen pixels tall; there coarser balls look the same and save
+        // the software renderer's vertex work (the road's bears were half of it).
+        r.FarMesh = standingFar.Value;
+        r.FarFrom = FarFromM;
     }
 
-    static readonly Lazy<Mesh> standing = new(() =>
+    public const float FarFromM = 30f;
+
+    static readonly Lazy<Mesh> standing = new(() => Standing("teddy bear", null, null));
+    static readonly Lazy<Mesh> standingFar = new(() => Standing("teddy bear far", Primitives.Sphere(1, 5, 8), Primitives.Sphere(1, 3, 6)));
+
+    /// <summary>The whole bear as one mesh, its balls optionally swapped for coarser ones.</summary>
+    static Mesh Standing(string name, Mesh? coarse, Mesh? coarseSmall)
     {
         var b = new MeshBuilder();
         foreach (var part in Parts)
             foreach (var ball in Balls(part))
-                b.WithColor(ball.Colour).AddMesh(ball.Mesh, part.Center + ball.At, ball.Size);
-        return b.ToMesh("teddy bear");
-    });
+            {
+                var mesh = ReferenceEquals(ball.Mesh, sphere.Value) ? coarse ?? ball.Mesh : coarseSmall ?? ball.Mesh;
+                b.WithColor(ball.Colour).AddMesh(mesh, part.Center + ball.At, ball.Size);
+            }
+        return b.ToMesh(name);
+    }
 
     readonly record struct BallSpec(string Name, Vector3 At, Vector3 Size, Color Colour, Material? Material, Mesh Mesh);
 

@@ -28,7 +28,11 @@ public static class CarBodyStyles
             (0.48f, 0.46f, Front), (0.50f, 0.36f, Front), (0.50f, 0.12f, Under), (0.45f, 0f, Under), (-0.45f, 0f, Back),
         }, 1f, 0.95f, Left, Right),
         Cabin(-0.44f, -0.38f, 0.02f, 0.16f, 0.56f, 0.92f, 0.76f),
-    }, Array.Empty<BodyExtra>(), 0.4f, 0.36f,
+    }, new[]
+    {
+        // A lip over the rear window, as on a hot hatch.
+        new BodyExtra(new(-0.36f, 1.01f, -0.375f), new(0.36f, 1.01f, -0.375f), 0.2f, 0.035f),
+    }, 0.4f, 0.36f,
         new BodyDress(Arches: true, BumperY: 0.12f, BumperHeight: 0.1f, Mirrors: true, Exhausts: 1, Plate: true, Grille: true));
 
     static readonly CarBodyStyle Sports = new(new[]
