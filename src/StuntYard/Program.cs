@@ -28,13 +28,6 @@ if (options.DataDir != null && StartupChecks.DataDirProblem(options.DataDir) is 
     Console.Error.WriteLine(folderProblem);
     return 2;
 }
-// With a window, the designer data is checked on the thread that builds the first scene while the window opens.
-if (options.Headless && StartupChecks.DesignerDataProblem() is { } dataProblem)
-{
-    Console.Error.WriteLine($"{DesktopHost.CannotStart}: {dataProblem}");
-    return 1;
-}
-
 var scenes = GameScenes.Create();
 var session = new GameSession(options);
 if (!scenes.Contains(session.FirstScene))
@@ -63,7 +56,14 @@ if (!options.Headless)
         StartupChecks.DesignerDataProblem);
 }
 
+// The runtime (its saved state read) is made while the designer data is read on pool threads, then the data is
+// checked; with a window, both happen on the thread that builds the first scene while the window opens.
 using var host = new HeadlessHost(scenes, hostOptions);
+if (StartupChecks.DesignerDataProblem() is { } dataProblem)
+{
+    Console.Error.WriteLine($"{DesktopHost.CannotStart}: {dataProblem}");
+    return 1;
+}
 session.Prepare(host.Runtime);
 try
 {

@@ -9,7 +9,7 @@ namespace StuntYard;
 
 /// <summary>
 /// The game's own data that every first scene reads (levels, cars, settings, sounds, the paint garage's decals, the
-/// drivers' clips, the courses' patterns), read and made on worker threads while the window opens, so the first scene finds it
+/// drivers' clips, the courses' patterns and tree crowns), read and made on worker threads while the window opens, so the first scene finds it
 /// ready. Each piece is made once, whichever thread asks
 /// first; a fault is left for the scene that reads the piece to report, as it would without this.
 /// </summary>
@@ -32,7 +32,11 @@ public static class StartupWork
         // beside the reading rather than after it.
         ThreadPool.UnsafeQueueUserWorkItem(static _ => Try(static () => GC.KeepAlive(BrushDecals.Create())), null);
         ThreadPool.UnsafeQueueUserWorkItem(static _ => Try(static () => GC.KeepAlive(HumanoidClips.All)), null);
-        ThreadPool.UnsafeQueueUserWorkItem(static _ => Try(CourseTextures.Prepare), null);
+        ThreadPool.UnsafeQueueUserWorkItem(static _ =>
+        {
+            Try(CourseTextures.Prepare);
+            Try(CourseMeshes.PrepareTreeCrown);
+        }, null);
     }
 
     /// <summary>A saved game will be read: its checksum's start-up work is done beside the rest rather than in the reading.</summary>

@@ -230,6 +230,7 @@ public static class CourseMeshes
 
     internal static Mesh TreeCrown(bool leaveOutHidden)
     {
+        var hidden = leaveOutHidden ? hiddenCrownTriangles.Value : null;
         var b = new MeshBuilder();
         for (int lump = 0; lump < CrownLumps.Length; lump++)
         {
@@ -248,9 +249,10 @@ public static class CourseMeshes
                 {
                     float phi = MathF.PI * (r + 0.5f) / CrownRings, theta = MathF.Tau * (k + 0.5f) / CrownSegments;
                     var mid = new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
-                    if (r > 0 && !(leaveOutHidden && HiddenInAnotherLump(lump, LumpPoint(lump, r, k), LumpPoint(lump, r + 1, k), LumpPoint(lump, r, k + 1))))
+                    int at = CrownTriangle(lump, r, k);
+                    if (r > 0 && !(hidden != null && hidden[at]))
                         b.AddTriangle(grid[r, k], grid[r + 1, k], grid[r, k + 1], mid);
-                    if (r < CrownRings - 1 && !(leaveOutHidden && HiddenInAnotherLump(lump, LumpPoint(lump, r + 1, k), LumpPoint(lump, r + 1, k + 1), LumpPoint(lump, r, k + 1))))
+                    if (r < CrownRings - 1 && !(hidden != null && hidden[at + 1]))
                         b.AddTriangle(grid[r + 1, k], grid[r + 1, k + 1], grid[r, k + 1], mid);
                 }
         }
@@ -258,6 +260,26 @@ public static class CourseMeshes
     }
 
     const int CrownRings = 6, CrownSegments = 10;
+
+    /// <summary>Works out which of the crown's triangles are hidden, once a run; start-up does it on a pool thread.</summary>
+    public static void PrepareTreeCrown() => _ = hiddenCrownTriangles.Value;
+
+    // The crown is the same in every scene, and finding its hidden triangles is most of its making.
+    static readonly Lazy<bool[]> hiddenCrownTriangles = new(static () =>
+    {
+        var hidden = new bool[CrownTriangle(CrownLumps.Length, 0, 0)];
+        for (int lump = 0; lump < CrownLumps.Length; lump++)
+            for (int r = 0; r < CrownRings; r++)
+                for (int k = 0; k < CrownSegments; k++)
+                {
+                    int at = CrownTriangle(lump, r, k);
+                    hidden[at] = HiddenInAnotherLump(lump, LumpPoint(lump, r, k), LumpPoint(lump, r + 1, k), LumpPoint(lump, r, k + 1));
+                    hidden[at + 1] = HiddenInAnotherLump(lump, LumpPoint(lump, r + 1, k), LumpPoint(lump, r + 1, k + 1), LumpPoint(lump, r, k + 1));
+                }
+        return hidden;
+    });
+
+    static int CrownTriangle(int lump, int r, int k) => ((lump * CrownRings + r) * CrownSegments + k) * 2;
 
     static Vector3 LumpDirection(int r, int k)
     {
