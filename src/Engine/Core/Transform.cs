@@ -86,6 +86,9 @@ public sealed class Transform
     public Vector3 Right => MathUtil.Rotate(Vector3.UnitX, Rotation);
     public Vector3 Up => MathUtil.Rotate(Vector3.UnitY, Rotation);
 
+    // Compiled optimised at the first call: the ahead-of-time compiler cannot take the framework maths it inlines, and
+    // left to tiering a method run once a step stays unoptimised for a whole level.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Position = position;

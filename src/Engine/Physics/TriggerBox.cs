@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -24,6 +25,9 @@ internal readonly struct TriggerBox
     }
 
     /// <summary>The box volume of a trigger shape placed at the pose; not valid for other shapes.</summary>
+    // Compiled optimised at the first call: the ahead-of-time compiler cannot take the framework maths it inlines, and
+    // left to tiering a method run once a step stays unoptimised for a whole level.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static TriggerBox Of(RigidBodyShape shape, JVector position, JQuaternion orientation)
     {
         var toObject = Matrix4x4.CreateTranslation(-(Vector3)position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(orientation));

@@ -23,6 +23,8 @@ public sealed class CameraManager : Behaviour
     const float PullInShrink = 1.5f;
     const float SideRayLength = 0.4f;
     const int SweepPoints = 5;
+    static readonly Quaternion RigRotation = MathUtil.Euler(0, YawDegrees, 0);
+    static readonly Quaternion PivotRotation = MathUtil.Euler(PitchDegrees, 0, 0);
 
     static readonly RuntimeLocal<CameraManager> singeltonSlot = new();
     public static CameraManager? singelton { get => singeltonSlot.Value; set => singeltonSlot.Value = value; }
@@ -93,7 +95,7 @@ public sealed class CameraManager : Behaviour
         }
         activeState = defualtState;
         activeStateID = defualtState.id;
-        Transform.Rotation = MathUtil.Euler(0, YawDegrees, 0);
+        Transform.Rotation = RigRotation;
         cameraRest = mainCamera.Transform.LocalPosition;
         stepFrom = Transform.Position;
     }
@@ -115,7 +117,7 @@ public sealed class CameraManager : Behaviour
         Transform.Position = MathUtil.LerpUnclamped(Transform.Position, targetPosition, MathUtil.Clamp01(dt * moveSpeed));
         if (!holdCamera)
         {
-            Transform.Rotation = MathUtil.Euler(0, YawDegrees, 0);
+            Transform.Rotation = RigRotation;
             pivot.LocalRotation = MathUtil.Euler(PitchDegrees, 0, 0);
         }
 

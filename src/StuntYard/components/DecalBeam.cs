@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Engine.Core;
 
@@ -10,6 +11,9 @@ namespace StuntYard.Components;
 /// </summary>
 internal readonly struct DecalBeam
 {
+    // Compiled optimised at the first call: the ahead-of-time compiler cannot take the framework maths it inlines, and
+    // left to tiering a method run once a step stays unoptimised for a whole level.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public DecalBeam(Transform? surface, Vector3 position, Quaternion rotation, PaintSettings settings)
     {
         Size = MathF.Max(settings.Size, 1e-4f);

@@ -31,6 +31,7 @@ public sealed class VehicleDrawnPose : Behaviour
     sealed class Part(Transform transform)
     {
         public readonly Transform Transform = transform;
+        public readonly bool Emits = transform.GameObject.GetComponent<Engine.Rendering.Particles.ParticleSystem>() != null;
         public Vector3 RestPosition = transform.LocalPosition, DrawnPosition = transform.LocalPosition;
         public Quaternion RestRotation = transform.LocalRotation, DrawnRotation = transform.LocalRotation;
     }
@@ -56,25 +57,34 @@ public sealed class VehicleDrawnPose : Behaviour
         stepped = true;
     }
 
-    /// <summary>Whatever sets a part this frame sets it on the body, as it was built.</summary>
-    protected override void Update() => PutBack();
+    /// <summary>
+    /// Whatever sets a part this frame sets it on the body, as it was built. Particle emitters are drawn between
+    /// steps at once, as they emit in their own updates: a boost flame leaves the drawn exhaust, not the body's.
+    /// </summary>
+    protected override void Update()
+    {
+        PutBack();
+        Shift(emittersOnly: true);
+    }
 
-    protected override void LateUpdate()
+    protected override void LateUpdate() => Shift(emittersOnly: false);
+
+    void Shift(bool emittersOnly)
     {
         var (position, rotation) = Pose();
         // The drawn pose in the body's own frame: a child's local pose is carried by it.
         var inverse = Quaternion.Inverse(Transform.Rotation);
         turn = Quaternion.Normalize(inverse * rotation);
-        shift = Vector3.Transform(position - Transform.Position, inverse);
+        shift = MathUtil.Rotate(position - Transform.Position, inverse);
         if (parts.Count == 0) Collect();
         foreach (var p in parts)
         {
             var t = p.Transform;
-            if (t.GameObject.IsDestroyed) continue;
+            if (t.GameObject.IsDestroyed || (emittersOnly && !p.Emits)) continue;
             // Whatever set a part since it was last drawn (the wheels ride the suspension) is its new rest pose.
             if (t.LocalPosition != p.DrawnPosition) p.RestPosition = t.LocalPosition;
             if (t.LocalRotation != p.DrawnRotation) p.RestRotation = t.LocalRotation;
-            t.LocalPosition = Vector3.Transform(p.RestPosition, turn) + shift;
+            t.LocalPosition = MathUtil.Rotate(p.RestPosition, turn) + shift;
             t.LocalRotation = turn * p.RestRotation;
             p.DrawnPosition = t.LocalPosition;
             p.DrawnRotation = t.LocalRotation;
@@ -111,7 +121,7 @@ public sealed class VehicleDrawnPose : Behaviour
             if (t.LocalPosition != p.DrawnPosition || t.LocalRotation != p.DrawnRotation)
             {
                 // Moved after it was drawn (the finish view turns in a late update): that move is kept, the drawing's shift is not.
-                p.RestPosition = Vector3.Transform(t.LocalPosition - shift, undo);
+                p.RestPosition = MathUtil.Rotate(t.LocalPosition - shift, undo);
                 p.RestRotation = undo * t.LocalRotation;
             }
             t.LocalPosition = p.RestPosition;

@@ -93,7 +93,7 @@ public sealed class KeyHintText : Behaviour
 
     void Refresh()
     {
-        if (label == null || compose == null || Runtime.Current is not { } rt) return;
+        if (label == null || compose == null || Runtime.CurrentOrNull is not { } rt) return;
         var map = rt.Input.Actions;
         if (map.Version == shownVersion) return;
         shownVersion = map.Version;

@@ -94,4 +94,29 @@ public class VehicleDrawnPoseTests
                 $"frame {f}: the car is at {rig.Position} but drawn at {body.Position}");
         }
     }
+
+    /// <summary>Boosting at speed, each new flame particle starts at the drawn car's exhaust, not where the body is ahead of it.</summary>
+    [Fact]
+    public void TheBoostFlame_LeavesTheDrawnExhaust()
+    {
+        using var rig = new DriveRig(1);
+        var flame = rig.Car.Transform.Find("Boost Flame")!.GameObject.GetComponent<Engine.Rendering.Particles.ParticleSystem>()!;
+        rig.Hold(KeyCode.W);
+        rig.Until(() => rig.SpeedKmh >= 150, 15, "150 km/h");
+        rig.Hold(KeyCode.LeftShift);
+        float worst = 0;
+        int fresh = 0;
+        for (int f = 0; f < 60; f++)
+        {
+            rig.Game.Host.Step();
+            foreach (var p in flame.Particles)
+                if (p.Age == 0)
+                {
+                    fresh++;
+                    worst = MathF.Max(worst, Vector3.Distance(p.Position, flame.Transform.Position));
+                }
+        }
+        Assert.True(fresh > 20, $"{fresh} flame particles");
+        Assert.True(worst < 0.15f, $"a new flame particle started {worst:0.00} m from the drawn exhaust");
+    }
 }

@@ -17,16 +17,20 @@ public static class ArcadeProps
     public const float DrumLengthM = 2.6f;
     static readonly int[] BearsPerLayout = [3, 5, 7, 9, 12];
     /// <summary>The drum and its two bands as one mesh coloured per vertex: a row of drums costs a draw each.</summary>
-    static readonly Lazy<Mesh> drum = new(() =>
+    static readonly Lazy<Mesh> drum = new(() => Drum("oil drum", 18));
+    /// <summary>The drum with fewer sides, drawn once it is a few dozen pixels across.</summary>
+    static readonly Lazy<Mesh> drumFar = new(() => Drum("oil drum far", 10));
+
+    static Mesh Drum(string name, int sides)
     {
         var b = new MeshBuilder();
-        b.WithColor(ArcadeLook.Drum().Color).AddMesh(Primitives.Cylinder(DrumRadiusM, DrumLengthM, 18), Vector3.Zero, Vector3.One);
-        var band = Primitives.Cylinder(DrumRadiusM + 0.03f, 0.14f, 18);
+        b.WithColor(ArcadeLook.Drum().Color).AddMesh(Primitives.Cylinder(DrumRadiusM, DrumLengthM, sides), Vector3.Zero, Vector3.One);
+        var band = Primitives.Cylinder(DrumRadiusM + 0.03f, 0.14f, sides);
         b.WithColor(ArcadeLook.DrumBand().Color);
         b.AddMesh(band, new Vector3(0, DrumLengthM * 0.3f, 0), Vector3.One);
         b.AddMesh(band, new Vector3(0, -DrumLengthM * 0.3f, 0), Vector3.One);
-        return b.ToMesh("oil drum");
-    });
+        return b.ToMesh(name);
+    }
 
     public static GameObject Target(Scene scene, TeddyBear.Materials look)
     {
@@ -43,7 +47,9 @@ public static class ArcadeProps
     public static GameObject Obstacle(Scene scene)
     {
         var o = Template(scene, CarController.ObstacleName);
-        Drawn(scene, "Drum", o, drum.Value, new Material(Color.White, name: "oil drum"), Vector3.Zero);
+        var r = Drawn(scene, "Drum", o, drum.Value, new Material(Color.White, name: "oil drum"), Vector3.Zero).GetComponent<MeshRenderer>()!;
+        r.FarMesh = drumFar.Value;
+        r.FarFrom = TeddyBear.FarFromM;
         var c = o.AddComponent<BoxCollider>();
         c.IsTrigger = true;
         c.Size = new Vector3(DrumRadiusM * 2, DrumLengthM, DrumRadiusM * 2);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Engine.Animation;
 using static StuntYard.Content.Humanoid.PoseKinematics;
@@ -32,6 +33,9 @@ internal static class KeyedClip
 
     static Quaternion Turn(Vector3 euler) => Yaw(euler.Y) * Pitch(euler.X) * Roll(euler.Z);
 
+    // Compiled optimised at the first call: the ahead-of-time compiler cannot take the framework maths it inlines, and
+    // left to tiering a method run once a step stays unoptimised for a whole level.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void Apply(HumanPose pose, PoseKinematics k, BodyKey key)
     {
         pose.RootPosition = key.Root;
