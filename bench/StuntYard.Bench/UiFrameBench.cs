@@ -42,7 +42,7 @@ public class UiFrameBench
         folder = Path.Combine(Path.GetTempPath(), "stuntyard-bench", Guid.NewGuid().ToString("N"));
         host = new HeadlessHost(GameScenes.Create(), new HostOptions { Paths = DataPaths.Under(folder) });
         gpu = new GpuCache();
-        fonts = new FontLibrary(host.Runtime.Log, FontLibrary.LookUp().Result);
+        fonts = new FontLibrary(host.Runtime.Log, FontLibrary.LookUp());
         ui = new UiRenderer(gpu, new TextPainter(fonts));
         switch (Screen)
         {

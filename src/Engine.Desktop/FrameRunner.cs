@@ -17,10 +17,10 @@ internal sealed class FrameRunner
     readonly HostOptions options;
     readonly DesktopOptions desktop;
 
-    readonly Task<(string? Regular, string? Bold)> fontFiles;
+    readonly FontLibrary.FontFiles fontFiles;
 
     public FrameRunner(Runtime runtime, DesktopPlatform platform, Window window, HostOptions options, DesktopOptions desktop,
-        Task<(string? Regular, string? Bold)> fontFiles)
+        FontLibrary.FontFiles fontFiles)
     {
         this.fontFiles = fontFiles;
         this.runtime = runtime;
@@ -39,7 +39,7 @@ internal sealed class FrameRunner
         var scene = new SceneRenderer(gpu);
         var scaledView = new ScaledView();
         if (!scene.ShaderReady) log.Write("error: the mesh shader did not compile; 3D objects will not show");
-        var fonts = new FontLibrary(log, fontFiles.Result);
+        var fonts = new FontLibrary(log, fontFiles);
         var text = new TextPainter(fonts);
         var ui = new UiRenderer(gpu, text);
         var errorBar = new ErrorBar(text);

@@ -1,5 +1,6 @@
 using StuntYard.Components;
 using StuntYard.Content;
+using StuntYard.Content.Cars;
 using StuntYard.Content.Decals;
 using StuntYard.Content.Humanoid;
 using StuntYard.Content.Levels;
@@ -8,8 +9,8 @@ using StuntYard.Play;
 namespace StuntYard;
 
 /// <summary>
-/// The game's own data that every first scene reads (levels, cars, settings, sounds, the paint garage's decals, the
-/// drivers' clips, the courses' patterns and tree crowns), read and made on worker threads while the window opens, so the first scene finds it
+/// The game's own data that every first scene reads (levels, cars and their paint, settings, sounds, the paint garage's
+/// decals, the drivers' clips, the courses' patterns and tree crowns), read and made on worker threads while the window opens, so the first scene finds it
 /// ready. Each piece is made once, whichever thread asks
 /// first; a fault is left for the scene that reads the piece to report, as it would without this.
 /// </summary>
@@ -26,6 +27,11 @@ public static class StartupWork
         ThreadPool.UnsafeQueueUserWorkItem(static _ =>
         {
             Try(static () => GC.KeepAlive(VehicleCatalog.Standard));
+            Try(static () =>
+            {
+                foreach (var car in VehicleCatalog.Standard.Vehicles)
+                    ThreadPool.UnsafeQueueUserWorkItem(static c => Try(() => CarFactory.PreparePaint(c)), car, preferLocal: false);
+            });
             Try(static () => StartupChecks.ShippedSettingsFault());
         }, null);
         // The paint garage's decals, the drivers' clips and the courses' patterns, made by code, need no data: made

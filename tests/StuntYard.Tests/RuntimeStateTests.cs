@@ -14,6 +14,7 @@ public class RuntimeStateTests
     static readonly Dictionary<string, string> Allowed = new()
     {
         ["StuntYard.Content.Levels.CourseTextures.made"] = "each course pattern as first painted, a pure function of the pixel; only copies are handed out",
+        ["StuntYard.Content.Cars.CarFactory.painted"] = "each car look's paint as first painted, a pure function of its key (body, size, paint, wheel wells); only copies are handed out",
     };
 
     static readonly Type[] MutableHolders =

@@ -36,14 +36,16 @@ internal sealed unsafe class FontLibrary
     /// Asks fontconfig for the two faces' files on pool threads (each asking starts a process), so a window host can
     /// start it before the window opens and have the answer by the time the library is made.
     /// </summary>
-    public static Task<(string? Regular, string? Bold)> LookUp()
+    public static FontFiles LookUp() => new(Task.Run(() => Find("sans")), Task.Run(() => Find("sans:bold")));
+
+    /// <summary>The two faces' files as fontconfig names them, waited for when read.</summary>
+    public sealed class FontFiles(Task<string?> regular, Task<string?> bold)
     {
-        var regular = Task.Run(() => Find("sans"));
-        var bold = Task.Run(() => Find("sans:bold"));
-        return Task.WhenAll(regular, bold).ContinueWith(_ => (regular.Result, bold.Result), TaskScheduler.Default);
+        public string? Regular => regular.Result;
+        public string? Bold => bold.Result;
     }
 
-    public FontLibrary(LogBook log, (string? Regular, string? Bold) files)
+    public FontLibrary(LogBook log, FontFiles files)
     {
         this.log = log;
         fallback = Raylib.GetFontDefault();

@@ -10,13 +10,14 @@ namespace StuntYard.Components;
 /// Each frame the car's drawn parts (every child but its colliders and shadow) are set, relative to the body, so they
 /// stand at the pose between the last two steps by the share of the next step already elapsed; before each step and
 /// each frame's updates they are put back, so nothing the physics or the game's logic reads is moved. A jump too
-/// long for the step (a recovery, a reset) is drawn as it stands.
+/// long for the step (a recovery, a reset) is drawn as it stands. It works as well for a camera whose view is a
+/// child (see <see cref="MovedInSteps"/>).
 /// </summary>
 public sealed class VehicleDrawnPose : Behaviour
 {
     /// <summary>Travel past what the body's speed explains in one step, in metres, that counts as a jump.</summary>
     const float JumpM = 0.5f;
-    /// <summary>Children left as they are: the colliders the physics reads, and the shadow, which places itself.</summary>
+    /// <summary>Children left as they are, besides any that carries a collider: the colliders the physics reads, and the shadow, which places itself.</summary>
     static readonly string[] LeftAlone = ["Colliders", CarShadow.ObjectName];
 
     Rigidbody? body;
@@ -27,6 +28,17 @@ public sealed class VehicleDrawnPose : Behaviour
     Quaternion turn = Quaternion.Identity;
     Vector3 shift;
     readonly List<Part> parts = new();
+
+    /// <summary>
+    /// Set when other components move this object in their own steps rather than the physics (a camera eased after
+    /// its car): its pose at each step is then read once the frame's steps are all done, so it does not matter
+    /// whether those components step before or after this one.
+    /// </summary>
+    public bool MovedInSteps;
+    Vector3 stepPosition;
+    Quaternion stepRotation = Quaternion.Identity;
+    int stepsSinceDrawn;
+    float lastTravelM;
 
     sealed class Part(Transform transform)
     {
@@ -44,13 +56,18 @@ public sealed class VehicleDrawnPose : Behaviour
 
     protected override void Start()
     {
-        fromPosition = Transform.Position;
-        fromRotation = Transform.Rotation;
+        fromPosition = stepPosition = Transform.Position;
+        fromRotation = stepRotation = Transform.Rotation;
     }
 
     protected override void FixedUpdate()
     {
         PutBack();
+        if (MovedInSteps)
+        {
+            stepsSinceDrawn++;
+            return;
+        }
         // Components step before the world does, so this is where the body stood before this step.
         fromPosition = Transform.Position;
         fromRotation = Transform.Rotation;
@@ -64,10 +81,29 @@ public sealed class VehicleDrawnPose : Behaviour
     protected override void Update()
     {
         PutBack();
+        if (MovedInSteps) TakeSteps();
         Shift(emittersOnly: true);
     }
 
     protected override void LateUpdate() => Shift(emittersOnly: false);
+
+    /// <summary>
+    /// Read in the frame's update, when its steps are all done. The pose the last step left is where they ended; the
+    /// one before it is the last frame's, or, after a frame of several steps, the share of the way the earlier ones went.
+    /// </summary>
+    void TakeSteps()
+    {
+        int steps = stepsSinceDrawn;
+        if (steps == 0) return;
+        stepsSinceDrawn = 0;
+        var (position, rotation) = (Transform.Position, Transform.Rotation);
+        float back = (steps - 1f) / steps;
+        lastTravelM = stepped ? Vector3.Distance(fromPosition, stepPosition) : 0;
+        fromPosition = MathUtil.LerpUnclamped(stepPosition, position, back);
+        fromRotation = Quaternion.Slerp(stepRotation, rotation, back);
+        (stepPosition, stepRotation) = (position, rotation);
+        stepped = true;
+    }
 
     void Shift(bool emittersOnly)
     {
@@ -99,7 +135,8 @@ public sealed class VehicleDrawnPose : Behaviour
         var position = Transform.Position;
         var rotation = Transform.Rotation;
         if (!stepped) return (position, rotation);
-        float stepM = (body?.Velocity.Length() ?? 0) * Time.FixedDeltaTime;
+        // Without a body the last step's travel tells how far a step goes.
+        float stepM = body != null ? body.Velocity.Length() * Time.FixedDeltaTime : lastTravelM;
         if (Vector3.Distance(position, fromPosition) > stepM * 1.5f + JumpM) return (position, rotation);
         float f = Time.FixedStepFraction;
         return (MathUtil.LerpUnclamped(fromPosition, position, f), Quaternion.Slerp(fromRotation, rotation, f));
@@ -108,7 +145,7 @@ public sealed class VehicleDrawnPose : Behaviour
     void Collect()
     {
         foreach (var child in Transform.Children)
-            if (Array.IndexOf(LeftAlone, child.Name) < 0) parts.Add(new Part(child));
+            if (Array.IndexOf(LeftAlone, child.Name) < 0 && child.GameObject.GetComponent<Collider>() == null) parts.Add(new Part(child));
     }
 
     void PutBack()

@@ -22,6 +22,7 @@ public sealed class GameOver : Behaviour
 
     static void Crash()
     {
+        if (LevelEnding.Decided) return;
         Prefs.SetString(PrefKeys.GameOver, GameResults.Crash);
         Runtime.Current.Scenes.Load(SceneNames.GameOver);
         Log.Write("game Over");

@@ -9,8 +9,13 @@ internal static class LevelEnding
 {
     const float CheckpointBonusSeconds = 25f;
 
+    /// <summary>The run is already decided (the finish passed, or a restart asked for): what the car strikes or leaves
+    /// afterwards does not turn it into a crash.</summary>
+    public static bool Decided => HudCameraScript.instance?.IsEnding == true;
+
     public static void Crash()
     {
+        if (Decided) return;
         Prefs.SetInt(PrefKeys.Time, 0);
         Prefs.SetString(PrefKeys.GameOver, GameResults.Crash);
         Runtime.Current.Scenes.Load(SceneNames.GameOver);

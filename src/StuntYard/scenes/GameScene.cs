@@ -19,6 +19,8 @@ public static class GameScene
     static readonly Vector3 DrivingView = new(-10, 4.2f, 0);
     static readonly Vector3 StartView = new(14, 2.5f, 7);
     static readonly Vector3 TopView = new(-4, 34, 0);
+    /// <summary>The road camera's view, drawn between physics steps.</summary>
+    public const string Lens = "Lens";
 
     public static void Build(Scene scene)
     {
@@ -45,7 +47,9 @@ public static class GameScene
         var view = scene.Create("ArcadeCamera", rig);
         view.Transform.Position = CarStart + StartView;
         view.Transform.LookAt(CarStart + new Vector3(0, 1, 0));
-        var camera = view.AddComponent<Camera>();
+        // The view is eased in physics steps; the lens it carries is drawn between them, and nothing else reads it.
+        view.AddComponent<VehicleDrawnPose>().MovedInSteps = true;
+        var camera = scene.Create(Lens, view).AddComponent<Camera>();
         camera.FieldOfView = 62;
         camera.FarClip = 400;
         car.ragDollTemplate.AddComponent<LeftBehind>().view = view.Transform;

@@ -35,7 +35,7 @@ public sealed class RoundedBoxesTests : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(320, 200, "rounded boxes");
         Assert.True(Raylib.IsWindowReady(), "no window");
-        var fonts = new FontLibrary(new LogBook(), FontLibrary.LookUp().Result);
+        var fonts = new FontLibrary(new LogBook(), FontLibrary.LookUp());
         var target = Raylib.LoadRenderTexture(320, 200);
         try
         {

@@ -94,6 +94,35 @@ public class CourseTriggerTests
         Assert.Equal(35, g.Prefs.GetInt(PrefKeys.Time));
     }
 
+    /// <summary>A car still rolling after the finish line may leave the yard or strike a crash volume during the finish view.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFinishedRun_StaysFinished_WhenTheCarCrashesOrLeavesTheYardDuringTheFinishView(bool leavesTheYard)
+    {
+        using var g = LevelDriver.Drive(1);
+        var hud = g.Hud();
+        var end = hud.levels[0].EndPoint!;
+        end.GameObject.SetActive(true);
+        GetPoints.instance!.score = hud.levels[0].levelscore;
+        g.Teleport(end.Position + Lift, end.Rotation);
+        g.Settle();
+        Assert.Contains("ok ho gya", g.Host.LogLines);
+        var beyond = end.Position + end.Forward * 30 + Lift;
+        if (leavesTheYard) g.Teleport(new Vector3(2000, 5, 2000));
+        else
+        {
+            g.Box("Hazard", beyond, new Vector3(6, 3, 2), trigger: true, "GameOver");
+            g.Settle();
+            g.Teleport(beyond, end.Rotation);
+        }
+        g.Host.StepSeconds(1);
+        Assert.Equal(SceneNames.Gameplay, g.Host.SceneName);
+        g.Host.StepSeconds(4.2f);
+        Assert.Equal(SceneNames.GameOver, g.Host.SceneName);
+        Assert.Equal(GameResults.LevelComplete, g.Prefs.GetString(PrefKeys.GameOver));
+    }
+
     [Fact]
     public void WithTheVariantHandler_TheEndPointFinishesWhateverTheScore()
     {

@@ -85,6 +85,32 @@ public class CarFactoryTests
         var tb = CarFactory.BodyMaterial(b).MainTexture!;
         Assert.NotSame(ta, tb);
         Assert.Equal((1024, 1024), (ta.Width, ta.Height));
+        Assert.Equal(ta.Pixels, tb.Pixels);
+        // Painting one car leaves the other as it was.
+        var before = tb.Pixels[0];
+        ta.SetPixel(0, 0, new Color32(1, 2, 3, 255));
+        Assert.Equal(before, tb.Pixels[0]);
+    }
+
+    [Theory]
+    [InlineData("paint")]
+    [InlineData("wheels")]
+    public void A_car_of_another_look_is_painted_for_its_own_look(string change)
+    {
+        // A car of the shipped data, but for its paint or the size of its wheels (which moves the wheel wells).
+        var other = VehicleCatalog.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "data", VehicleCatalog.FileName)))[0];
+        if (change == "paint") other.PaintColor = "#3366CC";
+        else other.WheelRadiusM += 0.04f;
+        using var g = new TestGame();
+        GameObject a = null!, b = null!;
+        g.Host.Runtime.Scenes.Registry.Register("Two looks", scene =>
+        {
+            a = CarFactory.Build(scene, VehicleCatalog.Standard[0], Vector3.Zero, Quaternion.Identity);
+            b = CarFactory.Build(scene, other, new Vector3(5, 0, 0), Quaternion.Identity);
+        });
+        g.Host.Start("Two looks");
+
+        Assert.NotEqual(CarFactory.BodyMaterial(a).MainTexture!.Pixels, CarFactory.BodyMaterial(b).MainTexture!.Pixels);
     }
 
     [Theory]

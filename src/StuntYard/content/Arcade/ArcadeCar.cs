@@ -44,6 +44,8 @@ public static class ArcadeCar
         volume.Center = new Vector3(0, 0.8f, 0);
         var audio = car.AddComponent<AudioSource>();
 
+        // Drawn between physics steps, so the car does not stand still every few frames.
+        car.AddComponent<VehicleDrawnPose>();
         var controller = car.AddComponent<CarController>();
         car.AddComponent<WreckBrake>();
         controller.audio = audio;

@@ -117,7 +117,7 @@ public static class CarFactory
         effect.Transform.LocalPosition = new Vector3(0, size.Y * 0.5f, size.Z * 0.5f);
         effect.SetActive(false);
 
-        Part(scene, car, BodyName, mesh.Shell, body ?? new Material(Color.White, CarPaintTexture.Create(paint, mesh.Panels, tuning.Id + " paint", WheelWells(style, mesh, tuning)), "car body"));
+        Part(scene, car, BodyName, mesh.Shell, body ?? new Material(Color.White, Paint(tuning, size, style, mesh), "car body"));
         Part(scene, car, "Trim", mesh.Trim, new Material(trimColor, name: "trim"));
         Part(scene, car, "Details", CarBodyDetails.Build(style, tuning, trimColor), new Material(Color.White, name: "car details"));
         var wheels = Wheels(scene, car, tuning);
@@ -129,6 +129,37 @@ public static class CarFactory
         parts = new Parts(mesh, wheels, brake, flame);
         return car;
     }
+
+    /// <summary>The car's own paint texture, a copy of its look's as first painted: painting one car leaves every other alone.</summary>
+    static Texture2D Paint(VehicleTuning tuning, Vector3 size, CarBodyStyle style, CarBodyMesh mesh)
+    {
+        var copy = FirstPainted(tuning, size, style, mesh).Clone(tuning.Id + " paint");
+        copy.MarkAllDirty();
+        return copy;
+    }
+
+    /// <summary>Paints the car's look once for the run, so the scenes that build the car only copy it (called on a worker at launch).</summary>
+    public static void PreparePaint(VehicleTuning tuning)
+    {
+        var size = new Vector3(tuning.BodyWidthM, tuning.BodyHeightM, tuning.BodyLengthM);
+        var style = CarBodyStyles.Get(tuning.Body!);
+        FirstPainted(tuning, size, style, CarBodyMesh.Build(style, size));
+    }
+
+    static Texture2D FirstPainted(VehicleTuning tuning, Vector3 size, CarBodyStyle style, CarBodyMesh mesh)
+    {
+        var wells = WheelWells(style, mesh, tuning);
+        // Every pixel follows from these: the body's shape and size (which place its panels), the paint and the wells.
+        var look = string.Join("|", tuning.Body, size, tuning.PaintColor, wells == null ? "" : string.Join(";", wells));
+        return painted.GetOrAdd(look, _ => new Lazy<Texture2D>(() =>
+            CarPaintTexture.Create(Color.FromHex(tuning.PaintColor!), mesh.Panels, tuning.Id + " paint", wells))).Value;
+    }
+
+    /// <summary>
+    /// Each car look's paint as first painted: a pure function of what its key names, so a run paints each once and
+    /// every car gets a copy of its own.
+    /// </summary>
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<Texture2D>> painted = new();
 
     /// <summary>The dark wheel openings behind the tyres on the body's sides, for bodies with arches over their wheels.</summary>
     static List<(string, Vector2, float)>? WheelWells(CarBodyStyle style, CarBodyMesh mesh, VehicleTuning tuning)

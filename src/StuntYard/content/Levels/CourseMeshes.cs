@@ -12,12 +12,14 @@ public static class CourseMeshes
         var b = new MeshBuilder();
         float x = size.X / 2, z = size.Z / 2, h = size.Y;
         Vector2 Tiles(float a, float c) => new(a / tileMetres, c / tileMetres);
+        // A quad's texture runs across along p0->p3 and up along p0->p1: each side starts at its foot, so the
+        // pattern stands upright on every side and repeats by the metre both ways.
         b.AddQuad(new(-x, h, -z), new(-x, h, z), new(x, h, z), new(x, h, -z), Vector3.UnitY, Tiles(size.X, size.Z));
-        b.AddQuad(new(-x, 0, -z), new(x, 0, -z), new(x, 0, z), new(-x, 0, z), -Vector3.UnitY, Tiles(size.X, size.Z));
-        b.AddQuad(new(x, 0, -z), new(x, h, -z), new(x, h, z), new(x, 0, z), Vector3.UnitX, Tiles(size.Y, size.Z));
-        b.AddQuad(new(-x, 0, z), new(-x, h, z), new(-x, h, -z), new(-x, 0, -z), -Vector3.UnitX, Tiles(size.Y, size.Z));
-        b.AddQuad(new(-x, 0, z), new(x, 0, z), new(x, h, z), new(-x, h, z), Vector3.UnitZ, Tiles(size.X, size.Y));
-        b.AddQuad(new(x, 0, -z), new(-x, 0, -z), new(-x, h, -z), new(x, h, -z), -Vector3.UnitZ, Tiles(size.X, size.Y));
+        b.AddQuad(new(-x, 0, -z), new(x, 0, -z), new(x, 0, z), new(-x, 0, z), -Vector3.UnitY, Tiles(size.Z, size.X));
+        b.AddQuad(new(x, 0, -z), new(x, h, -z), new(x, h, z), new(x, 0, z), Vector3.UnitX, Tiles(size.Z, size.Y));
+        b.AddQuad(new(-x, 0, z), new(-x, h, z), new(-x, h, -z), new(-x, 0, -z), -Vector3.UnitX, Tiles(size.Z, size.Y));
+        b.AddQuad(new(x, 0, z), new(x, h, z), new(-x, h, z), new(-x, 0, z), Vector3.UnitZ, Tiles(size.X, size.Y));
+        b.AddQuad(new(-x, 0, -z), new(-x, h, -z), new(x, h, -z), new(x, 0, -z), -Vector3.UnitZ, Tiles(size.X, size.Y));
         return b.ToMesh("block");
     }
 
