@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Core;
 using Engine.Input;
 using Engine.UI;
@@ -157,6 +158,31 @@ public class NewPlayerFindingsTests
 
 public class GarageFindingsTests
 {
+    /// <summary>The top button lifts the car where it stands, the Recover key puts it back at the last gate: the button
+    /// must not wear that key's letter, and the how-to card names each for what it does.</summary>
+    [Fact]
+    public void TheLiftButton_DoesNotWearTheRecoverKey_AndHowToDriveNamesBothForWhatTheyDo()
+    {
+        using var g = LevelDriver.Open(1, firstPlay: true);
+        var key = StuntYard.Settings.KeyHints.Key(StuntYard.Settings.SettingsStore.For(g.Host.Runtime).Actions, StuntYard.Settings.GameActions.Recover);
+        string Shown(string name) => g.Host.Get(name).GetComponent<Text>()!.Value;
+        var words = (Shown("ResetButtonLabel") + " " + Shown("ResetButtonHint")).Split(' ', '/');
+        Assert.DoesNotContain(key, words);
+        Assert.DoesNotContain("reset", words);
+        var howTo = Shown("inst_infoText");
+        Assert.Contains($"{key} puts you back at the last gate", howTo);
+        Assert.Contains($"{Shown("ResetButtonLabel")} up top lifts the car where it stands", howTo);
+
+        g.Host.Click("InstructionsOkButton");
+        g.Host.Click("OkButton");
+        g.Host.StepSeconds(1);
+        var before = g.Car().Transform.Position;
+        g.Host.Click("ResetButton");
+        var lifted = g.Car().Transform.Position;
+        Assert.True(lifted.Y > before.Y + 2, $"the car at {lifted}, from {before}");
+        Assert.True(Vector2.Distance(new(lifted.X, lifted.Z), new(before.X, before.Z)) < 1, $"the car moved from {before} to {lifted}");
+    }
+
     [Fact]
     public void EachCarsName_StaysClearOfTheCar_AllTheWayRoundTheTurntable()
     {

@@ -64,13 +64,17 @@ public static class LevelHudLayout
         return (countdown, required);
     }
 
+    /// <summary>The top button that lifts the car in place.</summary>
+    public const string LiftLabel = "LIFT";
+
     static void TopButtons(GameObject play, HudCameraScript hud)
     {
         var buttons = new (string Name, string Label, string Hint, Action Click)[]
         {
             ("PauseButton", "II", "pause", hud.PauseButton),
             ("SkipButton", ">>", "skip", () => { hud.skipLevelButtonClick(); ShowSkipDialog(hud); }),
-            ("ResetButton", "R", "reset", hud.ResetCar1),
+            // It lifts the car where it stands; the Recover key's "back at the last gate" is another thing, so no key letter here.
+            ("ResetButton", LiftLabel, "lift car", hud.ResetCar1),
             ("CameraButton", "CAM", "camera", hud.switchCameraFunction),
         };
         for (int i = 0; i < buttons.Length; i++)
@@ -140,6 +144,7 @@ public static class LevelHudLayout
         $"Stuck? {KeyHints.Key(map, GameActions.Recover)} puts you back at the last gate.\n" +
         $"On a pad: {KeyHints.PadPair(map, GameActions.SteerLeft, GameActions.SteerRight)} steers, {KeyHints.Pad(map, GameActions.Throttle)} goes, " +
         $"{KeyHints.Pad(map, GameActions.Brake)} brakes, {KeyHints.Pad(map, GameActions.Recover)} puts you back.\n" +
+        $"On screen, {LiftLabel} up top lifts the car where it stands.\n" +
         "Drive through every gate: each one adds 25 seconds.\nHit balls, bottles and coins for points, then reach the finish.";
 
     static GameObject Pause(GameObject canvas, HudCameraScript hud)
