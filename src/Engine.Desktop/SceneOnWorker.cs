@@ -6,8 +6,9 @@ namespace Engine.Desktop;
 /// <summary>
 /// The runtime and the first scene, made on a thread of their own while the main thread opens the window and
 /// compiles the shaders, which are the two longest waits before the first frame. The runtime comes first (its saved
-/// state read), then the check of what the game needs to start, then the scene; the mip levels of the textures
-/// the scene shows are worked out there too. The runtime is left alone by the main thread until <see cref="Take"/>.
+/// state read), then the check of what the game needs to start, then the scene; the scene's physics world and the
+/// mip levels of the textures it shows are made there too. The runtime is left alone by the main thread until
+/// <see cref="Take"/>.
 /// </summary>
 internal sealed class SceneOnWorker
 {
@@ -33,7 +34,12 @@ internal sealed class SceneOnWorker
                 finally { checkDone.Set(); }
                 if (problem != null) return;
                 scene = runtime.Scenes.Prepare(name);
-                if (scene != null) Rendering.GpuCache.PrepareTextures(scene);
+                if (scene != null)
+                {
+                    // Its physics world would otherwise be made on the main thread by the first collider that wakes.
+                    GC.KeepAlive(scene.Physics);
+                    Rendering.GpuCache.PrepareTextures(scene);
+                }
             }
             catch (Exception e) { fault = ExceptionDispatchInfo.Capture(e); }
         }) { IsBackground = true, Name = "first scene" };

@@ -48,9 +48,13 @@ public sealed class AutopilotBeforeDriving : Behaviour
         }
     }
 
+    BrushPaint? garage;
+
     void Paint()
     {
-        var paint = GameObject.Scene.FindAll<BrushPaint>().FirstOrDefault(p => p.IsActiveAndEnabled);
+        // Looked for again only once the one found is gone: the scene's objects are walked once, not every frame.
+        if (garage is not { IsActiveAndEnabled: true }) garage = GameObject.Scene.FindAll<BrushPaint>().FirstOrDefault(p => p.IsActiveAndEnabled);
+        var paint = garage;
         if (paint == null)
         {
             if (Driving) step = Step.Done;

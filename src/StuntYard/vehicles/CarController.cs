@@ -51,8 +51,8 @@ public sealed class CarController : Behaviour
     public GameObject? GameUI, GameOverUI;
     public float Y_Y_Y;
 
-    /// <summary>Where the steering comes from: the keys, pad and on-screen axis unless a test or the autopilot sets it.</summary>
-    public Func<float> Steering = () => TouchInput.GetAxisRaw(TouchInput.Horizontal);
+    /// <summary>Where the steering comes from: <see cref="SteeringInput"/> unless a test or the autopilot sets it.</summary>
+    public Func<float> Steering = SteeringInput;
     /// <summary>Every target run down, slow or fast, and every obstacle struck, for the run's summary.</summary>
     public int Hits { get; private set; }
     public int ObstacleHits { get; private set; }
@@ -119,6 +119,18 @@ public sealed class CarController : Behaviour
         if (carRB == null) return;
         carRB.Velocity = velocity;
         carRB.AngularVelocity = TurnRate(smooth, velocity.X);
+    }
+
+    /// <summary>
+    /// The horizontal axis from -1 to 1, unsmoothed: the on-screen axis plus the bound steering actions, the ones a
+    /// player rebinds for driving on the controls page (not the walking ones).
+    /// </summary>
+    public static float SteeringInput()
+    {
+        var actions = Settings.SettingsStore.Current.Actions;
+        var input = Runtime.Current.Input;
+        float bound = actions.Value(input, Settings.GameActions.SteerRight) - actions.Value(input, Settings.GameActions.SteerLeft);
+        return Math.Clamp(TouchInput.GetScreenAxis(TouchInput.Horizontal) + bound, -1f, 1f);
     }
 
     /// <summary>Yaw rate for the steering: sharper at low speed, at most 1 rad/s; standing still (x velocity 0) turns nothing rather than dividing by zero.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Audio;
 using Engine.Input;
 using Engine.UI;
+using StuntYard.Settings;
 using StuntYard.Vehicles;
 
 namespace StuntYard.Tests.Vehicles;
@@ -63,6 +64,22 @@ public class CarControllerTests
     [InlineData(1f, -25f, -1f)]
     public void TurnRate_FollowsTheSteering_AtMost1_AndNothingWhenStanding(float steering, float velocityX, float expected) =>
         Assert.Equal(expected, CarController.TurnRate(steering, velocityX).Y, 3);
+
+    /// <summary>The road car steers by the driving actions: rebinding them on the controls page reaches it, rebinding walking does not.</summary>
+    [Theory]
+    [InlineData(GameActions.SteerLeft, -1)]
+    [InlineData(GameActions.SteerRight, 1)]
+    [InlineData(GameActions.MoveLeft, 0)]
+    [InlineData(GameActions.MoveRight, 0)]
+    public void TheRoadCar_SteersByTheBoundSteeringActions(string action, int expected)
+    {
+        using var rig = new ArcadeRig();
+        SettingsStore.For(rig.Host.Runtime).Actions.Set(action, ActionMap.FirstKeySlot, InputControl.OfKey(KeyCode.J));
+        rig.Host.Step();
+        rig.Host.Hold(KeyCode.J);
+        rig.Host.Step(30);
+        Assert.Equal(expected, rig.Car.smooth, 2);
+    }
 
     [Fact]
     public void GKey_StopsTheCar_WithoutTurningIt()

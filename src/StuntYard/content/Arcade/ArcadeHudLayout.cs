@@ -31,9 +31,8 @@ public static class ArcadeHudLayout
         var scoreCard = Panel(game, "ScoreCard", TopRight, new Vector2(-24, 24), new Vector2(220, 110), MenuStyle.Backdrop.WithAlpha(0.72f));
         Label(scoreCard, "ScoreCaption", "SCORE", MenuStyle.Small, Top, new Vector2(0, 12), new Vector2(200, 22), TextAlign.Center, MenuStyle.Gold, bold: true);
         Label(scoreCard, "ScoreText", "0", MenuStyle.Title - 8, Top, new Vector2(0, 36), new Vector2(200, 64), TextAlign.Center, bold: true).GameObject.AddComponent<Score>();
-        // The road run steers by the walking actions' left and right.
         Settings.KeyHintText.Attach(Label(game, "ArcadeKeys", "", MenuStyle.Small, Bottom, new Vector2(0, -22), new Vector2(600, 26), TextAlign.Center, MenuStyle.TextSoft),
-            map => Settings.KeyHints.KeyPair(map, Settings.GameActions.MoveLeft, Settings.GameActions.MoveRight) + "  steer      Esc  menu");
+            map => Settings.KeyHints.KeyPair(map, Settings.GameActions.SteerLeft, Settings.GameActions.SteerRight) + "  steer      Esc  menu");
 
         var over = Group(canvas, "GameOverUI");
         var shade = Shade(over, "GameOverShade", MenuStyle.Backdrop.WithAlpha(0));
