@@ -63,7 +63,7 @@ public static class DriverFactory
         states.walksnd = Footsteps(scene, root);
         root.AddComponent<InputHandler>();
         root.AddComponent<VaultTravel>();
-        root.AddComponent<DriverFallGuard>();
+        root.AddComponent<StuntYard.Play.FallGuard>().atDriverSpawn = true;
         root.AddComponent<DrawnBetweenSteps>();
         return root;
     }

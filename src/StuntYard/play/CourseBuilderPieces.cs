@@ -21,24 +21,25 @@ internal static class CourseBuilderPieces
         var size = new Vector3(ground.Size.X, GroundDepth, ground.Size.Y);
         Draw(o, CourseMeshes.Block(size, 8f), kit.Tint(kit.Grass, ground.Color));
         StandingBox(o, size);
-        Rim(scene, parent, ground, kit);
+        Rim(scene, parent, ground.Center, ground.Size, kit);
     }
 
     /// <summary>
     /// Red and white boards along the yard's edge: the fields beyond look like more grass, and a car that drives onto
     /// them ends its run, so the driver must see where the yard stops, also from afar and from a low chase camera.
-    /// Only to look at (the run ends just beyond them); one mesh for the four sides.
+    /// Only to look at (the run ends just beyond them); one mesh for the four sides, round ground of this centre and
+    /// size whose top is at y = 0.
     /// </summary>
-    static void Rim(Scene scene, Transform parent, LevelGroundRecord ground, CourseKit kit)
+    internal static void Rim(Scene scene, Transform parent, Vector2 centre, Vector2 groundSize, CourseKit kit)
     {
         const float thick = 0.3f, height = 0.9f;
-        float x = ground.Size.X / 2 + thick / 2, z = ground.Size.Y / 2 + thick / 2;
+        float x = groundSize.X / 2 + thick / 2, z = groundSize.Y / 2 + thick / 2;
         var b = new MeshBuilder();
         Board(b, new Vector3(-x - thick / 2, 0, z), new Vector3(x + thick / 2, 0, z), thick, height);
         Board(b, new Vector3(-x - thick / 2, 0, -z), new Vector3(x + thick / 2, 0, -z), thick, height);
         Board(b, new Vector3(x, 0, -z + thick / 2), new Vector3(x, 0, z - thick / 2), thick, height);
         Board(b, new Vector3(-x, 0, -z + thick / 2), new Vector3(-x, 0, z - thick / 2), thick, height);
-        Decor(scene, parent, "Yard Rim", b.ToMesh("yard rim"), kit.Warning, new Vector3(ground.Center.X, 0, ground.Center.Y), Vector3.One);
+        Decor(scene, parent, "Yard Rim", b.ToMesh("yard rim"), kit.Warning, new Vector3(centre.X, 0, centre.Y), Vector3.One);
     }
 
     /// <summary>A board standing on y = 0 from <paramref name="from"/> to <paramref name="to"/>: two faces and a top, its stripes a kerb's size along it.</summary>

@@ -54,6 +54,9 @@ public sealed class FinalGameOver : Behaviour
         {
             Play(CrashClip);
             crash?.SetActive(true);
+            // Reaching the finish short of points ends the run as a crash too; the card says which it was.
+            if (LevelEnding.CrashLine is { } line && crash?.Transform.Find(crash.Name + "Line")?.GameObject.GetComponent<Engine.UI.Text>() is { } text)
+                text.Value = line;
         }
         if (Result == GameResults.LevelComplete) ShowCompletion();
         if (Result == GameResults.LevelSkipped && Level <= LastLevel - 1) ShowSkipped();

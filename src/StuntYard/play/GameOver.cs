@@ -23,6 +23,7 @@ public sealed class GameOver : Behaviour
     static void Crash()
     {
         if (LevelEnding.Decided) return;
+        LevelEnding.CrashLine = null;
         Prefs.SetString(PrefKeys.GameOver, GameResults.Crash);
         Runtime.Current.Scenes.Load(SceneNames.GameOver);
         Log.Write("game Over");

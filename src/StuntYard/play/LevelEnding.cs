@@ -13,9 +13,16 @@ internal static class LevelEnding
     /// afterwards does not turn it into a crash.</summary>
     public static bool Decided => HudCameraScript.instance?.IsEnding == true;
 
-    public static void Crash()
+    static readonly RuntimeLocal<string> crashLine = new();
+
+    /// <summary>What the results' crash card says happened, when it was not the car going off the course.</summary>
+    public static string? CrashLine { get => crashLine.Value; set => crashLine.Value = value; }
+
+    /// <param name="line">What happened, for the results to say; null for the card's own line.</param>
+    public static void Crash(string? line = null)
     {
         if (Decided) return;
+        CrashLine = line;
         Prefs.SetInt(PrefKeys.Time, 0);
         Prefs.SetString(PrefKeys.GameOver, GameResults.Crash);
         Runtime.Current.Scenes.Load(SceneNames.GameOver);

@@ -55,7 +55,7 @@ public sealed class PlayerTriger : Behaviour
         if (score < needed)
         {
             Log.Write("nai score hoi");
-            LevelEnding.Crash();
+            LevelEnding.Crash($"Short of points: {score} of the {needed} the finish needs.");
             return;
         }
         controller.rcccamera?.SetActive(false);

@@ -29,6 +29,8 @@ public static class HelipadScene
         int pick = Prefs.GetInt(PrefKeys.CharVehicle) - 1;
         var car = CarFactory.Build(scene, catalog[pick >= 0 && pick < catalog.Count ? pick : 0], CarAt, MathUtil.Euler(0, 20, 0), buttons: buttons, driven: true);
         buttons.GameObject.AddComponent<DriveSwitch>().Car = car.GetComponent<VehicleController>();
+        // The ground runs on under the fields beyond the tarmac, but it ends: a car driven off it starts again here.
+        car.AddComponent<StuntYard.Play.FallGuard>();
 
         var chase = scene.Create("MainCamera");
         chase.AddComponent<Camera>().FieldOfView = 62;

@@ -58,6 +58,8 @@ public static class WalkaboutScene
         var box = ground.AddComponent<BoxCollider>();
         box.Size = new Vector3(GroundSizeM, 1, GroundSizeM);
         box.Center = new Vector3(0, 0.5f, 0);
+        // The fields beyond look like more grass; one walking off the edge falls and starts again at the spawn point.
+        CourseBuilderPieces.Rim(scene, scene.Create("Yard Edge").Transform, Vector2.Zero, new Vector2(GroundSizeM, GroundSizeM), kit);
     }
 
     /// <summary>Steps rising away from the camera onto a platform whose far edge is a ledge to drop from.</summary>

@@ -42,4 +42,19 @@ public class YardRimTests
             Assert.Null(rim.GetComponent<Collider>());
         }
     }
+
+    [Fact]
+    public void The_walkabout_yard_is_ringed_by_the_same_boards()
+    {
+        using var g = new StuntYard.Tests.TestGame().Start(StuntYard.State.SceneNames.Walkabout);
+        g.Host.Step();
+        var box = g.Host.Get("Ground").GetComponent<BoxCollider>()!;
+        var rim = g.Host.Get("Yard Rim").GetComponent<MeshRenderer>()!;
+        var at = rim.Mesh!.Vertices.Select(v => Vector3.Transform(v, rim.Transform.LocalToWorld)).ToList();
+        float half = box.Size.X / 2;
+        Assert.True(at.Min(p => p.X) < -half && at.Max(p => p.X) > half && at.Min(p => p.Z) < -half && at.Max(p => p.Z) > half, "the rim rings the ground");
+        Assert.True(at.Max(p => p.Y) >= 0.8f, $"the rim stands {at.Max(p => p.Y)} m tall");
+        Assert.Contains(at, p => MathF.Abs(p.X - half) < 0.01f && p.Y > 0.8f);
+        Assert.Null(rim.GetComponent<Collider>());
+    }
 }

@@ -75,6 +75,10 @@ public class CourseTriggerTests
             Assert.Equal(SceneNames.GameOver, g.Host.SceneName);
             Assert.Equal(0, g.Prefs.GetInt(PrefKeys.Time));
             Assert.Equal(GameResults.Crash, g.Prefs.GetString(PrefKeys.GameOver));
+            // The results say the points were short, not that the car went off the course.
+            g.Host.Step(2);
+            int needed = hud.levels[0].levelscore;
+            Assert.Equal($"Short of points: {needed - 1} of the {needed} the finish needs.", g.Host.Get("crashLine").GetComponent<Engine.UI.Text>()!.Value);
             return;
         }
         Assert.Single(g.Host.LogLines, line => line == "ok ho gya");
@@ -170,6 +174,8 @@ public class CourseTriggerTests
         Assert.Equal(GameResults.Crash, g.Prefs.GetString(PrefKeys.GameOver));
         Assert.Equal(77, g.Prefs.GetInt(PrefKeys.Time));
         Assert.Contains("game Over", g.Host.LogLines);
+        g.Host.Step(2);
+        Assert.Equal("The car went off the course. Give it another go.", g.Host.Get("crashLine").GetComponent<Engine.UI.Text>()!.Value);
     }
 
     [Theory]

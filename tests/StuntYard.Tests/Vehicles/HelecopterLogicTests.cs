@@ -163,4 +163,21 @@ public class HelecopterLogicTests
         public bool Equals(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 0.9999f;
         public int GetHashCode(Quaternion q) => 0;
     }
+
+    /// <summary>The ground runs on under the fields past the tarmac but ends; a car driven off it is not left falling.</summary>
+    [Fact]
+    public void Helipad_ACarDrivenOffTheEndOfTheGround_StartsAgainWhereItStood()
+    {
+        using var g = new TestGame().Start(SceneNames.Helipad);
+        g.Host.Step(2);
+        var car = g.Host.Scene!.FindAll<VehicleController>().Single();
+        var start = car.Transform.Position;
+        var body = car.GetComponent<Rigidbody>()!;
+        car.Transform.Position = new Vector3(448, 1, 0);
+        body.Velocity = new Vector3(20, 0, 0);
+        g.Host.RunUntil(() => g.Host.LogLines.Any(l => l.EndsWith("fell off the world and was put back where it started.")), 20 * 60, "the car put back");
+        Assert.True(Vector3.Distance(start, car.Transform.Position) < 0.5f, $"the car at {car.Transform.Position}, started at {start}");
+        Assert.True(body.Velocity.Length() < 0.5f, $"the car still moving at {body.Velocity}");
+        Assert.Equal(SceneNames.Helipad, g.Host.SceneName);
+    }
 }

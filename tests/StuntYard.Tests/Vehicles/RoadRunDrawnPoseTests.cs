@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Hosting;
+using StuntYard.Components;
 using StuntYard.Scenes;
 using StuntYard.Vehicles;
 
@@ -38,5 +40,52 @@ public class RoadRunDrawnPoseTests
         foreach (var (name, steps) in new[] { ("drawn car", drawnSteps), ("view", viewSteps) })
             Assert.True(steps.Min() > perFrame * 0.8f && steps.Max() < perFrame * 1.2f,
                 $"the {name} moved {steps.Min():0.000}-{steps.Max():0.000} m a frame at {perFrame:0.000} m a frame of speed");
+    }
+
+    /// <summary>
+    /// A view moved by another component's steps is drawn between them alike whether that component steps before or
+    /// after the drawing, and what the mover reads, the view's own pose, is never shifted.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AViewMovedInSteps_IsDrawnEvenly_WhicheverStepsFirst(bool drawnFirst)
+    {
+        const float StepM = 0.5f;
+        Mover mover = null!;
+        Transform lens = null!;
+        var scenes = GameScenes.Create().Register("Steps", scene =>
+        {
+            var view = scene.Create("View");
+            if (drawnFirst) view.AddComponent<VehicleDrawnPose>().MovedInSteps = true;
+            mover = view.AddComponent<Mover>();
+            if (!drawnFirst) view.AddComponent<VehicleDrawnPose>().MovedInSteps = true;
+            lens = scene.Create("Lens", view).Transform;
+        });
+        using var host = new HeadlessHost(scenes, new HostOptions { FrameTime = 1f / 60, ThrowOnComponentError = true });
+        host.Start("Steps");
+        host.Step(30);
+        var moves = new List<float>();
+        var last = lens.Position;
+        for (int f = 0; f < 60; f++)
+        {
+            host.Step();
+            moves.Add(Vector3.Distance(lens.Position, last));
+            last = lens.Position;
+        }
+        float perFrame = StepM * 50 / 60;
+        Assert.True(moves.Min() > perFrame * 0.8f && moves.Max() < perFrame * 1.2f,
+            $"the lens moved {moves.Min():0.000}-{moves.Max():0.000} m a frame at {perFrame:0.000} m a frame");
+        Assert.All(mover.seen, x => Assert.Equal(0, x % StepM, 4));
+    }
+
+    sealed class Mover : Behaviour
+    {
+        public readonly List<float> seen = new();
+        protected override void FixedUpdate()
+        {
+            seen.Add(Transform.Position.X);
+            Transform.Position += new Vector3(0.5f, 0, 0);
+        }
     }
 }
