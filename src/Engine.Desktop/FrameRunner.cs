@@ -40,6 +40,8 @@ internal sealed class FrameRunner
         var scaledView = new ScaledView();
         if (!scene.ShaderReady) log.Write("error: the mesh shader did not compile; 3D objects will not show");
         var fonts = new FontLibrary(log, fontFiles);
+        // The type sizes the menus and the HUD open with.
+        fonts.RasteriseEarly((128, true), (28, true), (40, true), (20, true), (20, false));
         var text = new TextPainter(fonts);
         var ui = new UiRenderer(gpu, text);
         var errorBar = new ErrorBar(text);

@@ -32,6 +32,16 @@ internal sealed unsafe class FontLibrary
     UiAtlas? atlas;
     bool atlasTried;
 
+    // The glyphs and sheet of one face at one size: the CPU's part of loading it, which needs no GL.
+    sealed class Raster
+    {
+        public GlyphInfo* Glyphs;
+        public Rectangle* Recs;
+        public Raylib_cs.Image Sheet;
+    }
+
+    readonly Dictionary<(string File, int Size), Task<Raster?>> early = new();
+
     /// <summary>
     /// Asks fontconfig for the two faces' files on pool threads (each asking starts a process), so a window host can
     /// start it before the window opens and have the answer by the time the library is made.
@@ -68,7 +78,14 @@ internal sealed unsafe class FontLibrary
             inAtlas = true;
             return packed;
         }
-        var font = Raylib.LoadFontEx(file, size, Codepoints, Codepoints.Length);
+        Font font;
+        if (TakeEarly(file, size) is { } r)
+        {
+            var texture = Raylib.LoadTextureFromImage(r.Sheet);
+            Raylib.UnloadImage(r.Sheet);
+            font = new Font { BaseSize = size, GlyphCount = Codepoints.Length, GlyphPadding = GlyphPadding, Texture = texture, Recs = r.Recs, Glyphs = r.Glyphs };
+        }
+        else font = Raylib.LoadFontEx(file, size, Codepoints, Codepoints.Length);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
     }
@@ -89,20 +106,20 @@ internal sealed unsafe class FontLibrary
     // The same glyphs and sheet raylib's LoadFontEx makes, with the sheet placed in the atlas instead of a texture of its own.
     Font? LoadInto(UiAtlas shared, string file, int size)
     {
-        if (!files.TryGetValue(file, out var bytes))
+        var r = TakeEarly(file, size);
+        if (r == null)
         {
-            try { bytes = File.ReadAllBytes(file); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { bytes = null; }
-            files[file] = bytes;
+            if (!files.TryGetValue(file, out var bytes))
+            {
+                bytes = ReadFont(file);
+                files[file] = bytes;
+            }
+            r = Rasterise(bytes, size);
         }
-        if (bytes == null) return null;
-        GlyphInfo* glyphs;
-        fixed (byte* data = bytes)
-        fixed (int* codepoints = Codepoints)
-            glyphs = Raylib.LoadFontData(data, bytes.Length, size, codepoints, Codepoints.Length, FontType.Default);
-        if (glyphs == null) return null;
-        Rectangle* recs = null;
-        var sheet = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, size, GlyphPadding, 0);
+        if (r == null) return null;
+        GlyphInfo* glyphs = r.Glyphs;
+        Rectangle* recs = r.Recs;
+        var sheet = r.Sheet;
         bool placed = shared.TryAdd(sheet, out int x, out int y);
         Raylib.UnloadImage(sheet);
         if (!placed)
@@ -142,11 +159,69 @@ internal sealed unsafe class FontLibrary
     /// <summary>Spacing between letters for this font at this size.</summary>
     public float Spacing(float size) => builtIn ? size / 10f : 0f;
 
+    /// <summary>
+    /// Starts rasterising these sizes' glyph sheets on pool threads, so the frame that first draws with one only puts
+    /// it on the GPU (the main menu's first frame wanted ~35 ms of glyph rasterising otherwise).
+    /// </summary>
+    public void RasteriseEarly(params (float Size, bool Bold)[] wanted)
+    {
+        if (builtIn) return;
+        foreach (var (size, isBold) in wanted)
+        {
+            int i = SizeIndex(size);
+            bool useBold = isBold && boldFile != regularFile;
+            var file = useBold ? boldFile! : regularFile!;
+            if ((useBold ? bold : regular)[i] != null || early.ContainsKey((file, Sizes[i]))) continue;
+            int px = Sizes[i];
+            early[(file, px)] = Task.Run(() => Rasterise(ReadFont(file), px));
+        }
+    }
+
+    static int SizeIndex(float size)
+    {
+        int i = 0;
+        while (i < Sizes.Length - 1 && Sizes[i] < size) i++;
+        return i;
+    }
+
+    static byte[]? ReadFont(string file)
+    {
+        try { return File.ReadAllBytes(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+
+    // The same glyphs and sheet raylib's LoadFontEx makes.
+    static Raster? Rasterise(byte[]? bytes, int size)
+    {
+        if (bytes == null) return null;
+        GlyphInfo* glyphs;
+        fixed (byte* data = bytes)
+        fixed (int* codepoints = Codepoints)
+            glyphs = Raylib.LoadFontData(data, bytes.Length, size, codepoints, Codepoints.Length, FontType.Default);
+        if (glyphs == null) return null;
+        Rectangle* recs = null;
+        var sheet = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, size, GlyphPadding, 0);
+        return new Raster { Glyphs = glyphs, Recs = recs, Sheet = sheet };
+    }
+
+    // An early raster of this face and size if one was started (waited for), else null.
+    Raster? TakeEarly(string file, int size)
+    {
+        if (!early.Remove((file, size), out var task)) return null;
+        return task.Result;
+    }
+
+    static void Free(Raster r)
+    {
+        Raylib.UnloadImage(r.Sheet);
+        Raylib.UnloadFontData(r.Glyphs, Codepoints.Length);
+        Raylib.MemFree(r.Recs);
+    }
+
     public Font Get(float size, bool isBold)
     {
         if (builtIn) return fallback;
-        int i = 0;
-        while (i < Sizes.Length - 1 && Sizes[i] < size) i++;
+        int i = SizeIndex(size);
         bool useBold = isBold && boldFile != regularFile;
         var set = useBold ? bold : regular;
         if (set[i] is { } font) return font;
@@ -158,6 +233,9 @@ internal sealed unsafe class FontLibrary
 
     public void Unload()
     {
+        foreach (var task in early.Values)
+            if (task.Result is { } r) Free(r);
+        early.Clear();
         Unload(regular, regularInAtlas);
         Unload(bold, boldInAtlas);
         atlas?.Unload();

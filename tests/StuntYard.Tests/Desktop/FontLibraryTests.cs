@@ -1,0 +1,63 @@
+using Engine.Core;
+using Engine.Desktop.Ui;
+using Raylib_cs;
+
+namespace StuntYard.Tests.Desktop;
+
+[Collection(nameof(WindowTests))]
+public sealed class FontLibraryTests : IDisposable
+{
+    readonly string folder = Directory.CreateTempSubdirectory("stuntyard-fonts").FullName;
+
+    [DisplayFact]
+    public void Text_from_sheets_rasterised_early_draws_the_same_pixels_as_from_sheets_made_on_first_use()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(640, 200, "fonts");
+        Assert.True(Raylib.IsWindowReady(), "no window");
+        var files = FontLibrary.LookUp();
+        var early = new FontLibrary(new LogBook(), files);
+        var late = new FontLibrary(new LogBook(), files);
+        var target = Raylib.LoadRenderTexture(640, 200);
+        try
+        {
+            early.RasteriseEarly((128, true), (28, true), (20, false));
+            // The large size has a texture of its own; the others share the atlas.
+            foreach (var (size, bold) in new[] { (128f, true), (28f, true), (20f, false) })
+            {
+                var ours = Draw(target, early.Get(size, bold), size);
+                var made = Draw(target, late.Get(size, bold), size);
+                Assert.True(ours.AsSpan().SequenceEqual(made), $"{size} px {(bold ? "bold" : "regular")} differs");
+            }
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(target);
+            early.Unload();
+            late.Unload();
+            Raylib.CloseWindow();
+        }
+    }
+
+    byte[] Draw(RenderTexture2D target, Font font, float size)
+    {
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new Color(40, 80, 120, 255));
+        Raylib.DrawTextEx(font, "StuntYard Qg 09", new System.Numerics.Vector2(6.5f, 20), size, 0, new Color(250, 240, 230, 255));
+        Raylib.EndTextureMode();
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        var file = Path.Combine(folder, "shot.png");
+        try
+        {
+            Assert.True(Raylib.ExportImage(image, file), "the picture could not be saved");
+            return PngPixels.Load(file).Data;
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+    }
+}
