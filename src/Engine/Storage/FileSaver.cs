@@ -20,6 +20,8 @@ public sealed class FileSaver
         public Func<string, bool>? IsGoodCopy;
         public TimeSpan Due;
         public int Failures;
+        /// <summary>Put off by <see cref="SaveSoon"/>; the disk has not refused it.</summary>
+        public bool PutOff;
     }
 
     readonly object gate = new();
@@ -74,7 +76,7 @@ public sealed class FileSaver
         lock (gate)
         {
             if (ReadOnlyReason != null || shielded.ContainsKey(path)) return false;
-            if (pending.TryGetValue(path, out var waiting))
+            if (pending.TryGetValue(path, out var waiting) && !waiting.PutOff)
             {
                 // The disk refused a moment ago: keep the newest content and wait for the retry.
                 waiting.Bytes = bytes;
@@ -82,6 +84,26 @@ public sealed class FileSaver
                 return false;
             }
             return TryWrite(path, new Pending { Bytes = bytes, IsGoodCopy = isGoodCopy });
+        }
+    }
+
+    /// <summary>
+    /// Saves the same way a little later (at a frame's <see cref="Tick"/> once <paramref name="after"/> has passed,
+    /// or as the game closes), so a save made while a screen opens does not hold up its first frames. Saves of one
+    /// file meanwhile keep only the newest content.
+    /// </summary>
+    public void SaveSoon(string path, byte[] bytes, TimeSpan after, Func<string, bool>? isGoodCopy = null)
+    {
+        lock (gate)
+        {
+            if (ReadOnlyReason != null || shielded.ContainsKey(path)) return;
+            if (pending.TryGetValue(path, out var waiting))
+            {
+                waiting.Bytes = bytes;
+                waiting.IsGoodCopy = isGoodCopy;
+                return;
+            }
+            pending[path] = new Pending { Bytes = bytes, IsGoodCopy = isGoodCopy, Due = now() + after, PutOff = true };
         }
     }
 
@@ -113,6 +135,7 @@ public sealed class FileSaver
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             p.Failures++;
+            p.PutOff = false;
             var wait = TimeSpan.FromTicks(Math.Min(LongestRetry.Ticks, FirstRetry.Ticks << Math.Min(p.Failures - 1, 16)));
             p.Due = now() + wait;
             bool first = !pending.ContainsKey(path);
@@ -121,7 +144,7 @@ public sealed class FileSaver
             Tell($"Progress cannot be saved: {Why(e, path)}. It is kept while the game runs and saved as soon as the disk allows.");
             return false;
         }
-        if (pending.Remove(path) && pending.Count == 0)
+        if (pending.Remove(path) && pending.Count == 0 && (p.Failures > 0 || playerTold))
         {
             log($"Saved {path} again; everything is on disk.");
             playerTold = false;

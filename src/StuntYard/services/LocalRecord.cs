@@ -49,6 +49,15 @@ public sealed class LocalRecord
         saver.Save(path, Encoding.UTF8.GetBytes(data.ToJsonString(Indented)), IsGood);
     }
 
+    /// <summary>Saves through the same writer a moment later: for what a screen writes as it opens (the game closing writes it too).</summary>
+    public void SaveSoon()
+    {
+        if (path == null || saver == null) return;
+        saver.SaveSoon(path, Encoding.UTF8.GetBytes(data.ToJsonString(Indented)), SoonAfter, IsGood);
+    }
+
+    static readonly TimeSpan SoonAfter = TimeSpan.FromSeconds(1);
+
     JsonObject Load()
     {
         if (path == null) return new JsonObject();

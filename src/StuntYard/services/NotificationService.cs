@@ -43,7 +43,7 @@ public static class NotificationService
             ["largeIcon"] = largeIcon,
             ["customData"] = customData,
         };
-        record.Save();
+        record.SaveSoon();
     }
 
     /// <summary>The pending reminder, or null.</summary>

@@ -80,7 +80,7 @@ public static class RatePrompt
     {
         var s = new Session { Record = new LocalRecord(FileName) };
         s.Record.Data["launches"] = Count(s, "launches") + 1;
-        s.Record.Save();
+        s.Record.SaveSoon();
         return s;
     });
 }

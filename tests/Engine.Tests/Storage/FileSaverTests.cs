@@ -65,6 +65,31 @@ public sealed class FileSaverTests : IDisposable
     }
 
     [Fact]
+    public void ASaveSoon_WritesTheNewestContentOnceItsDelayHasPassed_OrWhenTheGameCloses()
+    {
+        var saver = NewSaver();
+        saver.SaveSoon(File1, B("v1"), TimeSpan.FromSeconds(1));
+        saver.SaveSoon(File1, B("v2"), TimeSpan.FromSeconds(1));
+        saver.Tick();
+        Assert.False(File.Exists(File1));
+
+        now = TimeSpan.FromSeconds(1);
+        saver.Tick();
+        Assert.Equal("v2", File.ReadAllText(File1));
+        Assert.False(saver.AnyPending);
+
+        saver.SaveSoon(File1, B("v3"), TimeSpan.FromSeconds(1));
+        Assert.True(saver.Save(File1, B("v4")));
+        Assert.False(saver.AnyPending);
+        saver.SaveSoon(File1, B("v5"), TimeSpan.FromSeconds(1));
+        saver.FlushPending();
+        Assert.Equal("v5", File.ReadAllText(File1));
+        Assert.Equal("v4", File.ReadAllText(File1 + ".bak"));
+        Assert.Empty(told);
+        Assert.Empty(logged);
+    }
+
+    [Fact]
     public void AReadOnlySaver_OrAShieldedFile_WritesNothing()
     {
         var saver = NewSaver();
