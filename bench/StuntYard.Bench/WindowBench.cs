@@ -15,9 +15,9 @@ namespace StuntYard.Bench;
 public static class WindowBench
 {
     const int Seconds = 46;
-    // The garage and the walk-up take the first ~19 s of a level-8 autoplay run.
-    const int DrivingFromS = 21;
-    const int UntilS = 43;
+    // The garage and the run to the car take the first ~12.5 s of a level-8 autoplay run; the finish line comes at ~38 s.
+    const int DrivingFromS = 14;
+    const int UntilS = 36;
     static readonly string[] Effects = ["shadows", "particles", "skids", "horizon"];
 
     public sealed record Reading(double Fps, double CpuMsPerFrame, double PixelShaderRuns, double PixelsPassed, double Primitives);
@@ -129,10 +129,11 @@ public static class WindowBench
     static (double Cpu, int Samples) Snapshot(int xvfbRun, string dump)
     {
         int samples = Column(dump, "fps").Count;
-        var game = GameUnder(xvfbRun);
-        if (game == null) return (double.NaN, samples);
         try
         {
+            // The game may have ended between the poll and this read.
+            var game = GameUnder(xvfbRun);
+            if (game == null) return (double.NaN, samples);
             var stat = File.ReadAllText($"/proc/{game}/stat");
             var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
             // utime and stime are the 14th and 15th fields, counted from the pid.
