@@ -89,12 +89,7 @@ public class DrawListTests
         });
         using var host = new HeadlessHost(scenes);
         host.Start("Yard");
-        var list = new DrawList();
-        list.Collect(host.Runtime);
-        var cam = Assert.Single(list.Cameras);
-        var t = cam.Transform;
-        var viewProj = CameraMath.View(t.Position, t.Rotation) * CameraMath.Perspective(cam.FieldOfView, 16f / 9f, cam.NearClip, cam.FarClip);
-        list.Select(cam, Frustum.From(viewProj), t.Position);
+        var list = SelectedThroughTheOnlyCamera(host);
         var order = list.Opaque.Select(i => i.Renderer.GameObject.Name).ToList();
         Assert.Equal(["Road", "Ground"], order[^2..]);
         Assert.True(order.IndexOf("Near crate") < order.IndexOf("Far crate"), string.Join(", ", order));
@@ -121,12 +116,19 @@ public class DrawListTests
         });
         using var host = new HeadlessHost(scenes);
         host.Start("Road");
+        var list = SelectedThroughTheOnlyCamera(host);
+        Assert.Same(drawn == "far" ? far : near, Assert.Single(list.Opaque).Mesh);
+    }
+
+    /// <summary>What the scene's one camera would draw in a 16:9 window.</summary>
+    static DrawList SelectedThroughTheOnlyCamera(HeadlessHost host)
+    {
         var list = new DrawList();
         list.Collect(host.Runtime);
         var cam = Assert.Single(list.Cameras);
         var t = cam.Transform;
         var viewProj = CameraMath.View(t.Position, t.Rotation) * CameraMath.Perspective(cam.FieldOfView, 16f / 9f, cam.NearClip, cam.FarClip);
         list.Select(cam, Frustum.From(viewProj), t.Position);
-        Assert.Same(drawn == "far" ? far : near, Assert.Single(list.Opaque).Mesh);
+        return list;
     }
 }

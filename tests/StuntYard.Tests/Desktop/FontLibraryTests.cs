@@ -40,21 +40,8 @@ public sealed class FontLibraryTests : IDisposable
         }
     }
 
-    byte[] Draw(RenderTexture2D target, Font font, float size)
-    {
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(new Color(40, 80, 120, 255));
-        Raylib.DrawTextEx(font, "StuntYard Qg 09", new System.Numerics.Vector2(6.5f, 20), size, 0, new Color(250, 240, 230, 255));
-        Raylib.EndTextureMode();
-        var image = Raylib.LoadImageFromTexture(target.Texture);
-        var file = Path.Combine(folder, "shot.png");
-        try
-        {
-            Assert.True(Raylib.ExportImage(image, file), "the picture could not be saved");
-            return PngPixels.Load(file).Data;
-        }
-        finally { Raylib.UnloadImage(image); }
-    }
+    byte[] Draw(RenderTexture2D target, Font font, float size) => TargetPixels.Draw(target, folder, () =>
+        Raylib.DrawTextEx(font, "StuntYard Qg 09", new System.Numerics.Vector2(6.5f, 20), size, 0, new Color(250, 240, 230, 255)));
 
     public void Dispose()
     {

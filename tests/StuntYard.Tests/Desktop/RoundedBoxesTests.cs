@@ -73,21 +73,7 @@ public sealed class RoundedBoxesTests : IDisposable
         else boxes.Fill(box, roundness, color);
     }
 
-    byte[] Draw(RenderTexture2D target, Action draw)
-    {
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(new Color(40, 80, 120, 255));
-        draw();
-        Raylib.EndTextureMode();
-        var image = Raylib.LoadImageFromTexture(target.Texture);
-        var file = Path.Combine(folder, "shot.png");
-        try
-        {
-            Assert.True(Raylib.ExportImage(image, file), "the picture could not be saved");
-            return PngPixels.Load(file).Data;
-        }
-        finally { Raylib.UnloadImage(image); }
-    }
+    byte[] Draw(RenderTexture2D target, Action draw) => TargetPixels.Draw(target, folder, draw);
 
     readonly string folder = Directory.CreateTempSubdirectory("stuntyard-rounded-boxes").FullName;
 
