@@ -100,12 +100,13 @@ internal static class DecalBlend
         }
     }
 
-    [ThreadStatic] static Work? here;
+    /// <summary>Per-thread scratch for stamps painted at once, cleared after each.</summary>
+    [ThreadStatic] static Work[]? scratch;
 
     /// <summary>Stamps (or, with a record, restores) the decal on every surface at once, so a nearer surface hides a farther one.</summary>
     public static void Apply(List<MeshRenderer> renderers, TextureRestoreRecord? record, Vector3 position, Quaternion rotation, Texture2D decal, in PaintSettings s)
     {
-        var work = here ??= new Work();
+        var work = (scratch ??= [new Work()])[0];
         work.Take(renderers, record, position, rotation, decal, s);
         try
         {
