@@ -41,6 +41,7 @@ internal sealed unsafe class SceneRenderer
     /// <summary>Draws the cameras into a target of this size: the window (window and framebuffer pixels) or a render texture.</summary>
     public void Draw(Runtime runtime, int sw, int sh, int fw, int fh)
     {
+        runtime.Loop.BeforeDraw();
         list.Collect(runtime);
         DrawnLastFrame = 0;
         var settings = runtime.Scenes.Active?.RenderSettings ?? defaultSettings;
