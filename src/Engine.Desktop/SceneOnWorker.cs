@@ -28,6 +28,7 @@ internal sealed class SceneOnWorker
                 try
                 {
                     runtime = makeRuntime();
+                    StartupMarks.Mark("runtime (worker)");
                     runtime.MakeCurrent();
                     problem = problemBeforeStart?.Invoke();
                 }
@@ -38,7 +39,9 @@ internal sealed class SceneOnWorker
                 {
                     // Its physics world would otherwise be made on the main thread by the first collider that wakes.
                     GC.KeepAlive(scene.Physics);
+                    StartupMarks.Mark("scene built (worker)");
                     Rendering.GpuCache.PrepareTextures(scene);
+                    StartupMarks.Mark("scene ready (worker)");
                 }
             }
             catch (Exception e) { fault = ExceptionDispatchInfo.Capture(e); }

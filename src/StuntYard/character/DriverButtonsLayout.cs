@@ -15,13 +15,14 @@ public static class DriverButtonsLayout
     public const string HintName = "Driver Hint";
     public const string VaultPromptName = "Vault Prompt";
 
-    /// <summary>W is the driver's own vault key beside the bound vault action.</summary>
-    public static string VaultPrompt(ActionMap map) => $"VAULT  ·  W, {KeyHints.Key(map, GameActions.Vault)} or {KeyHints.Pad(map, GameActions.Vault)}";
+    /// <summary>The walk-forward key pressed again vaults too, beside the bound vault action.</summary>
+    public static string VaultPrompt(ActionMap map) =>
+        $"VAULT  ·  {KeyHints.Key(map, GameActions.MoveForward)}, {KeyHints.Key(map, GameActions.Vault)} or {KeyHints.Pad(map, GameActions.Vault)}";
 
     public static string Hint(ActionMap map) =>
         $"{KeyHints.FourWays(map, GameActions.MoveForward, GameActions.MoveLeft, GameActions.MoveBack, GameActions.MoveRight)} walk  ·  " +
         $"{KeyHints.Key(map, GameActions.Run)} run  ·  {KeyHints.Key(map, GameActions.Jump)} jump  ·  " +
-        $"W again or {KeyHints.Key(map, GameActions.Vault)} at a marked obstacle: vault";
+        $"{KeyHints.Key(map, GameActions.MoveForward)} again or {KeyHints.Key(map, GameActions.Vault)} at a marked obstacle: vault";
 
     public static string GetIn(ActionMap map) => $"GET IN ({KeyHints.Key(map, GameActions.EnterCar)})";
 

@@ -10,11 +10,12 @@ namespace StuntYard.Character;
 /// <summary>
 /// Owns the driver: at start-up it adds and wires the movement component, points the follow camera at the
 /// driver and builds the state manager; every physics step it runs the whole pipeline in a fixed order (the
-/// state manager's senses from the last step's input, fresh input, movement); every frame it watches the vault key.
+/// state manager's senses from the last step's input, fresh input, movement); every frame it watches for a vault request.
 /// </summary>
 public sealed class InputHandler : Behaviour
 {
     public const string Fire3 = "Fire3";
+    /// <summary>The key the on-screen vault control presses.</summary>
     public const KeyCode VaultKey = KeyCode.W;
     const float RunAngleDegrees = 50f;
 
@@ -50,7 +51,7 @@ public sealed class InputHandler : Behaviour
 
     protected override void Update()
     {
-        if (TouchInput.GetKeyDown(VaultKey)) hMove?.HandleVualting();
+        if (TouchInput.VaultPressed(VaultKey)) hMove?.HandleVualting();
     }
 
     /// <summary>For the on-screen vault control.</summary>

@@ -10,7 +10,7 @@ namespace StuntYard.Components;
 /// alongside, so a query answers for every way the player can give that input.
 /// Axes: "Horizontal" (walk left/right: A/D, arrows, left stick), "Vertical" (walk forward/back: W/S, arrows, left stick).
 /// Buttons: "Jump" (Space, pad A), "Fire3" (run: Shift, pad right trigger), "Boost" (Shift, pad B), "Handbrake" (Space, pad A).
-/// Keys: W also goes down with the vault action (V, pad B), the driver's vault key.
+/// The driver vaults on the bound vault action or on a fresh press of a walk-forward key (W by default).
 /// </summary>
 public static class TouchInput
 {
@@ -68,10 +68,25 @@ public static class TouchInput
     /// <summary>True in the frame the key went down, on the keyboard or from an on-screen control.</summary>
     public static bool GetKeyDown(KeyCode key)
     {
-        var feed = Current;
-        return Input.GetKeyDown(key) || (key == KeyCode.W && SettingsStore.Current.Actions.Pressed(GameActions.Vault))
-            || (feed.KeysFrame == Time.FrameCount && feed.KeysDown.Contains(key));
+        return Input.GetKeyDown(key) || ScreenKeyDown(key);
     }
+
+    static bool ScreenKeyDown(KeyCode key)
+    {
+        var feed = Current;
+        return feed.KeysFrame == Time.FrameCount && feed.KeysDown.Contains(key);
+    }
+
+    /// <summary>True in the frame the driver is asked to vault: the vault action, a walk-forward key pressed again,
+    /// or the on-screen vault control (which presses <paramref name="screenKey"/>).</summary>
+    public static bool VaultPressed(KeyCode screenKey)
+    {
+        var map = SettingsStore.Current.Actions;
+        return ScreenKeyDown(screenKey) || map.Pressed(GameActions.Vault)
+            || KeyDown(map.Get(GameActions.MoveForward, ActionMap.FirstKeySlot)) || KeyDown(map.Get(GameActions.MoveForward, ActionMap.SecondKeySlot));
+    }
+
+    static bool KeyDown(InputControl control) => control.Kind == InputControlKind.Key && Input.GetKeyDown(control.Key);
 
     /// <summary>True from the first touch of the screen on, for the rest of the run: a desktop player never sees touch controls.</summary>
     public static bool TouchSeen

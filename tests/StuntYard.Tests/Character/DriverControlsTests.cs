@@ -4,6 +4,7 @@ using Engine.Input;
 using Engine.UI;
 using StuntYard.Character;
 using StuntYard.Play;
+using StuntYard.Settings;
 
 namespace StuntYard.Tests.Character;
 
@@ -14,16 +15,32 @@ public class DriverControlsTests
 
     [Theory]
     [InlineData(KeyCode.W)]
+    [InlineData(KeyCode.UpArrow)]
     [InlineData(KeyCode.V)]
     [InlineData(KeyCode.JoystickButton1)]
     public void VaultKeys_StartTheVault(KeyCode key)
     {
         using var y = AtABench();
+        Assert.True(VaultsOn(y, key));
+    }
+
+    [Theory]
+    [InlineData(KeyCode.I, true)]
+    [InlineData(KeyCode.W, false)]
+    public void WithWalkingForwardRebound_TheNewForwardKeyVaults_AndWNoLonger(KeyCode key, bool vaults)
+    {
+        using var y = AtABench();
+        SettingsStore.For(y.Host.Runtime).Actions.Set(GameActions.MoveForward, ActionMap.FirstKeySlot, InputControl.OfKey(KeyCode.I));
+        Assert.Equal(vaults, VaultsOn(y, key));
+    }
+
+    static bool VaultsOn(DriverYard y, KeyCode key)
+    {
         y.Towards(-Vector3.UnitZ);
         y.Until(() => y.States.canVault, 5, "the bench recorded");
         y.Host.Press(key);
         y.Host.Step();
-        Assert.Equal(HandleMovement_PLayer.SlideCode, y.Anim.GetInteger(Statics.scaling));
+        return y.Anim.GetInteger(Statics.scaling) == HandleMovement_PLayer.SlideCode;
     }
 
     [Fact]

@@ -19,7 +19,7 @@ public class KeyHintTests
         { "recovery", "RecoverButtonLabel", "BACK ON TRACK  (T / Pad X)" },
         { "how to drive", "inst_infoText", "Steer with J / L or Left / Right, I to go, K to brake.\nB is the handbrake, N the boost. Stuck? T puts you back at the last gate.\n" +
             "On a pad: L stick steers, R trigger goes, L trigger brakes, Pad X puts you back." },
-        { "walk", DriverButtonsLayout.HintName, "IJKL / arrows walk  ·  Q run  ·  F jump  ·  W again or G at a marked obstacle: vault" },
+        { "walk", DriverButtonsLayout.HintName, "IJKL / arrows walk  ·  Q run  ·  F jump  ·  I again or G at a marked obstacle: vault" },
         { "get in", "Enter", "GET IN (H)" },
         { "road run", "ArcadeKeys", "J / L or Left / Right  steer      Esc  menu" },
         { "settings", "SettingsHint", "LB / RB  pages      Backspace or Pad X  back" },
