@@ -92,9 +92,12 @@ internal sealed class FrameRunner
                 if (runtime.Loop.SceneOpenedThisFrame && !shouldStop(runtime) && !platform.QuitCalled) continue;
 
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(Raylib_cs.Color.Black);
-                if (platform.Video.RenderScale < ScaledView.FullScale) scaledView.Draw(scene, runtime, platform.Video.RenderScale);
-                else scene.Draw(runtime);
+                if (platform.Video.RenderScale < ScaledView.FullScale)
+                {
+                    Clears.ColorAndDepth(Raylib_cs.Color.Black);
+                    scaledView.Draw(scene, runtime, platform.Video.RenderScale);
+                }
+                else scene.DrawWindow(runtime);
                 if (first) StartupMarks.Mark("3D");
                 ui.Draw(runtime);
                 Rlgl.DisableBackfaceCulling();
