@@ -6,7 +6,7 @@ namespace StuntYard.Bench;
 /// <summary>
 /// What a player waits for, measured on the game's own build as separate processes, each from an empty data folder
 /// unless said: launch to the first drawn frame of level 8 and of the main menu (as the game logs it, with the methods
-/// compiled at run time before it and the process's CPU time), level 8's again from a folder a first launch has used,
+/// compiled at run time before it, the process's CPU time and the main thread's time on a processor up to it), level 8's again from a folder a first launch has used,
 /// a whole headless autoplay run of level 8 (process start to exit, and its CPU time) with the pace it logs once its
 /// first two seconds are played, the window's frame rate over a level-8 autoplay run from Mesa's own counter, and the
 /// paint garage's while painting every frame.
@@ -82,21 +82,23 @@ public static partial class ProcessBench
     /// compiled at run time before that frame, and the process's CPU time to its exit three frames later (Mesa's
     /// threads included).
     /// </summary>
-    static void FirstFrames(string what, int runs, Func<(double Ms, double Compiled, double CpuMs)> one)
+    static void FirstFrames(string what, int runs, Func<(double Ms, double Compiled, double CpuMs, double MainCpuMs)> one)
     {
         var all = Repeat(runs, one);
         Report(what, all.Select(r => r.Ms).ToList(), "ms");
         Report(what + ", methods compiled at run time", all.Select(r => r.Compiled).ToList(), "");
         Report(what + ", process CPU time to exit", all.Select(r => r.CpuMs).ToList(), "ms");
+        Report(what + ", main thread's time on a processor before it", all.Select(r => r.MainCpuMs).ToList(), "ms");
     }
 
-    static (double Ms, double Compiled, double CpuMs) Launch(string game, string? dataDir, params string[] args)
+    static (double Ms, double Compiled, double CpuMs, double MainCpuMs) Launch(string game, string? dataDir, params string[] args)
     {
         var (output, _) = Start(game, args, underXvfb: true, dataDir: dataDir);
         var m = FirstFrame().Match(output);
+        var main = MainThreadCpu().Match(output);
         return m.Success
-            ? (Number(m.Groups[1].Value), Number(m.Groups[2].Value), CpuMs(output))
-            : (double.NaN, double.NaN, double.NaN);
+            ? (Number(m.Groups[1].Value), Number(m.Groups[2].Value), CpuMs(output), main.Success ? Number(main.Groups[1].Value) : double.NaN)
+            : (double.NaN, double.NaN, double.NaN, double.NaN);
     }
 
     /// <summary>The whole run's wall time; the pace the game logged once its first two seconds were played goes to <paramref name="steady"/>.</summary>
@@ -227,6 +229,9 @@ public static partial class ProcessBench
 
     [GeneratedRegex(@"first frame after (\d+) ms from launch \((\d+) methods")]
     private static partial Regex FirstFrame();
+
+    [GeneratedRegex(@"main thread \d+ ms compiling, (\d+) ms on a processor")]
+    private static partial Regex MainThreadCpu();
 
     [GeneratedRegex(@"^cpu ([\d.]+) ([\d.]+)$", RegexOptions.Multiline)]
     private static partial Regex CpuTime();

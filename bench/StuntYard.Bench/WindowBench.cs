@@ -4,13 +4,18 @@ using System.Globalization;
 namespace StuntYard.Bench;
 
 /// <summary>
-/// Level 8 under autoplay in a 1280x720 window under Xvfb, as the game ships, measured once the walk and the paint
-/// garage are over: the frame rate from Mesa's own counter (median of one-second samples), what the software
-/// rasteriser did per frame (pixel shader runs, pixels passing the depth test, primitives) and the process's CPU
-/// time per frame, its rasteriser threads included. Those last figures follow the work, not the machine's load,
-/// so a change is judged by them. Run with `-- window [runs] [path of a built game]`; `-- window effects [runs]
-/// [path]` adds a run with each effect left out (STUNTYARD_EFFECTS_OFF) in every round and gives each one's share
-/// of the frame.
+/// Level 8 under autoplay in a 1280x720 window under Xvfb, as the game ships, measured while the car is driven
+/// (after the paint garage and the walk to the car). Each round makes two runs of the game:
+/// - the frame-rate run, with Mesa's fps counter and nothing else switched on: the median of its one-second samples
+///   is the budget's figure, given with how many samples it took and the machine's load over the run; the
+///   process's CPU time per frame (its rasteriser threads included) comes from this run too;
+/// - the work run, with the rasteriser's work counters (pixel shader runs, pixels passing the depth test,
+///   primitives, per frame). Reading those counters slows the software rasteriser, so this run's frame rate is
+///   not used; the counts follow the work, not the load, and judge a change together with the CPU per frame.
+/// `-- window [rounds] [built game]`: one build. `-- window effects [rounds] [built game]`: also a pair of runs with
+/// each effect left out (STUNTYARD_EFFECTS_OFF) every round, and each one's share of the frame.
+/// `-- window pair [rounds] [built game A] [built game B]`: two builds, each run of A started together with the
+/// same run of B, so both see the same load; compare their CPU per frame and work counts.
 /// </summary>
 public static class WindowBench
 {
@@ -18,54 +23,107 @@ public static class WindowBench
     // The garage and the run to the car take the first ~12.5 s of a level-8 autoplay run; the finish line comes at ~38 s.
     const int DrivingFromS = 14;
     const int UntilS = 36;
+    const int FewestSamples = 20;
     static readonly string[] Effects = ["shadows", "particles", "skids", "horizon"];
+    static readonly string[] WorkCounters = ["ps-invocations", "samples-passed", "primitives-generated"];
 
-    public sealed record Reading(double Fps, double CpuMsPerFrame, double PixelShaderRuns, double PixelsPassed, double Primitives);
+    /// <summary>What the frame-rate run gives: fps median, its sample count, CPU per frame and the load at start and end.</summary>
+    public sealed record FrameRate(double Fps, int Samples, double CpuMsPerFrame, double LoadFrom, double LoadTo);
+
+    /// <summary>What the work run gives, per frame: medians over the same driving seconds.</summary>
+    public sealed record Work(double PixelShaderRuns, double PixelsPassed, double Primitives);
+
+    sealed record Config(string Name, string Game, string? EffectsOff);
 
     public static int Run(string[] args)
     {
-        bool effects = args.Length > 1 && args[1] == "effects";
-        var rest = args.Skip(effects ? 2 : 1).ToArray();
-        int rounds = rest.Length > 0 && int.TryParse(rest[0], out var n) ? n : 3;
-        var game = rest.Length > 1 ? Path.GetFullPath(rest[1]) : GamePath();
-        Console.WriteLine($"game: {game}");
-        var configs = new List<(string Name, string? Off)> { ("all effects on", null) };
-        if (effects)
+        string mode = args.Length > 1 && args[1] is "effects" or "pair" ? args[1] : "one";
+        var rest = args.Skip(mode == "one" ? 1 : 2).ToArray();
+        bool counted = rest.Length > 0 && int.TryParse(rest[0], out _);
+        int rounds = counted ? int.Parse(rest[0], CultureInfo.InvariantCulture) : 3;
+        var games = rest.Skip(counted ? 1 : 0).Select(Path.GetFullPath).ToList();
+        var configs = Configs(mode, games);
+        if (configs == null)
         {
-            configs.AddRange(Effects.Select(e => ($"without {e}", (string?)e)));
-            configs.Add(("without all four", string.Join(',', Effects)));
+            Console.Error.WriteLine("usage: window [rounds] [game] | window effects [rounds] [game] | window pair [rounds] <game A> <game B>");
+            return 2;
         }
-        var readings = configs.ToDictionary(c => c.Name, _ => new List<Reading>());
+        foreach (var c in configs.DistinctBy(c => c.Game)) Console.WriteLine($"game: {c.Game}");
+        // In pair mode both builds run at once; otherwise one run at a time.
+        var groups = mode == "pair" ? [configs] : configs.Select(c => new List<Config> { c }).ToList();
+        var rates = configs.ToDictionary(c => c.Name, _ => new List<FrameRate>());
+        var works = configs.ToDictionary(c => c.Name, _ => new List<Work>());
         for (int round = 0; round < rounds; round++)
-            foreach (var (name, off) in configs)
+            foreach (var group in groups)
             {
-                var r = Measure(game, off);
-                Console.WriteLine($"  round {round + 1}, {name}: {Describe(r)}  load {Load()}");
-                if (r != null) readings[name].Add(r);
+                var r = Together(group, c => MeasureFrameRate(c.Game, c.EffectsOff));
+                var w = Together(group, c => MeasureWork(c.Game, c.EffectsOff));
+                for (int i = 0; i < group.Count; i++)
+                {
+                    Console.WriteLine($"  round {round + 1}, {group[i].Name}: {Describe(r[i])}; {Describe(w[i])}");
+                    if (r[i] != null) rates[group[i].Name].Add(r[i]!);
+                    if (w[i] != null) works[group[i].Name].Add(w[i]!);
+                }
             }
-        var all = Median(readings[configs[0].Name]);
-        foreach (var (name, _) in configs)
+        var first = configs[0].Name;
+        var baseRate = MedianRate(rates[first]);
+        foreach (var c in configs)
         {
-            var m = Median(readings[name]);
-            Console.WriteLine($"{name}: {Describe(m)}");
-            if (m != null && all != null && !ReferenceEquals(name, configs[0].Name))
-                Console.WriteLine($"  frame time {1000 / m.Fps - 1000 / all.Fps:+0.00;-0.00} ms ({(1000 / m.Fps - 1000 / all.Fps) / (1000 / all.Fps):+0%;-0%}), CPU {m.CpuMsPerFrame - all.CpuMsPerFrame:+0.0;-0.0} ms a frame ({(m.CpuMsPerFrame - all.CpuMsPerFrame) / all.CpuMsPerFrame:+0%;-0%}) against all on");
+            var m = MedianRate(rates[c.Name]);
+            Console.WriteLine($"{c.Name}: {Describe(m)}; {Describe(MedianWork(works[c.Name]))}");
+            if (m != null && baseRate != null && c.Name != first)
+                Console.WriteLine($"  against {first}: frame time {1000 / m.Fps - 1000 / baseRate.Fps:+0.00;-0.00} ms ({(1000 / m.Fps - 1000 / baseRate.Fps) / (1000 / baseRate.Fps):+0%;-0%;0%}), CPU {m.CpuMsPerFrame - baseRate.CpuMsPerFrame:+0.0;-0.0} ms a frame ({(m.CpuMsPerFrame - baseRate.CpuMsPerFrame) / baseRate.CpuMsPerFrame:+0%;-0%;0%})");
         }
-        Console.WriteLine($"load: {Load()}");
+        Console.WriteLine($"load now: {Load():0.0}");
         return 0;
     }
 
-    static string Describe(Reading? r) => r == null ? "no figure"
-        : $"{r.Fps:0.0} fps, {1000 / r.Fps:0.00} ms a frame, CPU {r.CpuMsPerFrame:0.0} ms a frame, per frame {r.PixelShaderRuns / 1e6:0.00}M pixel shader runs, {r.PixelsPassed / 1e6:0.00}M pixels passing depth, {r.Primitives:0} primitives";
-
-    static Reading? Median(List<Reading> rs)
+    static List<Config>? Configs(string mode, List<string> games)
     {
-        if (rs.Count == 0) return null;
-        static double M(IEnumerable<double> v) { var s = v.Order().ToList(); return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2; }
-        return new Reading(M(rs.Select(r => r.Fps)), M(rs.Select(r => r.CpuMsPerFrame)), M(rs.Select(r => r.PixelShaderRuns)), M(rs.Select(r => r.PixelsPassed)), M(rs.Select(r => r.Primitives)));
+        switch (mode)
+        {
+            case "pair" when games.Count == 2:
+                return [new("A", games[0], null), new("B", games[1], null)];
+            case "pair":
+                return null;
+            default:
+                var game = games.Count > 0 ? games[0] : GamePath();
+                var configs = new List<Config> { new("all effects on", game, null) };
+                if (mode == "effects")
+                {
+                    configs.AddRange(Effects.Select(e => new Config($"without {e}", game, e)));
+                    configs.Add(new("without all four", game, string.Join(',', Effects)));
+                }
+                return configs;
+        }
     }
 
-    static string Load() => File.ReadAllText("/proc/loadavg").Split(' ')[0];
+    static List<T?> Together<T>(List<Config> group, Func<Config, T?> measure) where T : class
+    {
+        var tasks = group.Select(c => Task.Factory.StartNew(() => measure(c), TaskCreationOptions.LongRunning)).ToArray();
+        Task.WaitAll(tasks);
+        return tasks.Select(t => t.Result).ToList();
+    }
+
+    static string Describe(FrameRate? r) => r == null ? "no frame rate"
+        : $"{r.Fps:0.0} fps median of {r.Samples} one-second samples{(r.Samples < FewestSamples ? " (TOO FEW)" : "")} ({1000 / r.Fps:0.00} ms a frame), CPU {r.CpuMsPerFrame:0.0} ms a frame, load {r.LoadFrom:0.0}-{r.LoadTo:0.0}";
+
+    static string Describe(Work? w) => w == null ? "no work counts"
+        : $"per frame {w.PixelShaderRuns / 1e6:0.000}M pixel shader runs, {w.PixelsPassed / 1e6:0.000}M pixels passing depth, {w.Primitives:0} primitives";
+
+    static double Mid(IEnumerable<double> v)
+    {
+        var s = v.Order().ToList();
+        return s.Count == 0 ? double.NaN : s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
+    }
+
+    static FrameRate? MedianRate(List<FrameRate> rs) => rs.Count == 0 ? null
+        : new FrameRate(Mid(rs.Select(r => r.Fps)), rs.Min(r => r.Samples), Mid(rs.Select(r => r.CpuMsPerFrame)), rs.Min(r => r.LoadFrom), rs.Max(r => r.LoadTo));
+
+    static Work? MedianWork(List<Work> ws) => ws.Count == 0 ? null
+        : new Work(Mid(ws.Select(w => w.PixelShaderRuns)), Mid(ws.Select(w => w.PixelsPassed)), Mid(ws.Select(w => w.Primitives)));
+
+    static double Load() => double.Parse(File.ReadAllText("/proc/loadavg").Split(' ')[0], CultureInfo.InvariantCulture);
 
     static string GamePath()
     {
@@ -75,15 +133,41 @@ public static class WindowBench
         return Path.Combine(dir.FullName, "src", "StuntYard", "bin", "Release", "net10.0", "StuntYard");
     }
 
-    /// <summary>One run; null when the game or Mesa's dump did not come.</summary>
-    static Reading? Measure(string game, string? effectsOff)
+    static FrameRate? MeasureFrameRate(string game, string? effectsOff)
+    {
+        double loadFrom = Load();
+        var run = RunGame(game, effectsOff, ["fps"], "fps");
+        if (run == null) return null;
+        var (dump, a, b) = run.Value;
+        var driving = Column(dump, "fps").Skip(a.Samples).Take(b.Samples - a.Samples).ToList();
+        Forget(dump);
+        double frames = driving.Sum();
+        return new FrameRate(Mid(driving), driving.Count, (b.Cpu - a.Cpu) * 1000 / frames, loadFrom, Load());
+    }
+
+    static Work? MeasureWork(string game, string? effectsOff)
+    {
+        var run = RunGame(game, effectsOff, WorkCounters, "ps_invocations");
+        if (run == null) return null;
+        var (dump, a, b) = run.Value;
+        double Of(string file) => Mid(Column(dump, file).Skip(a.Samples).Take(b.Samples - a.Samples));
+        var work = new Work(Of("ps_invocations"), Of("samples_passed"), Of("primitives_generated"));
+        Forget(dump);
+        return work;
+    }
+
+    /// <summary>
+    /// One run with the given Mesa counters dumped once a second; the game's CPU time and the dump's sample count
+    /// when the drive starts and ends. Null when the game or Mesa's dump did not come.
+    /// </summary>
+    static (string Dump, (double Cpu, int Samples) From, (double Cpu, int Samples) Until)? RunGame(string game, string? effectsOff, string[] counters, string countedFile)
     {
         var dump = Directory.CreateTempSubdirectory("stuntyard-window").FullName;
         var data = Directory.CreateTempSubdirectory("stuntyard-launch").FullName;
         var start = new ProcessStartInfo("xvfb-run") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x720x24", game, "--level", "8", "--vehicle", "0", "--autoplay", "--seconds", Seconds.ToString(CultureInfo.InvariantCulture), "--vsync", "off", "--no-audio", "--data-dir", data })
             start.ArgumentList.Add(arg);
-        start.Environment["GALLIUM_HUD"] = "fps,ps-invocations,samples-passed,primitives-generated";
+        start.Environment["GALLIUM_HUD"] = string.Join(',', counters);
         start.Environment["GALLIUM_HUD_VISIBLE"] = "false";
         start.Environment["GALLIUM_HUD_PERIOD"] = "1";
         start.Environment["GALLIUM_HUD_DUMP_DIR"] = dump;
@@ -97,25 +181,22 @@ public static class WindowBench
         {
             Thread.Sleep(250);
             double s = clock.Elapsed.TotalSeconds;
-            if (from == null && s >= DrivingFromS) from = Snapshot(p.Id, dump);
-            if (until == null && s >= UntilS) until = Snapshot(p.Id, dump);
+            if (from == null && s >= DrivingFromS) from = Snapshot(p.Id, dump, countedFile);
+            if (until == null && s >= UntilS) until = Snapshot(p.Id, dump, countedFile);
         }
         p.WaitForExit();
-        try { Directory.Delete(data, recursive: true); } catch (IOException) { }
-        var fps = Column(dump, "fps");
-        if (from is not { } a || until is not { } b || double.IsNaN(a.Cpu) || double.IsNaN(b.Cpu) || fps.Count < b.Samples) return null;
-        double frames = fps.Skip(a.Samples).Take(b.Samples - a.Samples).Sum();
-        var driving = fps.Skip(a.Samples).Take(b.Samples - a.Samples).ToList();
-        return new Reading(MedianOf(driving), (b.Cpu - a.Cpu) * 1000 / frames,
-            MedianOf(Column(dump, "ps_invocations").Skip(a.Samples).Take(b.Samples - a.Samples)),
-            MedianOf(Column(dump, "samples_passed").Skip(a.Samples).Take(b.Samples - a.Samples)),
-            MedianOf(Column(dump, "primitives_generated").Skip(a.Samples).Take(b.Samples - a.Samples)));
+        Forget(data);
+        if (from is not { } a || until is not { } b || double.IsNaN(a.Cpu) || double.IsNaN(b.Cpu) || Column(dump, countedFile).Count < b.Samples || b.Samples <= a.Samples)
+        {
+            Forget(dump);
+            return null;
+        }
+        return (dump, a, b);
     }
 
-    static double MedianOf(IEnumerable<double> values)
+    static void Forget(string dir)
     {
-        var s = values.Order().ToList();
-        return s.Count == 0 ? double.NaN : s[s.Count / 2];
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
     }
 
     /// <summary>Mesa's dump of one counter: one value a line, per frame averaged over each second.</summary>
@@ -125,10 +206,10 @@ public static class WindowBench
         return File.Exists(file) ? File.ReadAllLines(file).Where(l => l.Length > 0).Select(l => double.Parse(l, CultureInfo.InvariantCulture)).ToList() : [];
     }
 
-    /// <summary>The game's CPU seconds so far (utime + stime, its threads included) and how many fps samples Mesa has written.</summary>
-    static (double Cpu, int Samples) Snapshot(int xvfbRun, string dump)
+    /// <summary>The game's CPU seconds so far (utime + stime, its threads included) and how many samples Mesa has written.</summary>
+    static (double Cpu, int Samples) Snapshot(int xvfbRun, string dump, string countedFile)
     {
-        int samples = Column(dump, "fps").Count;
+        int samples = Column(dump, countedFile).Count;
         try
         {
             // The game may have ended between the poll and this read.

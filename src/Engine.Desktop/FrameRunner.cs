@@ -59,6 +59,7 @@ internal sealed class FrameRunner
                 Console.Error.WriteLine(runtime.Errors.LastOrDefault() ?? $"Could not open {firstScene}.");
                 return 1;
             }
+            StartupMarks.Mark("scene open");
             PadMappings.Load(options.Paths?.ConfigDir, log);
             bool startup = true;
             bool? savedVSync = null;
@@ -85,20 +86,26 @@ internal sealed class FrameRunner
                 bool barTakesPointer = errorBar.Update(runtime, now);
                 input.Feed(runtime.Input, barTakesPointer);
                 runtime.Loop.RunFrame(dt);
+                if (first) StartupMarks.Mark("update");
                 audio.Update(runtime.Audio, (float)dt);
                 // The screen keeps the last picture (the loading panel) rather than a scene nothing has started in.
                 if (runtime.Loop.SceneOpenedThisFrame && !shouldStop(runtime) && !platform.QuitCalled) continue;
 
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(Raylib_cs.Color.Black);
-                if (platform.Video.RenderScale < ScaledView.FullScale) scaledView.Draw(scene, runtime, platform.Video.RenderScale);
-                else scene.Draw(runtime);
+                if (platform.Video.RenderScale < ScaledView.FullScale)
+                {
+                    Clears.ColorAndDepth(Raylib_cs.Color.Black);
+                    scaledView.Draw(scene, runtime, platform.Video.RenderScale);
+                }
+                else scene.DrawWindow(runtime);
+                if (first) StartupMarks.Mark("3D");
                 ui.Draw(runtime);
                 Rlgl.DisableBackfaceCulling();
                 runtime.Loop.RunGui();
                 gui.EndFrame();
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.EnableBackfaceCulling();
+                if (first) StartupMarks.Mark("UI");
                 errorBar.Draw();
                 if (platform.Video.ShowFrameCounter) DrawFrameCounter();
                 Rlgl.DrawRenderBatchActive();
@@ -110,12 +117,14 @@ internal sealed class FrameRunner
                 }
                 if (shoot && options.Paths != null) Screenshots.Save(Screenshots.NextIn(options.Paths.StateDir), log);
                 Raylib.EndDrawing();
+                if (first) StartupMarks.Mark("shown");
                 if (shoot) libraryShots.Drop(log);
                 window.Track();
                 platform.WindowState = (window.Settings.Width, window.Settings.Height, window.Fullscreen);
                 if (first)
                 {
                     first = false;
+                    log.Write(StartupMarks.Line());
                     log.Write($"first frame after {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms from launch ({System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled at run time in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms)");
                 }
                 if (stop) break;

@@ -30,8 +30,32 @@ internal static class KeyMap
     }
 
     /// <summary>Each game key with every key that stands for it (Enter and the keypad's Enter both mean Return).</summary>
-    public static readonly (KeyCode Code, KeyboardKey[] Keys)[] ByCode =
-        Keys.GroupBy(k => k.Code).Select(g => (g.Key, g.Select(k => k.Key).ToArray())).ToArray();
+    public static readonly (KeyCode Code, KeyboardKey[] Keys)[] ByCode = GroupByCode(Keys);
+
+    // Plain loops over arrays: LINQ's grouping of these tuples has no ahead-of-time code and was compiled on the
+    // first frame's input (~6 ms of the main thread).
+    static (KeyCode, KeyboardKey[])[] GroupByCode((KeyboardKey Key, KeyCode Code)[] keys)
+    {
+        var codes = new KeyCode[keys.Length];
+        int count = 0;
+        foreach (var (_, code) in keys)
+        {
+            int i = 0;
+            while (i < count && codes[i] != code) i++;
+            if (i == count) codes[count++] = code;
+        }
+        var groups = new (KeyCode, KeyboardKey[])[count];
+        for (int g = 0; g < count; g++)
+        {
+            int n = 0;
+            foreach (var (_, code) in keys) if (code == codes[g]) n++;
+            var same = new KeyboardKey[n];
+            n = 0;
+            foreach (var (key, code) in keys) if (code == codes[g]) same[n++] = key;
+            groups[g] = (codes[g], same);
+        }
+        return groups;
+    }
 
     /// <summary>A game key is down while any of its keys is, so one key's state never undoes another's.</summary>
     public static bool IsDown(KeyboardKey[] keys, Func<KeyboardKey, bool> isDown)

@@ -28,6 +28,7 @@ internal sealed class SceneOnWorker
                 try
                 {
                     runtime = makeRuntime();
+                    StartupMarks.Mark("runtime (worker)");
                     runtime.MakeCurrent();
                     problem = problemBeforeStart?.Invoke();
                 }
@@ -36,9 +37,13 @@ internal sealed class SceneOnWorker
                 scene = runtime.Scenes.Prepare(name);
                 if (scene != null)
                 {
-                    // Its physics world would otherwise be made on the main thread by the first collider that wakes.
+                    StartupMarks.Mark("scene built (worker)");
+                    // The textures' mip levels are worked out on pool threads while this thread makes the physics
+                    // world, which would otherwise be made on the main thread by the first collider that wakes.
+                    var textures = Rendering.GpuCache.PrepareTexturesSoon(scene);
                     GC.KeepAlive(scene.Physics);
-                    Rendering.GpuCache.PrepareTextures(scene);
+                    textures.Wait();
+                    StartupMarks.Mark("scene ready (worker)");
                 }
             }
             catch (Exception e) { fault = ExceptionDispatchInfo.Capture(e); }

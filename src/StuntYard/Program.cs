@@ -22,6 +22,7 @@ if (options.ShowVersion)
     return 0;
 }
 
+if (!options.Headless) DesktopHost.Prepare();
 StartupWork.Begin();
 if (options.DataDir != null && StartupChecks.DataDirProblem(options.DataDir) is { } folderProblem)
 {

@@ -25,7 +25,7 @@ internal sealed class ScaledView
             loaded = true;
         }
         Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(Color.Black);
+        Clears.ColorAndDepth(Color.Black);
         scene.Draw(runtime, w, h, w, h);
         Raylib.EndTextureMode();
         // Copied as it is: see-through surfaces already blended inside the texture must not blend a second time.

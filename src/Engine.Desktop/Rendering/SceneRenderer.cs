@@ -35,13 +35,27 @@ internal sealed unsafe class SceneRenderer
     public bool ShaderReady => plainShader.IsValid && projectorShader.IsValid;
     public int DrawnLastFrame { get; private set; }
 
-    public void Draw(Runtime runtime) =>
-        Draw(runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-
-    /// <summary>Draws the cameras into a target of this size: the window (window and framebuffer pixels) or a render texture.</summary>
-    public void Draw(Runtime runtime, int sw, int sh, int fw, int fh)
+    /// <summary>
+    /// Draws the cameras into the window, cleared to black first unless the first camera paints every pixel
+    /// itself: software GL would fill the whole screen for nothing.
+    /// </summary>
+    public void DrawWindow(Runtime runtime)
     {
         list.Collect(runtime);
+        if (list.Cameras.Count == 0 || !DrawList.CoversScreen(list.Cameras[0])) Clears.ColorAndDepth(Raylib_cs.Color.Black);
+        DrawCollected(runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    /// <summary>Draws the cameras into a cleared target of this size (window and framebuffer pixels), such as a render texture.</summary>
+    public void Draw(Runtime runtime, int sw, int sh, int fw, int fh)
+    {
+        runtime.Loop.BeforeDraw();
+        list.Collect(runtime);
+        DrawCollected(runtime, sw, sh, fw, fh);
+    }
+
+    void DrawCollected(Runtime runtime, int sw, int sh, int fw, int fh)
+    {
         DrawnLastFrame = 0;
         var settings = runtime.Scenes.Active?.RenderSettings ?? defaultSettings;
         foreach (var cam in list.Cameras) DrawCamera(cam, settings, sw, sh, fw, fh);
@@ -138,20 +152,12 @@ internal sealed unsafe class SceneRenderer
         {
             case CameraClear.Skybox:
             case CameraClear.DepthOnly:
-                ClearDepthOnly();
+                Clears.Depth();
                 break;
             case CameraClear.SolidColor:
-                Raylib.ClearBackground(Convert.ToRaylib(cam.BackgroundColor));
+                Clears.ColorAndDepth(Convert.ToRaylib(cam.BackgroundColor));
                 break;
         }
-    }
-
-    static void ClearDepthOnly()
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.ColorMask(false, false, false, false);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.ColorMask(true, true, true, true);
     }
 
     void SetFrame(MeshShader shader, RenderSettings settings, in Matrix4x4 viewProj, Vector3 pos)

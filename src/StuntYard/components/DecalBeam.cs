@@ -15,14 +15,17 @@ internal readonly struct DecalBeam
     // left to tiering a method run once a step stays unoptimised for a whole level.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public DecalBeam(Transform? surface, Vector3 position, Quaternion rotation, PaintSettings settings)
+        : this(surface?.LocalToWorld ?? Matrix4x4.Identity, surface?.LossyScale ?? Vector3.One, position, rotation, settings) { }
+
+    /// <summary>The beam from a surface's pose as it was taken, for a stamp painted after the surface has moved on.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public DecalBeam(Matrix4x4 toWorld, Vector3 scale, Vector3 position, Quaternion rotation, PaintSettings settings)
     {
         Size = MathF.Max(settings.Size, 1e-4f);
-        var toWorld = surface?.LocalToWorld ?? Matrix4x4.Identity;
         var toBeam = Matrix4x4.CreateTranslation(-position) * Matrix4x4.Transpose(Matrix4x4.CreateFromQuaternion(rotation)) * Matrix4x4.CreateScale(1 / Size);
         ToDecal = toWorld * toBeam;
         Matrix4x4.Invert(toWorld, out var toLocal);
         Facing = Vector3.TransformNormal(Vector3.Transform(Vector3.UnitZ, rotation), toLocal);
-        var scale = surface?.LossyScale ?? Vector3.One;
         LocalToDecalScale = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z))) / Size;
         float angle = settings.AngleDegrees * MathUtil.Deg2Rad;
         Cos = MathF.Cos(angle);

@@ -14,6 +14,8 @@ namespace StuntYard.Components;
 internal static class DecalBlend
 {
     const int MaxGrid = 32;
+
+    [ThreadStatic] static Candidate[]? candidates;
     /// <summary>How far behind the nearest surface a texel may lie and still be that surface, in metres.</summary>
     const float DepthSlackM = 0.05f;
     /// <summary>
@@ -35,47 +37,103 @@ internal static class DecalBlend
         public float Slack;
     }
 
-    struct Surface
+    internal struct Surface
     {
         public PaintTexels Texels;
         public Texture2D Texture;
         public Texture2D? Saved;
-        public Transform Pose;
+        public Matrix4x4 ToWorld;
+        public Vector3 Scale;
         public bool Touched;
     }
 
-    [ThreadStatic] static Candidate[]? candidates;
-    [ThreadStatic] static Surface[]? surfaces;
+    /// <summary>What a stamp reads of the scene, taken when it is asked for: its surfaces and their poses.</summary>
+    internal sealed class Work
+    {
+        public Surface[] Surfaces = new Surface[4];
+        public int Count;
+        /// <summary>The first renderer's pose (the identity without one), which sets the beam's grid.</summary>
+        public Matrix4x4 FirstToWorld;
+        public Vector3 FirstScale;
+        public Vector3 Position;
+        public Quaternion Rotation;
+        public Texture2D? Decal;
+        public DecalCoverage? Coverage;
+        public PaintSettings Settings;
+        public bool Restore;
+
+        /// <summary>Takes the surfaces of the renderers that have the texture (and, restoring, a saved copy of its size).</summary>
+        public void Take(List<MeshRenderer> renderers, TextureRestoreRecord? record, Vector3 position, Quaternion rotation, Texture2D decal, in PaintSettings s)
+        {
+            Restore = record != null;
+            if (Surfaces.Length < renderers.Count) Surfaces = new Surface[renderers.Count * 2];
+            Count = 0;
+            var first = renderers.Count > 0 ? renderers[0].Transform : null;
+            FirstToWorld = first?.LocalToWorld ?? Matrix4x4.Identity;
+            FirstScale = first?.LossyScale ?? Vector3.One;
+            Position = position;
+            Rotation = rotation;
+            Decal = decal;
+            Coverage = DecalCoverage.Of(decal);
+            Settings = s;
+            for (int i = 0; i < renderers.Count; i++)
+            {
+                var texture = renderers[i].Material!.GetTexture(s.Property);
+                if (texture == null) continue;
+                var saved = record?.Saved(i, s.Property);
+                if (Restore && (saved == null || saved.Width != texture.Width || saved.Height != texture.Height)) continue;
+                var texels = PaintTexels.For(renderers[i].Mesh!, texture.Width, texture.Height);
+                if (texels.Count == 0) continue;
+                var pose = renderers[i].Transform;
+                Surfaces[Count++] = new Surface { Texels = texels, Texture = texture, Saved = saved, ToWorld = pose.LocalToWorld, Scale = pose.LossyScale };
+            }
+        }
+
+        /// <summary>Drops what it holds of the scene, so a kept work item keeps no texture alive.</summary>
+        public void Clear()
+        {
+            Surfaces.AsSpan(0, Count).Clear();
+            Count = 0;
+            Decal = null;
+            Coverage = null;
+            Settings = default;
+        }
+    }
+
+    /// <summary>Per-thread scratch for stamps painted at once, cleared after each.</summary>
+    [ThreadStatic] static Work[]? scratch;
 
     /// <summary>Stamps (or, with a record, restores) the decal on every surface at once, so a nearer surface hides a farther one.</summary>
+    public static void Apply(List<MeshRenderer> renderers, TextureRestoreRecord? record, Vector3 position, Quaternion rotation, Texture2D decal, in PaintSettings s)
+    {
+        var work = (scratch ??= [new Work()])[0];
+        work.Take(renderers, record, position, rotation, decal, s);
+        try
+        {
+            Blend(work);
+            MarkTiles(work, null);
+        }
+        finally { work.Clear(); }
+    }
+
+    /// <summary>Paints the texels of a taken stamp; the touched tiles stay marked on the surfaces' texels for <see cref="MarkTiles"/>.</summary>
     // The two loops are compiled fully at their first use rather than ahead of time: called once a stamp, the ahead-of-
     // time code would never be replaced by the better code hot methods get, and it runs the loops ~30 % slower.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Apply(List<MeshRenderer> renderers, TextureRestoreRecord? record, Vector3 position, Quaternion rotation, Texture2D decal, in PaintSettings s)
+    public static void Blend(Work work)
     {
-        bool restore = record != null;
-        float opacity = restore ? s.Alpha : s.Alpha * s.Color.A;
-        var beams = surfaces ??= new Surface[8];
-        if (beams.Length < renderers.Count) beams = surfaces = new Surface[renderers.Count * 2];
-        int count = 0;
+        var beams = work.Surfaces;
+        int count = work.Count;
+        var decal = work.Decal!;
+        var position = work.Position;
+        var rotation = work.Rotation;
+        ref readonly var s = ref work.Settings;
+        float opacity = work.Restore ? s.Alpha : s.Alpha * s.Color.A;
+        if (opacity <= 0 || count == 0) return;
         float spacing = float.MaxValue;
-        var first = new DecalBeam(renderers.Count > 0 ? renderers[0].Transform : null, position, rotation, s);
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var texture = renderers[i].Material!.GetTexture(s.Property);
-            if (texture == null) continue;
-            var saved = record?.Saved(i, s.Property);
-            if (restore && (saved == null || saved.Width != texture.Width || saved.Height != texture.Height)) continue;
-            var texels = PaintTexels.For(renderers[i].Mesh!, texture.Width, texture.Height);
-            if (texels.Count == 0) continue;
-            spacing = MathF.Min(spacing, texels.TexelSpacing * new DecalBeam(renderers[i].Transform, position, rotation, s).LocalToDecalScale);
-            beams[count++] = new Surface { Texels = texels, Texture = texture, Saved = saved, Pose = renderers[i].Transform };
-        }
-        if (opacity <= 0 || count == 0)
-        {
-            beams.AsSpan(0, count).Clear();
-            return;
-        }
+        for (int k = 0; k < count; k++)
+            spacing = MathF.Min(spacing, beams[k].Texels.TexelSpacing * new DecalBeam(beams[k].ToWorld, beams[k].Scale, position, rotation, s).LocalToDecalScale);
+        var first = new DecalBeam(work.FirstToWorld, work.FirstScale, position, rotation, s);
         float reach = 0.5f * (MathF.Abs(first.Cos) + MathF.Abs(first.Sin));
         int grid = Math.Clamp((int)(reach / MathF.Max(1e-6f, spacing)), 1, MaxGrid);
         float gridCell = 2 * reach / grid;
@@ -83,11 +141,11 @@ internal static class DecalBlend
         nearest.Fill(float.PositiveInfinity);
 
         int found = 0;
-        var coverage = DecalCoverage.Of(decal);
+        var coverage = work.Coverage!;
         Span<int> neededBefore = stackalloc int[(grid + 1) * (grid + 1)];
         Needed(coverage, first, decal.Width, decal.Height, reach, grid, gridCell, neededBefore);
         for (int k = 0; k < count; k++)
-            found = Collect(k, beams[k].Texels, new DecalBeam(beams[k].Pose, position, rotation, s), reach, grid, gridCell, nearest, neededBefore, found, decal, coverage, opacity);
+            found = Collect(k, beams[k].Texels, new DecalBeam(beams[k].ToWorld, beams[k].Scale, position, rotation, s), reach, grid, gridCell, nearest, neededBefore, found, decal, coverage, opacity);
         float slack = DepthSlackM / first.Size + 2 * gridCell;
         Span<float> limit = stackalloc float[grid * grid];
         for (int g = 0; g < limit.Length; g++) limit[g] = NearestAround(nearest, grid, g) + slack;
@@ -108,18 +166,25 @@ internal static class DecalBlend
             surface.Texels.Tiles[(p - row * surface.Texture.Width) / TileSide + row / TileSide * surface.Texels.TilesAcross] = true;
             surface.Touched = true;
         }
-        for (int k = 0; k < count; k++)
+    }
+
+    /// <summary>
+    /// Marks each touched surface's tiles for upload, a run of neighbours in a row at a time, and clears the marks;
+    /// with a list, the runs are kept there to be marked later on the thread that owns the textures.
+    /// </summary>
+    public static void MarkTiles(Work work, List<(Texture2D Texture, int X, int Y, int W, int H)>? later)
+    {
+        for (int k = 0; k < work.Count; k++)
         {
-            ref var surface = ref beams[k];
-            if (surface.Touched) MarkTiles(surface.Texels, surface.Texture);
-            surface = default;
+            ref var surface = ref work.Surfaces[k];
+            if (surface.Touched) MarkTiles(surface.Texels, surface.Texture, later);
+            surface.Touched = false;
         }
     }
 
     public const int TileSide = 32;
 
-    /// <summary>Marks the touched tiles for upload, a run of neighbours in a row at a time, and clears the marks.</summary>
-    static void MarkTiles(PaintTexels texels, Texture2D texture)
+    static void MarkTiles(PaintTexels texels, Texture2D texture, List<(Texture2D Texture, int X, int Y, int W, int H)>? later)
     {
         var tiles = texels.Tiles;
         int across = texels.TilesAcross;
@@ -131,7 +196,8 @@ internal static class DecalBlend
                 bool on = col < across && tiles[row * across + col];
                 if (on && start < 0) start = col;
                 if (on || start < 0) continue;
-                texture.MarkDirty(start * TileSide, row * TileSide, (col - start) * TileSide, TileSide);
+                if (later != null) later.Add((texture, start * TileSide, row * TileSide, (col - start) * TileSide, TileSide));
+                else texture.MarkDirty(start * TileSide, row * TileSide, (col - start) * TileSide, TileSide);
                 Array.Clear(tiles, row * across + start, col - start);
                 start = -1;
             }

@@ -34,6 +34,25 @@ public static class TexturePainter
     public static void Stamp(GameObject target, Vector3 position, Quaternion rotation, Texture2D? decal, params ReadOnlySpan<PaintOption> options) =>
         Paint(target, position, rotation, decal, options, restore: false);
 
+    /// <summary>
+    /// Paints as <see cref="Stamp(GameObject, Vector3, Quaternion, Texture2D?, ReadOnlySpan{PaintOption})"/> does, the
+    /// same texels, but on a pool thread while the caller goes on: stamps land in the order they were asked for, each
+    /// with the surfaces' poses of the moment it was asked for. <see cref="ShowFinished"/> (each frame) marks the
+    /// painted ones for upload; <see cref="FinishStamps"/> waits for them all. Any other paint call finishes them first.
+    /// </summary>
+    public static void StampSoon(GameObject target, Vector3 position, Quaternion rotation, Texture2D? decal, params ReadOnlySpan<PaintOption> options)
+    {
+        if (decal == null) return;
+        if (target.GetComponent<TextureRestoreRecord>() == null) SaveForRestore(target);
+        StampQueue.Here.Add(PaintSurfaces.Of(target), position, rotation, decal, PaintSettings.From(options));
+    }
+
+    /// <summary>Marks the stamps painted so far by <see cref="StampSoon"/> for upload; call it on the main thread each frame.</summary>
+    public static void ShowFinished() => StampQueue.ShowFinished();
+
+    /// <summary>Waits until every stamp asked for with <see cref="StampSoon"/> is painted, and marks them for upload.</summary>
+    public static void FinishStamps() => StampQueue.Finish();
+
     /// <summary>Brings back, under the decal, the texels of the last save for restore; nothing happens before one.</summary>
     public static void Restore(GameObject target, Vector3 position, Quaternion rotation, Texture2D? decal, params ReadOnlySpan<PaintOption> options) =>
         Paint(target, position, rotation, decal, options, restore: true);
@@ -42,6 +61,7 @@ public static class TexturePainter
     public static void SaveForRestore(GameObject target, params ReadOnlySpan<PaintOption> options)
     {
         var settings = PaintSettings.From(options);
+        StampQueue.Finish();
         var record = target.GetComponent<TextureRestoreRecord>() ?? target.AddComponent<TextureRestoreRecord>();
         var surfaces = PaintSurfaces.Of(target);
         var list = record.textureByProperty;
@@ -73,6 +93,7 @@ public static class TexturePainter
     static void Paint(GameObject target, Vector3 position, Quaternion rotation, Texture2D? decal, ReadOnlySpan<PaintOption> options, bool restore)
     {
         if (decal == null) return;
+        StampQueue.Finish();
         var record = target.GetComponent<TextureRestoreRecord>();
         if (restore && record == null) return;
         // The first paint on an object keeps what it looked like, so erasing works before anything was saved.

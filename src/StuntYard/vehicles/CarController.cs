@@ -93,6 +93,7 @@ public sealed class CarController : Behaviour
 
     protected override void Update()
     {
+        TexturePainter.ShowFinished();
         int shownSpeed = (int)(speed * 3);
         if (speedText != null && shownSpeed != lastShownSpeed)
         {
@@ -143,6 +144,8 @@ public sealed class CarController : Behaviour
 
     void ShowGameOver()
     {
+        // The splatter is painted beside the run; the texture handed on at game over has all of it.
+        if (!gameOver) TexturePainter.FinishStamps();
         gameOver = true;
         GameUI?.SetActive(false);
         if (GameOverUI != null)
@@ -197,8 +200,12 @@ public sealed class CarController : Behaviour
         }
     }
 
+    // Painted on a pool thread: a stamp costs a millisecond or more, which the run need not wait for.
     void Splatter(Vector3 at, params ReadOnlySpan<PaintOption> options) =>
-        TexturePainter.Stamp(GameObject, at + SplatterLift, SplatterTurn, decal, options);
+        TexturePainter.StampSoon(GameObject, at + SplatterLift, SplatterTurn, decal, options);
+
+    // A run left before its end (the menu, a retry) leaves no stamp painting into a texture someone else may take.
+    protected override void OnDestroy() => TexturePainter.FinishStamps();
 
     // Wall touches arrive as a volume on the car meeting the wall (see the car's build): begin, each step, end.
     protected override void OnTriggerStay(Collider other)

@@ -26,6 +26,24 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void The_first_frame_logs_what_it_waited_for_in_launch_order_and_the_log_file_is_named_first()
+    {
+        GameProcess.CanOpenWindow(out var needsXvfb);
+        var result = GameProcess.Run(new[] { "--scene", SceneNames.Mainmenu, "--frames", "2", "--no-audio", "--data-dir", root }, needsXvfb);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
+        Assert.StartsWith("log: ", result.Output);
+        var line = result.Errors.Split('\n').Single(l => l.StartsWith("start-up, ms from launch: "));
+        var steps = line["start-up, ms from launch: ".Length..line.IndexOf(';')].Split(", ")
+            .ToDictionary(s => s[..s.LastIndexOf(' ')], s => double.Parse(s[(s.LastIndexOf(' ') + 1)..], System.Globalization.CultureInfo.InvariantCulture));
+        string[] mainThread = ["host", "window", "window open", "scene open", "update", "3D", "UI", "shown"];
+        Assert.Equal(mainThread, steps.Keys.Where(mainThread.Contains));
+        for (int i = 1; i < mainThread.Length; i++) Assert.True(steps[mainThread[i - 1]] <= steps[mainThread[i]], line);
+        Assert.True(steps["scene ready (worker)"] <= steps["scene open"], line);
+        Assert.Contains("ms compiling", line);
+    }
+
+    [WindowFact]
     public void At_half_render_scale_with_the_frame_counter_the_view_still_fills_the_window()
     {
         GameProcess.CanOpenWindow(out var needsXvfb);

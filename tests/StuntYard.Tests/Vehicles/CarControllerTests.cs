@@ -138,6 +138,8 @@ public class CarControllerTests
         rig.Car.speed = 40;
         rig.Place(rig.Target, "TedyBear", new Vector3(30, 0, 0));
         rig.Host.Step(40);
+        // The splatter is painted beside the run; wait for it as the game does at game over.
+        StuntYard.Components.TexturePainter.FinishStamps();
         int changed = 0, red = 0;
         for (int i = 0; i < before.Length; i++)
         {

@@ -1,0 +1,51 @@
+using System.Diagnostics;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Milestones on the way to the first frame, in milliseconds from launch, written to the log as one line with the
+/// first frame: which step of which thread the first picture waited for. The main thread's time on a processor is
+/// added where the system tells it (Linux), a figure that follows the machine's load far less than the milestones.
+/// </summary>
+internal static class StartupMarks
+{
+    // Timestamps only: the process's start time is asked for once, with the line, after the first frame (asking for
+    // it costs ~5 ms of class set-up and /proc reading).
+    static readonly List<(string What, long At)> marks = new(16);
+
+    /// <summary>Notes the first time a step is reached; later times are left out.</summary>
+    public static void Mark(string what)
+    {
+        long at = Stopwatch.GetTimestamp();
+        lock (marks)
+        {
+            foreach (var m in marks) if (m.What == what) return;
+            marks.Add((what, at));
+        }
+    }
+
+    /// <summary>The line for the log, said on the main thread once its first frame is shown.</summary>
+    public static string Line()
+    {
+        long now = Stopwatch.GetTimestamp();
+        double launchToNow = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        string steps;
+        lock (marks) steps = string.Join(", ", marks.Select(m => $"{m.What} {launchToNow - Stopwatch.GetElapsedTime(m.At, now).TotalMilliseconds:0}"));
+        var line = $"start-up, ms from launch: {steps}; main thread {JitMs():0} ms compiling";
+        return OnCpuMs() is { } cpu ? $"{line}, {cpu:0} ms on a processor" : line;
+    }
+
+    static double JitMs() => System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds;
+
+    // The first figure of schedstat is the thread's time on a processor in nanoseconds.
+    static double? OnCpuMs()
+    {
+        try
+        {
+            var text = File.ReadAllText("/proc/thread-self/schedstat");
+            int end = text.IndexOf(' ');
+            return end > 0 && long.TryParse(text.AsSpan(0, end), out long ns) ? ns / 1e6 : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+}
