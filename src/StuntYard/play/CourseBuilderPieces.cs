@@ -68,7 +68,8 @@ internal static class CourseBuilderPieces
                     Decor(scene, road.Transform, "Verge", CourseMeshes.Strip(VergeM, size.Z, 4f), kit.Verge, new Vector3(side * (size.X + VergeM) / 2, 0, 0), Vector3.One);
                 break;
             case LevelPieceKind.Block:
-                Solid(scene, parent, "Block", piece, CourseMeshes.Block(size, 4f), kit.Tint(kit.Concrete, piece.Color));
+                var block = Solid(scene, parent, "Block", piece, CourseMeshes.Block(size, 4f), kit.Tint(kit.Concrete, piece.Color));
+                SideSlopes(scene, block.Transform, piece, -size.Z / 2, size.Z / 2, size.Y, size.Y, 4f, kit.Tint(kit.Concrete, piece.Color));
                 break;
             case LevelPieceKind.Container:
                 Solid(scene, parent, "Container", piece, CourseMeshes.Block(size, 2.5f), kit.Container(piece.Color ?? "#C0392B"));
@@ -111,6 +112,18 @@ internal static class CourseBuilderPieces
         var down = new Vector3(0, MathF.Cos(pitch), -MathF.Sin(pitch)) * (RampSlabMetres / 2);
         var slab = Place(scene, ramp.Transform, "Slab", new Vector3(0, size.Y / 2, size.Z / 2) - down, MathUtil.Euler(-pitch * MathUtil.Rad2Deg, 0, 0));
         slab.AddComponent<BoxCollider>().Size = new Vector3(size.X, RampSlabMetres, slope);
+        SideSlopes(scene, ramp.Transform, piece, 0, size.Z, 0, size.Y, null, kit.Tint(kit.Ramp, piece.Color));
+    }
+
+    /// <summary>The piece's side slopes, drawn and driven on, when it has them.</summary>
+    static void SideSlopes(Scene scene, Transform piece, LevelPieceRecord record, float startZ, float endZ, float startHeight, float endHeight,
+        float? tileMetres, Material material)
+    {
+        if (!(record.SideSlopeMetres > 0)) return;
+        var mesh = CourseMeshes.SideSlopes(record.Dimensions.X, startZ, endZ, startHeight, endHeight, record.SideSlopeMetres, tileMetres);
+        var slopes = Place(scene, piece, "Side Slopes", Vector3.Zero, Quaternion.Identity);
+        Draw(slopes, mesh, material);
+        slopes.AddComponent<MeshCollider>().Mesh = mesh;
     }
 
     static void Bridge(Scene scene, Transform parent, LevelPieceRecord piece, CourseKit kit)
