@@ -27,10 +27,10 @@ internal static class CourseBuilderPieces
     /// <summary>
     /// Red and white boards along the yard's edge: the fields beyond look like more grass, and a car that drives onto
     /// them ends its run, so the driver must see where the yard stops, also from afar and from a low chase camera.
-    /// Only to look at (the run ends just beyond them); one mesh for the four sides, round ground of this centre and
-    /// size whose top is at y = 0.
+    /// Only to look at (the run ends just beyond them) unless <paramref name="solid"/>; one mesh for the four sides,
+    /// round ground of this centre and size whose top is at y = 0.
     /// </summary>
-    internal static void Rim(Scene scene, Transform parent, Vector2 centre, Vector2 groundSize, CourseKit kit)
+    internal static void Rim(Scene scene, Transform parent, Vector2 centre, Vector2 groundSize, CourseKit kit, bool solid = false)
     {
         const float thick = 0.3f, height = 0.9f;
         float x = groundSize.X / 2 + thick / 2, z = groundSize.Y / 2 + thick / 2;
@@ -39,7 +39,19 @@ internal static class CourseBuilderPieces
         Board(b, new Vector3(-x - thick / 2, 0, -z), new Vector3(x + thick / 2, 0, -z), thick, height);
         Board(b, new Vector3(x, 0, -z + thick / 2), new Vector3(x, 0, z - thick / 2), thick, height);
         Board(b, new Vector3(-x, 0, -z + thick / 2), new Vector3(-x, 0, z - thick / 2), thick, height);
-        Decor(scene, parent, "Yard Rim", b.ToMesh("yard rim"), kit.Warning, new Vector3(centre.X, 0, centre.Y), Vector3.One);
+        var rim = Decor(scene, parent, "Yard Rim", b.ToMesh("yard rim"), kit.Warning, new Vector3(centre.X, 0, centre.Y), Vector3.One);
+        if (!solid) return;
+        // Solid, it keeps a car in a yard whose ground runs on unseen beyond the boards.
+        foreach (var (at, size) in new[]
+        {
+            (new Vector3(0, height / 2, z), new Vector3(2 * x + thick, height, thick)), (new Vector3(0, height / 2, -z), new Vector3(2 * x + thick, height, thick)),
+            (new Vector3(x, height / 2, 0), new Vector3(thick, height, 2 * z)), (new Vector3(-x, height / 2, 0), new Vector3(thick, height, 2 * z)),
+        })
+        {
+            var wall = rim.AddComponent<BoxCollider>();
+            wall.Center = at;
+            wall.Size = size;
+        }
     }
 
     /// <summary>A board standing on y = 0 from <paramref name="from"/> to <paramref name="to"/>: two faces and a top, its stripes a kerb's size along it.</summary>
