@@ -6,7 +6,10 @@ using Engine.Physics;
 
 namespace StuntYard.Bench;
 
-/// <summary>One physics step of a playground: a car-sized box driven in circles by forces, 200 static colliders and 50 loose props.</summary>
+/// <summary>
+/// One physics step of a playground: a car-sized box driven in circles by forces, 200 static colliders and 50 loose
+/// props, or none (as in level 8, where the car is the only body awake while it is driven).
+/// </summary>
 [MemoryDiagnoser, MedianColumn]
 public class PhysicsStepBench
 {
@@ -24,6 +27,9 @@ public class PhysicsStepBench
 
     HeadlessHost host = null!;
 
+    [Params(50, 0)]
+    public int Props { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -33,7 +39,7 @@ public class PhysicsStepBench
         host.Step(300);
     }
 
-    static void Build(Scene scene)
+    void Build(Scene scene)
     {
         var ground = scene.Create("Ground");
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
@@ -46,7 +52,7 @@ public class PhysicsStepBench
             o.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)random.NextDouble() * 3);
             o.AddComponent<BoxCollider>().Size = new Vector3(1 + random.Next(4), 1 + random.Next(3), 1 + random.Next(4));
         }
-        for (int i = 0; i < 50; i++)
+        for (int i = 0; i < Props; i++)
         {
             var o = scene.Create("Prop " + i);
             o.Transform.Position = new Vector3(-20 + (i % 10) * 4, 0.5f, -40 + (i / 10) * 4);

@@ -15,10 +15,14 @@ public static class DesktopHost
     public const string CannotStart = "StuntYard cannot start";
 
     /// <summary>
-    /// Called as early as the game knows it will open a window: loads the graphics libraries beside the rest of the
-    /// launch, before its own steps need the library loader.
+    /// Called as early as the game knows it will open a window, before other threads start: leaves out the X input
+    /// method's compose table and loads the graphics libraries beside the rest of the launch.
     /// </summary>
-    public static void Prepare() => GraphicsDriver.LoadSoon();
+    public static void Prepare()
+    {
+        ComposeTable.LeaveOut();
+        GraphicsDriver.LoadSoon();
+    }
 
     /// <summary>
     /// Opens the window, runs frames until <paramref name="shouldStop"/> says so or the window closes, and returns the exit code.

@@ -37,10 +37,12 @@ internal sealed class SceneOnWorker
                 scene = runtime.Scenes.Prepare(name);
                 if (scene != null)
                 {
-                    // Its physics world would otherwise be made on the main thread by the first collider that wakes.
-                    GC.KeepAlive(scene.Physics);
                     StartupMarks.Mark("scene built (worker)");
-                    Rendering.GpuCache.PrepareTextures(scene);
+                    // The textures' mip levels are worked out on pool threads while this thread makes the physics
+                    // world, which would otherwise be made on the main thread by the first collider that wakes.
+                    var textures = Rendering.GpuCache.PrepareTexturesSoon(scene);
+                    GC.KeepAlive(scene.Physics);
+                    textures.Wait();
                     StartupMarks.Mark("scene ready (worker)");
                 }
             }

@@ -9,25 +9,28 @@ namespace Engine.Desktop;
 /// </summary>
 internal static class StartupMarks
 {
-    static readonly DateTime launch = Process.GetCurrentProcess().StartTime.ToUniversalTime();
-    static readonly List<(string What, double Ms)> marks = new(16);
+    // Timestamps only: the process's start time is asked for once, with the line, after the first frame (asking for
+    // it costs ~5 ms of class set-up and /proc reading).
+    static readonly List<(string What, long At)> marks = new(16);
 
     /// <summary>Notes the first time a step is reached; later times are left out.</summary>
     public static void Mark(string what)
     {
-        double ms = (DateTime.UtcNow - launch).TotalMilliseconds;
+        long at = Stopwatch.GetTimestamp();
         lock (marks)
         {
             foreach (var m in marks) if (m.What == what) return;
-            marks.Add((what, ms));
+            marks.Add((what, at));
         }
     }
 
     /// <summary>The line for the log, said on the main thread once its first frame is shown.</summary>
     public static string Line()
     {
+        long now = Stopwatch.GetTimestamp();
+        double launchToNow = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         string steps;
-        lock (marks) steps = string.Join(", ", marks.Select(m => $"{m.What} {m.Ms:0}"));
+        lock (marks) steps = string.Join(", ", marks.Select(m => $"{m.What} {launchToNow - Stopwatch.GetElapsedTime(m.At, now).TotalMilliseconds:0}"));
         var line = $"start-up, ms from launch: {steps}; main thread {JitMs():0} ms compiling";
         return OnCpuMs() is { } cpu ? $"{line}, {cpu:0} ms on a processor" : line;
     }

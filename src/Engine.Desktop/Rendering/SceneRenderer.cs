@@ -54,6 +54,7 @@ internal sealed unsafe class SceneRenderer
     /// <summary>Draws the cameras into a cleared target of this size (window and framebuffer pixels), such as a render texture.</summary>
     public void Draw(Runtime runtime, int sw, int sh, int fw, int fh)
     {
+        runtime.Loop.BeforeDraw();
         list.Collect(runtime);
         DrawCollected(runtime, sw, sh, fw, fh);
     }

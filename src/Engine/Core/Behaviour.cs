@@ -13,6 +13,7 @@ namespace Engine.Core;
 /// <item><see cref="FixedUpdate"/>: each 0.02 s of scaled time, before the world steps; none run at time scale 0.</item>
 /// <item>Trigger and contact messages: queued during the world step and dispatched after it.</item>
 /// <item><see cref="Update"/>, then delayed steps and coroutines, then animators, then <see cref="LateUpdate"/>.</item>
+/// <item><see cref="BeforeDraw"/>: once per frame that is drawn, before anything is drawn; never in a run nothing draws.</item>
 /// <item><see cref="OnGUI"/>: while the frame is drawn, after the scene and the screen UI.</item>
 /// </list>
 /// Destroying objects or loading scenes from any moment takes effect at the end of the frame.
@@ -59,6 +60,9 @@ public abstract class Behaviour
     protected internal virtual void FixedUpdate() { }
     protected internal virtual void Update() { }
     protected internal virtual void LateUpdate() { }
+    /// <summary>Work that only serves the picture (a shadow's placement, a pose between steps), left out of frames no
+    /// window draws. Nothing the game's rules read may be set here.</summary>
+    protected internal virtual void BeforeDraw() { }
     protected internal virtual void OnGUI() { }
     protected internal virtual void OnDestroy() { }
     protected internal virtual void OnTriggerEnter(Collider other) { }

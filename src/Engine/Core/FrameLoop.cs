@@ -6,7 +6,7 @@ namespace Engine.Core;
 /// The one place that fixes the order of a frame:
 /// starts, physics steps (FixedUpdate, world step, trigger and contact messages), starts again,
 /// screen-UI pointer events, Update, delayed steps and coroutines, animators, LateUpdate,
-/// then destroys, scene loads and the saved-state flush. OnGUI runs when the host draws.
+/// then destroys, scene loads and the saved-state flush. BeforeDraw and OnGUI run only when the host draws.
 /// </summary>
 public sealed class FrameLoop
 {
@@ -81,6 +81,22 @@ public sealed class FrameLoop
         }
     }
 
+    long drawnFrame = -1;
+
+    /// <summary>
+    /// The moment before a frame is drawn: a host that draws calls it once the frame has run and before it draws
+    /// anything (a second call in the same frame does nothing). A run that draws nothing never calls it, so work
+    /// that only serves the picture costs nothing there.
+    /// </summary>
+    public void BeforeDraw()
+    {
+        rt.MakeCurrent();
+        long frame = rt.Time.FrameCount;
+        if (frame == drawnFrame) return;
+        drawnFrame = frame;
+        ForEach(Moment.BeforeDraw);
+    }
+
     /// <summary>The immediate-mode GUI moment; hosts call it while drawing, after the scene and the screen UI.</summary>
     public void RunGui()
     {
@@ -88,7 +104,7 @@ public sealed class FrameLoop
         ForEach(Moment.Gui);
     }
 
-    enum Moment { FixedUpdate, Update, LateUpdate, Gui }
+    enum Moment { FixedUpdate, Update, LateUpdate, BeforeDraw, Gui }
 
     void ForEach(Moment moment)
     {
@@ -97,6 +113,7 @@ public sealed class FrameLoop
             Moment.FixedUpdate => rt.Moments.FixedUpdate,
             Moment.Update => rt.Moments.Update,
             Moment.LateUpdate => rt.Moments.LateUpdate,
+            Moment.BeforeDraw => rt.Moments.BeforeDraw,
             _ => rt.Moments.Gui,
         };
         int count = list.Count;
@@ -111,6 +128,7 @@ public sealed class FrameLoop
                     case Moment.FixedUpdate: b.FixedUpdate(); break;
                     case Moment.Update: b.Update(); break;
                     case Moment.LateUpdate: b.LateUpdate(); break;
+                    case Moment.BeforeDraw: b.BeforeDraw(); break;
                     case Moment.Gui: b.OnGUI(); break;
                 }
             }

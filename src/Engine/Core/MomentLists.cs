@@ -11,7 +11,7 @@ namespace Engine.Core;
 internal sealed class MomentLists
 {
     [Flags]
-    enum Moments { None = 0, FixedUpdate = 1, Update = 2, LateUpdate = 4, Gui = 8, Animated = 16, Rendered = 32 }
+    enum Moments { None = 0, FixedUpdate = 1, Update = 2, LateUpdate = 4, Gui = 8, Animated = 16, Rendered = 32, BeforeDraw = 64 }
 
     static readonly Dictionary<Type, Moments> byType = new();
 
@@ -19,6 +19,7 @@ internal sealed class MomentLists
     public readonly List<Behaviour> Update = new();
     public readonly List<Behaviour> LateUpdate = new();
     public readonly List<Behaviour> Gui = new();
+    public readonly List<Behaviour> BeforeDraw = new();
     public readonly List<Behaviour> Animated = new();
     /// <summary>What the renderer reads, in registration order.</summary>
     public readonly List<Behaviour> Rendered = new();
@@ -30,6 +31,7 @@ internal sealed class MomentLists
         if ((m & Moments.Update) != 0) Update.Add(b);
         if ((m & Moments.LateUpdate) != 0) LateUpdate.Add(b);
         if ((m & Moments.Gui) != 0) Gui.Add(b);
+        if ((m & Moments.BeforeDraw) != 0) BeforeDraw.Add(b);
         if ((m & Moments.Animated) != 0) Animated.Add(b);
         if ((m & Moments.Rendered) != 0) Rendered.Add(b);
     }
@@ -40,6 +42,7 @@ internal sealed class MomentLists
         Update.RemoveAll(static b => b.destroyRequested);
         LateUpdate.RemoveAll(static b => b.destroyRequested);
         Gui.RemoveAll(static b => b.destroyRequested);
+        BeforeDraw.RemoveAll(static b => b.destroyRequested);
         Animated.RemoveAll(static b => b.destroyRequested);
         Rendered.RemoveAll(static b => b.destroyRequested);
     }
@@ -54,6 +57,7 @@ internal sealed class MomentLists
             if (Overrides(type, "Update")) m |= Moments.Update;
             if (Overrides(type, "LateUpdate")) m |= Moments.LateUpdate;
             if (Overrides(type, "OnGUI")) m |= Moments.Gui;
+            if (Overrides(type, "BeforeDraw")) m |= Moments.BeforeDraw;
             if (typeof(IAnimated).IsAssignableFrom(type)) m |= Moments.Animated;
             if (typeof(IRenderable).IsAssignableFrom(type)) m |= Moments.Rendered;
             byType[type] = m;

@@ -31,6 +31,19 @@ public sealed class HeadlessHost : IDisposable
     public IReadOnlyList<string> LogLines => Runtime.Log.Lines;
     public float FrameTime => options.FrameTime;
     public long Frame => Runtime.Time.FrameCount;
+    /// <summary>
+    /// Runs each frame's before-draw moment as a window does, for tests that look at what would be drawn frame by
+    /// frame; a headless run leaves it out, as nothing draws.
+    /// </summary>
+    public bool Draws { get; set; }
+
+    /// <summary>The before-draw moment of the frame just run, as a window runs it before drawing that frame.</summary>
+    public void Draw()
+    {
+        Runtime.MakeCurrent();
+        Runtime.Loop.BeforeDraw();
+    }
+
     /// <summary>Called after every frame, for a scripted pilot or a recorder.</summary>
     public Action<HeadlessHost>? AfterFrame { get; set; }
 
@@ -50,6 +63,8 @@ public sealed class HeadlessHost : IDisposable
             Runtime.Input.ScreenHeight = Platform.ScreenHeight;
             Runtime.Input.NextFrame();
             Runtime.Loop.RunFrame(options.FrameTime);
+            // A window draws nothing for a frame that opened a scene; nor does this.
+            if (Draws && !Runtime.Loop.SceneOpenedThisFrame) Runtime.Loop.BeforeDraw();
             Runtime.Loop.RunGui();
             drained.Clear();
             Runtime.Audio.Drain(drained);

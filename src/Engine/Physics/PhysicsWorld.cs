@@ -44,6 +44,7 @@ public sealed class PhysicsWorld : IDisposable
             EnableAuxiliaryContactPoints = false,
         };
         world.PostSubStep += _ => { if (stepping) CollectContacts(touchedInSubsteps, keepArbiter: false); };
+        PairTable.Fit(world.DynamicTree);
         triggerFinder = new TriggerFinder(world.DynamicTree, byShapeId, triggers, moving);
         queries = new PhysicsQueries(world.DynamicTree, byShapeId, triggers);
     }
@@ -53,6 +54,14 @@ public sealed class PhysicsWorld : IDisposable
     public int BodyCount => moving.Count;
     public int StaticCount => statics.Count;
     public int TriggerCount => triggers.Count;
+    /// <summary>The broad phase's table of potential pairs: its slots, walked every step, and the pairs in it.</summary>
+    public (int Slots, int Pairs) PairTableSize => world.DynamicTree.HashSetInfo;
+    /// <summary>False when the physics library is not the build whose pair table we keep small; it then keeps its own.</summary>
+    public static bool KeepsPairTableSmall => PairTable.Available;
+    public const int SmallPairTableSlots = PairTable.Slots;
+
+    /// <summary>Has the physics library's contact code compiled before any scene needs it; meant for a worker thread at launch.</summary>
+    public static void WarmUp() => PhysicsWarmUp.Run();
     /// <summary>Where the world draws its shapes when asked to; nothing by default.</summary>
     public IPhysicsDebugSink? DebugSink { get; set; }
 
@@ -91,6 +100,7 @@ public sealed class PhysicsWorld : IDisposable
         {
             Flush();
             BeforeStep(dt);
+            PairTable.Fit(world.DynamicTree);
             stepping = true;
             try { world.Step(dt, false); }
             finally { stepping = false; }

@@ -41,7 +41,7 @@ public sealed class CarShadow : Behaviour
         return shadow;
     }
 
-    protected override void LateUpdate()
+    protected override void BeforeDraw()
     {
         if (blob == null) return;
         // Under the car where it is drawn, which between physics steps is not where its body stands.

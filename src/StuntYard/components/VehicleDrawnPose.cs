@@ -7,9 +7,9 @@ namespace StuntYard.Components;
 /// <summary>
 /// Draws the car where its body is between physics steps. The body moves only in steps (50 a second) while frames
 /// come faster, so drawn as it stands the car, and a camera that follows it, would stop still every few frames.
-/// Each frame the car's drawn parts (every child but its colliders and shadow) are set, relative to the body, so they
-/// stand at the pose between the last two steps by the share of the next step already elapsed; before each step and
-/// each frame's updates they are put back, so nothing the physics or the game's logic reads is moved. A jump too
+/// Before each frame is drawn the car's drawn parts (every child but its colliders and shadow) are set, relative to the
+/// body, so they stand at the pose between the last two steps by the share of the next step already elapsed; before
+/// each step and each frame's updates they are put back, so nothing the physics or the game's logic reads is moved. A jump too
 /// long for the step (a recovery, a reset) is drawn as it stands. It works as well for a camera whose view is a
 /// child (see <see cref="MovedInSteps"/>).
 /// </summary>
@@ -28,6 +28,7 @@ public sealed class VehicleDrawnPose : Behaviour
     Quaternion turn = Quaternion.Identity;
     Vector3 shift;
     readonly List<Part> parts = new();
+    bool anyShifted;
 
     /// <summary>
     /// Set when other components move this object in their own steps rather than the physics (a camera eased after
@@ -46,6 +47,7 @@ public sealed class VehicleDrawnPose : Behaviour
         public readonly bool Emits = transform.GameObject.GetComponent<Engine.Rendering.Particles.ParticleSystem>() != null;
         public Vector3 RestPosition = transform.LocalPosition, DrawnPosition = transform.LocalPosition;
         public Quaternion RestRotation = transform.LocalRotation, DrawnRotation = transform.LocalRotation;
+        public bool Shifted;
     }
 
     /// <summary>Where a car is drawn this frame: between steps if it has this component, else where it stands.</summary>
@@ -85,7 +87,7 @@ public sealed class VehicleDrawnPose : Behaviour
         Shift(emittersOnly: true);
     }
 
-    protected override void LateUpdate() => Shift(emittersOnly: false);
+    protected override void BeforeDraw() => Shift(emittersOnly: false);
 
     /// <summary>
     /// Read in the frame's update, when its steps are all done. The pose the last step left is where they ended; the
@@ -124,6 +126,8 @@ public sealed class VehicleDrawnPose : Behaviour
             t.LocalRotation = turn * p.RestRotation;
             p.DrawnPosition = t.LocalPosition;
             p.DrawnRotation = t.LocalRotation;
+            p.Shifted = true;
+            anyShifted = true;
         }
     }
 
@@ -150,15 +154,20 @@ public sealed class VehicleDrawnPose : Behaviour
 
     void PutBack()
     {
-        var undo = Quaternion.Inverse(turn);
+        // Parts not set since the last put-back stand as whatever set them last; the next shift takes that as their rest.
+        var (undo, back) = (Quaternion.Inverse(turn), shift);
+        (turn, shift) = (Quaternion.Identity, Vector3.Zero);
+        if (!anyShifted) return;
+        anyShifted = false;
         foreach (var p in parts)
         {
             var t = p.Transform;
-            if (t.GameObject.IsDestroyed) continue;
+            if (t.GameObject.IsDestroyed || !p.Shifted) continue;
+            p.Shifted = false;
             if (t.LocalPosition != p.DrawnPosition || t.LocalRotation != p.DrawnRotation)
             {
                 // Moved after it was drawn (the finish view turns in a late update): that move is kept, the drawing's shift is not.
-                p.RestPosition = MathUtil.Rotate(t.LocalPosition - shift, undo);
+                p.RestPosition = MathUtil.Rotate(t.LocalPosition - back, undo);
                 p.RestRotation = undo * t.LocalRotation;
             }
             t.LocalPosition = p.RestPosition;
@@ -166,7 +175,5 @@ public sealed class VehicleDrawnPose : Behaviour
             p.DrawnPosition = t.LocalPosition;
             p.DrawnRotation = t.LocalRotation;
         }
-        turn = Quaternion.Identity;
-        shift = Vector3.Zero;
     }
 }

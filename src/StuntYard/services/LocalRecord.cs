@@ -34,6 +34,17 @@ public sealed class LocalRecord
         data = Load();
     }
 
+    /// <summary>
+    /// The JSON reader's and writer's one-off set-up for these records (their converters, the indented options'
+    /// metadata), done on a pool thread at launch so the first screen's records do not pay it on the main thread.
+    /// </summary>
+    public static void Prepare()
+    {
+        var sample = JsonNode.Parse("""{ "launches": 1, "settled": false, "fireAtUtc": "2026-01-01T00:00:00Z" }""")!.AsObject();
+        sample["launches"] = 2;
+        GC.KeepAlive(Encoding.UTF8.GetBytes(sample.ToJsonString(Indented)));
+    }
+
     public string? FilePath => path;
     public JsonObject Data => data;
 

@@ -22,6 +22,28 @@ public class MomentOrderTests
     }
 
     [Fact]
+    public void BeforeDraw_RunsOnlyInFramesThatAreDrawn_OnceEach_AfterTheLateUpdates()
+    {
+        var journal = new List<string>();
+        using var host = Scenes.Start(s => s.Create("a").AddComponent<MomentRecorder>().Journal = journal);
+        host.Step(2);
+        Assert.DoesNotContain("a:BeforeDraw", journal);
+
+        journal.Clear();
+        host.Draws = true;
+        host.Step();
+        host.Draw();
+        Assert.Equal(new[] { "a:Update", "a:LateUpdate", "a:BeforeDraw", "a:OnGUI" }, journal.Where(j => !j.EndsWith("FixedUpdate")));
+
+        journal.Clear();
+        host.Draws = false;
+        host.Step();
+        Assert.DoesNotContain("a:BeforeDraw", journal);
+        host.Draw();
+        Assert.Equal("a:BeforeDraw", journal[^1]);
+    }
+
+    [Fact]
     public void ObjectBuiltInactive_IsCreatedOnlyWhenFirstSwitchedOn()
     {
         var journal = new List<string>();

@@ -18,6 +18,7 @@ public sealed class MomentRecorder : Behaviour
     protected override void FixedUpdate() => Note("FixedUpdate");
     protected override void Update() => Note("Update");
     protected override void LateUpdate() => Note("LateUpdate");
+    protected override void BeforeDraw() => Note("BeforeDraw");
     protected override void OnGUI() => Note("OnGUI");
     protected override void OnDestroy() => Note("OnDestroy");
 }

@@ -21,6 +21,7 @@ public class CarShadowTests
         using var g = LevelDriver.Drive(1, car);
         g.Host.Hold(KeyCode.W);
         g.Host.StepSeconds(1.5f);
+        g.Host.Draw();
         var blob = Blob(g);
         var tuning = g.Car().GetComponent<VehicleChassis>()!.Tuning;
         var carAt = g.Car().Transform.Position;
@@ -39,10 +40,12 @@ public class CarShadowTests
         using var g = LevelDriver.Drive(1);
         g.Teleport(new Vector3(0, 60f, 4f));
         g.Host.Step();
+        g.Host.Draw();
         Assert.False(Blob(g).GameObject.ActiveInHierarchy);
 
         g.Teleport(new Vector3(0, 0.6f, 4f));
         g.Host.StepSeconds(0.5f);
+        g.Host.Draw();
         Assert.True(Blob(g).GameObject.ActiveInHierarchy);
     }
 

@@ -18,6 +18,7 @@ public class RoadRunDrawnPoseTests
     {
         using var game = new TestGame().Start("Game");
         var host = game.Host;
+        host.Draws = true;
         host.StepSeconds(6);
         var roots = host.Scene!.Roots;
         var car = roots.Single(r => r.Name == "ArcadeCar").GetComponent<CarController>()!;
@@ -63,6 +64,7 @@ public class RoadRunDrawnPoseTests
             lens = scene.Create("Lens", view).Transform;
         });
         using var host = new HeadlessHost(scenes, new HostOptions { FrameTime = 1f / 60, ThrowOnComponentError = true });
+        host.Draws = true;
         host.Start("Steps");
         host.Step(30);
         var moves = new List<float>();

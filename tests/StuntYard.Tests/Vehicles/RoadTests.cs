@@ -57,6 +57,30 @@ public class RoadTests
     }
 
     [Theory]
+    [InlineData(1f, 27f)]
+    [InlineData(1f, 50f)]
+    [InlineData(1f, 75f)]
+    [InlineData(-1f, 27f)]
+    [InlineData(-1f, 75f)]
+    public void TheCar_HeldIntoAWall_StaysOnTheRoad(float steering, float speed)
+    {
+        using var game = new TestGame().Start(SceneNames.Game);
+        var car = game.Host.Component<CarController>()!;
+        car.Steering = () => steering;
+        float deepest = 0;
+        for (int i = 0; i < 60 * 6; i++)
+        {
+            car.hp = 100;
+            car.speed = speed;
+            game.Host.Step();
+            deepest = MathF.Max(deepest, MathF.Abs(car.Transform.Position.Z));
+        }
+        // The hull's side meets the wall's face at 8 m from the middle; a hand's breadth further is the most allowed.
+        float face = Content.Arcade.ArcadeRoadKit.HalfWidthM - Content.Arcade.ArcadeCar.WidthM / 2;
+        Assert.InRange(deepest, face - 0.5f, face + 0.2f);
+    }
+
+    [Theory]
     [InlineData("right", 30f, true, true)]
     [InlineData("left", 30f, true, true)]
     [InlineData("right", 19.5f, false, true)]

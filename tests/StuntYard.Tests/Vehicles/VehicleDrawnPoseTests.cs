@@ -24,6 +24,7 @@ public class VehicleDrawnPoseTests
             cam = obj.AddComponent<VehicleCamera>();
             cam.SetTarget(car);
         });
+        rig.Game.Host.Draws = true;
         var body = rig.Car.Transform.Find(CarFactory.BodyName)!;
         rig.Hold(KeyCode.W);
         rig.Until(() => rig.SpeedKmh >= 100, 10, "100 km/h");
@@ -55,6 +56,7 @@ public class VehicleDrawnPoseTests
     {
         StepProbe probe = null!;
         using var rig = new DriveRig(3, extra: (scene, car) => probe = scene.Create("Probe").AddComponent<StepProbe>());
+        rig.Game.Host.Draws = true;
         var body = rig.Car.Transform.Find(CarFactory.BodyName)!;
         probe.part = body;
         var rest = (body.LocalPosition, body.LocalRotation);
@@ -82,6 +84,7 @@ public class VehicleDrawnPoseTests
     public void ACarPutElsewhere_IsDrawnThereAtOnce()
     {
         using var rig = new DriveRig(0);
+        rig.Game.Host.Draws = true;
         var body = rig.Car.Transform.Find(CarFactory.BodyName)!;
         rig.Hold(KeyCode.W);
         rig.Seconds(2);

@@ -26,7 +26,9 @@ public static class ArcadeCar
         var body = car.AddComponent<Rigidbody>();
         body.Mass = tuning.MassKg;
         body.Constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
-        body.CollisionDetection = CollisionDetectionMode.Continuous;
+        // Discrete contacts hold it: pressed to a wall the car is turned straight, so it never moves sideways more than
+        // about half a metre a step against walls two hull radii deep; sweeping every step was a quarter of a run's frame.
+        body.CollisionDetection = CollisionDetectionMode.Discrete;
         // Rounded underneath and at the ends, so the car slides over the seams between road segments instead of catching on them.
         var hull = car.AddComponent<CapsuleCollider>();
         hull.Direction = 0;

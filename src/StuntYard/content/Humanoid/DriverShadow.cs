@@ -38,7 +38,7 @@ public sealed class DriverShadow : Behaviour
         return shadow;
     }
 
-    protected override void LateUpdate()
+    protected override void BeforeDraw()
     {
         if (blob == null) return;
         hips ??= Transform.FindDeep(DriverModel.BoneObjectName(HumanBone.Hips));
