@@ -11,7 +11,7 @@ internal static class CourseBuilderPickups
 {
     const float BallRadius = 0.35f;
     /// <summary>A point marker is wider than its coin so a car that drives at it collects it.</summary>
-    static readonly Vector3 PointVolume = new(2.6f, 2.6f, 2.6f);
+    static readonly Vector3 PointVolume = new(4.4f, 2.6f, 4.4f);
 
     public static void Build(Scene scene, Transform parent, LevelPickupRecord pickup, CourseKit kit)
     {

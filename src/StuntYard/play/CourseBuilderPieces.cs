@@ -27,10 +27,10 @@ internal static class CourseBuilderPieces
     /// <summary>
     /// Red and white boards along the yard's edge: the fields beyond look like more grass, and a car that drives onto
     /// them ends its run, so the driver must see where the yard stops, also from afar and from a low chase camera.
-    /// Only to look at (the run ends just beyond them); one mesh for the four sides, round ground of this centre and
-    /// size whose top is at y = 0.
+    /// Only to look at (the run ends just beyond them) unless <paramref name="solid"/>; one mesh for the four sides,
+    /// round ground of this centre and size whose top is at y = 0.
     /// </summary>
-    internal static void Rim(Scene scene, Transform parent, Vector2 centre, Vector2 groundSize, CourseKit kit)
+    internal static void Rim(Scene scene, Transform parent, Vector2 centre, Vector2 groundSize, CourseKit kit, bool solid = false)
     {
         const float thick = 0.3f, height = 0.9f;
         float x = groundSize.X / 2 + thick / 2, z = groundSize.Y / 2 + thick / 2;
@@ -39,7 +39,19 @@ internal static class CourseBuilderPieces
         Board(b, new Vector3(-x - thick / 2, 0, -z), new Vector3(x + thick / 2, 0, -z), thick, height);
         Board(b, new Vector3(x, 0, -z + thick / 2), new Vector3(x, 0, z - thick / 2), thick, height);
         Board(b, new Vector3(-x, 0, -z + thick / 2), new Vector3(-x, 0, z - thick / 2), thick, height);
-        Decor(scene, parent, "Yard Rim", b.ToMesh("yard rim"), kit.Warning, new Vector3(centre.X, 0, centre.Y), Vector3.One);
+        var rim = Decor(scene, parent, "Yard Rim", b.ToMesh("yard rim"), kit.Warning, new Vector3(centre.X, 0, centre.Y), Vector3.One);
+        if (!solid) return;
+        // Solid, it keeps a car in a yard whose ground runs on unseen beyond the boards.
+        foreach (var (at, size) in new[]
+        {
+            (new Vector3(0, height / 2, z), new Vector3(2 * x + thick, height, thick)), (new Vector3(0, height / 2, -z), new Vector3(2 * x + thick, height, thick)),
+            (new Vector3(x, height / 2, 0), new Vector3(thick, height, 2 * z)), (new Vector3(-x, height / 2, 0), new Vector3(thick, height, 2 * z)),
+        })
+        {
+            var wall = rim.AddComponent<BoxCollider>();
+            wall.Center = at;
+            wall.Size = size;
+        }
     }
 
     /// <summary>A board standing on y = 0 from <paramref name="from"/> to <paramref name="to"/>: two faces and a top, its stripes a kerb's size along it.</summary>
@@ -68,7 +80,8 @@ internal static class CourseBuilderPieces
                     Decor(scene, road.Transform, "Verge", CourseMeshes.Strip(VergeM, size.Z, 4f), kit.Verge, new Vector3(side * (size.X + VergeM) / 2, 0, 0), Vector3.One);
                 break;
             case LevelPieceKind.Block:
-                Solid(scene, parent, "Block", piece, CourseMeshes.Block(size, 4f), kit.Tint(kit.Concrete, piece.Color));
+                var block = Solid(scene, parent, "Block", piece, CourseMeshes.Block(size, 4f), kit.Tint(kit.Concrete, piece.Color));
+                SideSlopes(scene, block.Transform, piece, -size.Z / 2, size.Z / 2, size.Y, size.Y, 4f, kit.Tint(kit.Concrete, piece.Color));
                 break;
             case LevelPieceKind.Container:
                 Solid(scene, parent, "Container", piece, CourseMeshes.Block(size, 2.5f), kit.Container(piece.Color ?? "#C0392B"));
@@ -111,6 +124,18 @@ internal static class CourseBuilderPieces
         var down = new Vector3(0, MathF.Cos(pitch), -MathF.Sin(pitch)) * (RampSlabMetres / 2);
         var slab = Place(scene, ramp.Transform, "Slab", new Vector3(0, size.Y / 2, size.Z / 2) - down, MathUtil.Euler(-pitch * MathUtil.Rad2Deg, 0, 0));
         slab.AddComponent<BoxCollider>().Size = new Vector3(size.X, RampSlabMetres, slope);
+        SideSlopes(scene, ramp.Transform, piece, 0, size.Z, 0, size.Y, null, kit.Tint(kit.Ramp, piece.Color));
+    }
+
+    /// <summary>The piece's side slopes, drawn and driven on, when it has them.</summary>
+    static void SideSlopes(Scene scene, Transform piece, LevelPieceRecord record, float startZ, float endZ, float startHeight, float endHeight,
+        float? tileMetres, Material material)
+    {
+        if (!(record.SideSlopeMetres > 0)) return;
+        var mesh = CourseMeshes.SideSlopes(record.Dimensions.X, startZ, endZ, startHeight, endHeight, record.SideSlopeMetres, tileMetres);
+        var slopes = Place(scene, piece, "Side Slopes", Vector3.Zero, Quaternion.Identity);
+        Draw(slopes, mesh, material);
+        slopes.AddComponent<MeshCollider>().Mesh = mesh;
     }
 
     static void Bridge(Scene scene, Transform parent, LevelPieceRecord piece, CourseKit kit)

@@ -121,6 +121,8 @@ internal static class LevelCatalogValidator
             if (!(size.X <= MaxPieceMetres && size.Y <= MaxPieceMetres && size.Z <= MaxPieceMetres))
                 fail(at + ".size", $"must be at most {MaxPieceMetres} m each way (is {size.X}, {size.Y}, {size.Z})");
         }
+        if (!(piece.SideSlopeMetres >= 0 && piece.SideSlopeMetres <= MaxPieceMetres))
+            fail(at + ".sides", $"must be from 0 to {MaxPieceMetres} m (is {piece.SideSlopeMetres})");
         if (piece.Kind != LevelPieceKind.Bank) return;
         float width = piece.Dimensions.X;
         if (!(piece.RadiusMetres <= MaxPieceMetres)) fail(at + ".radius", $"must be at most {MaxPieceMetres} m (is {piece.RadiusMetres})");

@@ -146,7 +146,7 @@ internal static class LevelFileReader
     {
         LevelPieceKind? kind = null;
         Vector3? position = null, size = null;
-        float? yaw = null, radius = null, angle = null, bank = null;
+        float? yaw = null, radius = null, angle = null, bank = null, sides = null;
         string? color = null;
         bool? rails = null;
         Fields(ref r, (ref Utf8JsonReader t, string field) =>
@@ -161,6 +161,7 @@ internal static class LevelFileReader
                 case "radius": radius = Number(ref t); break;
                 case "angle": angle = Number(ref t); break;
                 case "bank": bank = Number(ref t); break;
+                case "sides": sides = Number(ref t); break;
                 case "rails": rails = Flag(ref t); break;
                 default: throw new GiveUp();
             }
@@ -170,6 +171,7 @@ internal static class LevelFileReader
         if (radius is { } rm) piece = piece with { RadiusMetres = rm };
         if (angle is { } a) piece = piece with { AngleDegrees = a };
         if (bank is { } b) piece = piece with { BankDegrees = b };
+        if (sides is { } sm) piece = piece with { SideSlopeMetres = sm };
         if (rails is { } k) piece = piece with { Rails = k };
         return piece;
     }

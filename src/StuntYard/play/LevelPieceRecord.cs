@@ -53,6 +53,9 @@ public sealed record LevelPieceRecord
     [JsonPropertyName("angle")] public float AngleDegrees { get; init; }
     /// <summary>Bank: the greatest tilt of the road towards the inside of the turn, degrees.</summary>
     [JsonPropertyName("bank")] public float BankDegrees { get; init; }
+    /// <summary>Ramp, block: how far out a slope runs down from each long side to the ground, metres (0: sheer sides).
+    /// A car that strays half off the piece tilts down it instead of dropping off an edge or stalling against a wall.</summary>
+    [JsonPropertyName("sides")] public float SideSlopeMetres { get; init; }
     /// <summary>Bridge: low kerbs along both edges.</summary>
     [JsonPropertyName("rails")] public bool Rails { get; init; }
 

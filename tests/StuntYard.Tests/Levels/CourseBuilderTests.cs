@@ -126,4 +126,22 @@ public class CourseBuilderTests
         Assert.True(Physics.Raycast(course.Spawn.Position + Vector3.UnitY * 2, -Vector3.UnitY, out var hit, 5f));
         Assert.InRange(hit.Point.Y, -0.01f, 0.01f);
     }
+
+    /// <summary>Level 1's ramp-block-ramp stack slopes down at its sides: beside it a wheel finds the slope, not a drop
+    /// or a wall, lower the farther out it is.</summary>
+    [Theory]
+    [InlineData(70f, 65.5f, 0.5f)]
+    [InlineData(70f, 54.5f, 0.5f)]
+    [InlineData(62f, 65.5f, 0.25f)]
+    [InlineData(78f, 54.5f, 0.25f)]
+    public void Level_one_stack_has_sloping_sides(float x, float z, float height)
+    {
+        var (host, courses) = AllCourses();
+        using var _ = host;
+        courses[0].Root.SetActive(true);
+        host.Step(2);
+
+        Assert.True(Physics.Raycast(new Vector3(x, 5, z), -Vector3.UnitY, out var hit, 10f));
+        Assert.InRange(hit.Point.Y, height - 0.02f, height + 0.02f);
+    }
 }

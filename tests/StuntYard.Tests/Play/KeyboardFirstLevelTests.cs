@@ -57,6 +57,7 @@ public class KeyboardFirstLevelTests
         output.WriteLine($"car {vehicle}, reaction {reactionSeconds:F2} s, anticipates {anticipates}: {result}, {left} s left, {score} points, {player.Changes} key changes, stalled {player.Stalls} times, put back {player.PutBack} times");
         Assert.Equal(GameResults.LevelComplete, result);
         Assert.True(left >= MarginSeconds, $"{left} s left at the finish");
+        Assert.True(player.PutBack == 0, $"stuck {player.PutBack} times, the car put back at the last gate");
     }
 
     /// <summary>

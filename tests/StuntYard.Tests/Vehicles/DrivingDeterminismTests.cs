@@ -5,7 +5,7 @@ namespace StuntYard.Tests.Vehicles;
 public class DrivingDeterminismTests
 {
     /// <summary>Changes only with a deliberate change to the car or the physics.</summary>
-    const ulong GoldenHash = 12019697778270377738;
+    const ulong GoldenHash = 11368854196275808564;
 
     static ulong ScriptedDrive()
     {

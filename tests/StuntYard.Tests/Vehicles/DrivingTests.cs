@@ -187,4 +187,50 @@ public class DrivingTests
         Assert.Equal("buggy", grip.MaxBy(g => g.Value).Key);
         Assert.Equal("monster", grip.MinBy(g => g.Value).Key);
     }
+
+    /// <summary>
+    /// Sharp keyboard steering on flat ground at speed, the way a new player flicks between the keys: no car goes
+    /// over. Each row is a manoeuvre that rolled that car before its weight sat lower.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 75, "flick", true)]
+    [InlineData(0, 105, "flick", true)]
+    [InlineData(2, 90, "flick", false)]
+    [InlineData(2, 75, "flick", true)]
+    [InlineData(4, 90, "weave", false)]
+    public void SharpSteeringOnFlatGround_LeavesTheCarOnItsWheels(int car, float kmh, string manoeuvre, bool throttle)
+    {
+        using var rig = new DriveRig(car);
+        rig.Hold(KeyCode.W);
+        rig.Until(() => rig.SpeedKmh >= kmh, 30, $"{kmh} km/h");
+        if (!throttle) rig.Release(KeyCode.W);
+        float lowestUp = 1;
+        void Hold(KeyCode key, float seconds)
+        {
+            rig.Hold(key);
+            for (int i = 0; i < seconds * 60; i++)
+            {
+                rig.Game.Host.Step();
+                lowestUp = MathF.Min(lowestUp, rig.Car.Transform.Up.Y);
+            }
+            rig.Release(key);
+        }
+        if (manoeuvre == "flick")
+        {
+            Hold(KeyCode.D, 0.5f);
+            Hold(KeyCode.A, 2.5f);
+        }
+        else
+            for (int i = 0; i < 4; i++)
+            {
+                Hold(KeyCode.D, 0.6f);
+                Hold(KeyCode.A, 0.6f);
+            }
+        rig.Release(KeyCode.W);
+        Hold(KeyCode.None, 2f);
+        output.WriteLine($"{rig.Tuning.Id}, {kmh} km/h, {manoeuvre}: lowest up {lowestUp:F2}");
+        // Past 60 degrees of lean a car is as good as over.
+        Assert.True(lowestUp > 0.5f, $"{rig.Tuning.Id} leaned to up {lowestUp:F2}");
+        Assert.True(rig.Car.Transform.Up.Y > 0.95f, $"{rig.Tuning.Id} ended at up {rig.Car.Transform.Up.Y:F2}");
+    }
 }

@@ -180,4 +180,19 @@ public class HelecopterLogicTests
         Assert.True(body.Velocity.Length() < 0.5f, $"the car still moving at {body.Velocity}");
         Assert.Equal(SceneNames.Helipad, g.Host.SceneName);
     }
+
+    /// <summary>The Helipad's ground runs on unseen under the fields; the boards round the tarmac keep a car on it.</summary>
+    [Fact]
+    public void Helipad_ACarDrivenAtTheTarmacsEdge_IsHeldByTheBoards()
+    {
+        using var g = new TestGame().Start(SceneNames.Helipad);
+        g.Host.Step(2);
+        var car = g.Host.Scene!.FindAll<VehicleController>().Single();
+        var body = car.GetComponent<Rigidbody>()!;
+        car.Transform.Position = new Vector3(60, 1, -50);
+        car.Transform.Rotation = MathUtil.Euler(0, 90, 0);
+        body.Velocity = new Vector3(15, 0, 0);
+        g.Host.StepSeconds(3);
+        Assert.True(car.Transform.Position.X < 80, $"the car went on to {car.Transform.Position}");
+    }
 }

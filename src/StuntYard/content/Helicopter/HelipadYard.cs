@@ -33,6 +33,7 @@ public static class HelipadYard
         var dressing = scene.Create("Dressing");
         CourseHorizon.Build(scene, dressing.Transform, Vector2.Zero, new Vector2(YardSizeM, YardSizeM), null, "hills", kit);
         Solid(scene, "Tarmac", Primitives.Plane(YardSizeM, YardSizeM, YardSizeM / 6), new Material(Color.FromHex("#6A7079ff"), CourseTextures.Concrete(), "tarmac"), Vector3.Zero, new Vector3(900, 1, 900), colliderCenter: new Vector3(0, -0.5f, 0));
+        CourseBuilderPieces.Rim(scene, dressing.Transform, Vector2.Zero, new Vector2(YardSizeM, YardSizeM), kit, solid: true);
         Solid(scene, "HelipadTower", CourseMeshes.Block(new Vector3(TowerSizeM, PadTop.Y, TowerSizeM), 3), kit.Concrete, PadTop with { Y = 0 }, new Vector3(TowerSizeM, PadTop.Y, TowerSizeM), new Vector3(0, PadTop.Y / 2, 0));
         Solid(scene, "PadCircle", Primitives.Cylinder(5f, 0.04f, 40), Paint("#F2B33Dff"), PadTop + new Vector3(0, 0.02f, 0), collider: null);
         Solid(scene, "PadInner", Primitives.Cylinder(4.3f, 0.05f, 40), Paint("#3A3F47ff"), PadTop + new Vector3(0, 0.03f, 0), collider: null);

@@ -56,6 +56,39 @@ public static class CourseMeshes
     }
 
     /// <summary>
+    /// Slopes down from both long edges of a piece <paramref name="width"/> wide, whose edges rise from <paramref name="startHeight"/>
+    /// at z = <paramref name="startZ"/> to <paramref name="endHeight"/> at z = <paramref name="endZ"/>, to the ground
+    /// <paramref name="run"/> metres out; closed at an end that stands above the ground. The texture repeats every
+    /// <paramref name="tileMetres"/>, or, with none, the slopes take the plain corner of a slope texture as a wedge's sides do.
+    /// </summary>
+    public static Mesh SideSlopes(float width, float startZ, float endZ, float startHeight, float endHeight, float run, float? tileMetres)
+    {
+        var b = new MeshBuilder();
+        float length = endZ - startZ;
+        foreach (float s in new[] { -1f, 1f })
+        {
+            float edge = s * width / 2, foot = s * (width / 2 + run);
+            Vector3 edge0 = new(edge, startHeight, startZ), edge1 = new(edge, endHeight, endZ), foot0 = new(foot, 0, startZ), foot1 = new(foot, 0, endZ);
+            var uv = tileMetres is { } tile ? new Vector2(length / tile, run / tile) : new Vector2(PlainShare, PlainShare);
+            var slope = new Vector3(s, 1, 0);
+            Face(b, edge0, edge1, foot1, slope, uv);
+            if (startHeight > 0) Face(b, edge0, foot1, foot0, slope, uv);
+            if (startHeight > 0) Face(b, new(edge, 0, startZ), foot0, edge0, -Vector3.UnitZ, uv);
+            if (endHeight > 0) Face(b, new(edge, 0, endZ), edge1, foot1, Vector3.UnitZ, uv);
+        }
+        return b.ToMesh("side slopes");
+    }
+
+    /// <summary>A triangle wound to face the side of <paramref name="towards"/>, its texture repeating by the metre.</summary>
+    static void Face(MeshBuilder b, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 towards, Vector2 uv)
+    {
+        var n = Vector3.Cross(p1 - p0, p2 - p0);
+        if (n.LengthSquared() < 1e-10f) return;
+        if (Vector3.Dot(n, towards) < 0) (p1, p2, n) = (p2, p1, -n);
+        b.AddTriangleFace(p0, p1, p2, Vector3.Normalize(n), Vector2.Zero, new Vector2(uv.X, 0), uv);
+    }
+
+    /// <summary>
     /// A curved road starting at the origin heading +Z and turning by <paramref name="angleDegrees"/> (positive to the right)
     /// around a middle line of <paramref name="radius"/>. Its outer edge rises to <paramref name="bankDegrees"/> of tilt in
     /// the middle of the turn and lies flat where it meets straight road. Without its wall it is only the road's surface.
