@@ -10,7 +10,8 @@ namespace StuntYard;
 
 /// <summary>
 /// The game's own data that every first scene reads (levels, cars and their paint, settings, sounds, the paint garage's
-/// decals, the drivers' clips, the courses' patterns and tree crowns, the services' record format), read and made on worker threads while the window opens, so the first scene finds it
+/// decals, the drivers' clips, the courses' patterns and tree crowns, the services' record format, the physics library's
+/// contact code), read and made on worker threads while the window opens, so the first scene finds it
 /// ready. Each piece is made once, whichever thread asks
 /// first; a fault is left for the scene that reads the piece to report, as it would without this.
 /// </summary>
@@ -40,6 +41,7 @@ public static class StartupWork
         ThreadPool.UnsafeQueueUserWorkItem(static _ => Try(static () => GC.KeepAlive(HumanoidClips.All)), null);
         // The services' records are read and written by the first scene as it wakes, on the main thread.
         ThreadPool.UnsafeQueueUserWorkItem(static _ => Try(Services.LocalRecord.Prepare), null);
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => Try(Engine.Physics.PhysicsWorld.WarmUp), null);
         ThreadPool.UnsafeQueueUserWorkItem(static _ =>
         {
             Try(CourseTextures.Prepare);

@@ -59,6 +59,9 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>False when the physics library is not the build whose pair table we keep small; it then keeps its own.</summary>
     public static bool KeepsPairTableSmall => PairTable.Available;
     public const int SmallPairTableSlots = PairTable.Slots;
+
+    /// <summary>Has the physics library's contact code compiled before any scene needs it; meant for a worker thread at launch.</summary>
+    public static void WarmUp() => PhysicsWarmUp.Run();
     /// <summary>Where the world draws its shapes when asked to; nothing by default.</summary>
     public IPhysicsDebugSink? DebugSink { get; set; }
 

@@ -5,9 +5,9 @@ namespace Engine.Rendering;
 /// <summary>
 /// A body bent by bones on the CPU. <see cref="SharedMesh"/> holds the rest pose in this object's space; each
 /// vertex follows up to two of <see cref="Bones"/>. <see cref="Skin"/> (called by the animator after posing)
-/// takes the bones' pose for the mesh of the <see cref="MeshRenderer"/> on this object, which draws it like
-/// any other mesh with its own material. The vertices are bent only when something reads them (the renderer,
-/// <see cref="SkinnedMesh"/>), so a body no window draws, as in a headless run, costs no vertex work.
+/// marks the bones posed for the mesh of the <see cref="MeshRenderer"/> on this object, which draws it like
+/// any other mesh with its own material. The bone matrices and vertices are worked out only when something reads
+/// them (the renderer, <see cref="SkinnedMesh"/>), so a body no window draws, as in a headless run, costs neither.
 /// </summary>
 public sealed class SkinnedMeshRenderer : Behaviour
 {
@@ -110,21 +110,24 @@ public sealed class SkinnedMeshRenderer : Behaviour
         return (across - depth * tan) / norm <= radius && (-across - depth * tan) / norm <= radius;
     }
 
-    /// <summary>Takes the bones' pose as it stands now; the vertices follow it when next read.</summary>
+    /// <summary>
+    /// The bones have been posed: the vertices follow the bones as they stand when next read (the renderer reads them
+    /// as the frame is drawn), so the bone matrices too are worked out only for a body something draws.
+    /// </summary>
     public void Skin()
     {
         if (SharedMesh == null || Bones.Length == 0) return;
         if (output == null) Prepare();
-        var fromWorld = Transform.WorldToLocal;
-        for (int b = 0; b < Bones.Length; b++) skinMatrices[b] = BindPoses[b] * Bones[b].LocalToWorld * fromWorld;
         posePending = true;
     }
 
-    /// <summary>Bends the vertices to the pose last taken, if they do not already show it.</summary>
+    /// <summary>Bends the vertices to the bones' pose, if the bones were posed since the vertices were last bent.</summary>
     public void BendVertices()
     {
         if (!posePending || output == null || SharedMesh == null) return;
         posePending = false;
+        var fromWorld = Transform.WorldToLocal;
+        for (int b = 0; b < Bones.Length; b++) skinMatrices[b] = BindPoses[b] * Bones[b].LocalToWorld * fromWorld;
         var src = SharedMesh.Vertices;
         var srcN = SharedMesh.Normals;
         var min = new Vector3(float.MaxValue);

@@ -7,6 +7,7 @@ namespace StuntYard.Components;
 /// <summary>
 /// Dark rubber streaks laid behind tyres that slide, kept in one see-through mesh of a fixed number of strips:
 /// the oldest strip is reused for the newest, so marks fade from the far end of a long slide and nothing grows.
+/// Laid as frames are drawn, from where the tyres touch.
 /// </summary>
 public sealed class SkidMarks : Behaviour
 {
@@ -74,7 +75,7 @@ public sealed class SkidMarks : Behaviour
 
     protected override void Awake() => chassis = GetComponent<VehicleChassis>();
 
-    protected override void LateUpdate()
+    protected override void BeforeDraw()
     {
         if (chassis?.Tuning == null || mesh == null) return;
         var wheels = chassis.Wheels;

@@ -7,7 +7,8 @@ namespace StuntYard.Play;
 
 /// <summary>
 /// A map of the course in the corner of the screen, north up: the driving line, the gates, the end point, the
-/// next gate to drive through and the car. The course is drawn once into a texture; the markers move over it.
+/// next gate to drive through and the car. The course is drawn once into a texture the first time the HUD is drawn;
+/// the markers move over it as each frame is drawn.
 /// </summary>
 public sealed class Minimap : Behaviour
 {
@@ -33,7 +34,7 @@ public sealed class Minimap : Behaviour
     /// <summary>Where a world point lies on the map, 0..1 across and 0..1 down.</summary>
     public Vector2 ToMap(Vector3 world) => new((world.X - min.X) / span, 1f - (world.Z - min.Y) / span);
 
-    protected override void Update()
+    protected override void BeforeDraw()
     {
         if (hud == null || map == null) return;
         if (!drawn && !Draw()) return;

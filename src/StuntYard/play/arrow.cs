@@ -3,12 +3,12 @@ using Engine.Core;
 
 namespace StuntYard.Play;
 
-/// <summary>Turns the guide arrow towards the course marker that is showing.</summary>
+/// <summary>Turns the guide arrow towards the course marker that is showing, as the frame is drawn.</summary>
 public sealed class arrow : Behaviour
 {
     public GameObject? circle;
 
-    protected override void Update()
+    protected override void BeforeDraw()
     {
         if (circle == null || circle.IsDestroyed)
         {

@@ -24,7 +24,8 @@ public sealed class ArcadeAutopilot : Behaviour
     public float WantedZ { get; private set; }
     float lookAhead = FirstLookAheadM;
     float bearWorth;
-    readonly List<(float Z, float Ahead, bool Drum)> ahead = new();
+    // Room for the busiest stretch from the start, so the list never grows during a run.
+    readonly List<(float Z, float Ahead, bool Drum)> ahead = new(64);
 
     protected override void Start()
     {

@@ -58,6 +58,8 @@ public sealed class CarController : Behaviour
     public int ObstacleHits { get; private set; }
     public float SecondsDriven { get; private set; }
 
+    /// <summary>The read-outs of the speeds a run reaches, made once, so a changing read-out makes no garbage.</summary>
+    static readonly string[] SpeedLabels = Enumerable.Range(0, 400).Select(n => "Speed: " + n).ToArray();
     static readonly Vector3 SplatterLift = new(0, 1, 0);
     static readonly Quaternion SplatterTurn = MathUtil.Euler(30, 270, 0);
     static readonly Vector3 BurstOffset = new(3.5f, 0, 0);
@@ -98,7 +100,7 @@ public sealed class CarController : Behaviour
         if (speedText != null && shownSpeed != lastShownSpeed)
         {
             lastShownSpeed = shownSpeed;
-            speedText.Value = "Speed: " + shownSpeed;
+            speedText.Value = shownSpeed >= 0 && shownSpeed < SpeedLabels.Length ? SpeedLabels[shownSpeed] : "Speed: " + shownSpeed;
         }
         float dt = Time.DeltaTime;
         if (healthImage != null) healthImage.FillAmount = MathUtil.Lerp(healthImage.FillAmount, hp / 100, dt);
@@ -144,9 +146,12 @@ public sealed class CarController : Behaviour
 
     void ShowGameOver()
     {
-        // The splatter is painted beside the run; the texture handed on at game over has all of it.
-        if (!gameOver) TexturePainter.FinishStamps();
-        gameOver = true;
+        if (!gameOver)
+        {
+            // The splatter is painted beside the run; the texture handed on at game over has all of it.
+            TexturePainter.FinishStamps();
+            gameOver = true;
+        }
         GameUI?.SetActive(false);
         if (GameOverUI != null)
         {

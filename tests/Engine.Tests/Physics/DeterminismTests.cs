@@ -87,4 +87,15 @@ public class DeterminismTests
         Assert.Equal(first, second);
         Assert.Equal(first, RunYard(other));
     }
+
+    [Fact]
+    public async Task The_launch_warm_up_world_beside_a_scene_leaves_its_poses_alone()
+    {
+        var warmUp = Task.Run(PhysicsWorld.WarmUp);
+        using var p = new PhysicsHost(Yard);
+        var poses = RunYard(p);
+        await warmUp;
+        PhysicsWorld.WarmUp();
+        Assert.Equal(Golden, poses);
+    }
 }

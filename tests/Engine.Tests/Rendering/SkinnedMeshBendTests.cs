@@ -8,7 +8,7 @@ namespace Engine.Tests.Rendering;
 public class SkinnedMeshBendTests
 {
     [Fact]
-    public void Vertices_FollowThePoseLastTaken_OnlyOnceRead()
+    public void Vertices_FollowTheBonesAsTheyStandWhenRead_OnlyOncePosedAndRead()
     {
         SkinnedMeshRenderer skin = null!;
         Transform bone = null!;
@@ -25,15 +25,21 @@ public class SkinnedMeshBendTests
         var drawn = skin.SkinnedMesh!;
         float restTop = drawn.BoundsMax.Y;
 
+        // Bones moved without a new pose are not followed: the body was not posed since it was last bent.
+        bone.LocalPosition = new Vector3(0, 3, 0);
+        int version = drawn.VertexVersion;
+        var renderer = skin.GetComponent<MeshRenderer>()!;
+        Assert.Same(drawn, renderer.MeshToDraw());
+        Assert.Equal(restTop, drawn.BoundsMax.Y, 3);
+        Assert.Equal(version, drawn.VertexVersion);
+
         bone.LocalPosition = new Vector3(0, 2, 0);
         skin.Skin();
         bone.LocalPosition = new Vector3(0, 5, 0);
-        int version = drawn.VertexVersion;
         Assert.Equal(restTop, drawn.BoundsMax.Y, 3);
 
-        var renderer = skin.GetComponent<MeshRenderer>()!;
         Assert.Same(drawn, renderer.MeshToDraw());
-        Assert.Equal(restTop + 2, drawn.BoundsMax.Y, 3);
+        Assert.Equal(restTop + 5, drawn.BoundsMax.Y, 3);
         Assert.Equal(version + 1, drawn.VertexVersion);
         renderer.MeshToDraw();
         Assert.Equal(version + 1, drawn.VertexVersion);

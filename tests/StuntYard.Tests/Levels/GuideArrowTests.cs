@@ -20,6 +20,7 @@ public class GuideArrowTests
         var hud = HudCameraScript.instance!;
         var gates = hud.levels[n - 1].checkPoints.Append(hud.levels[n - 1].EndPoint!).ToList();
         var arrow = g.Host.Component<arrow>()!;
+        g.Host.Draws = true;
 
         for (int i = 0; i < gates.Count; i++)
         {

@@ -20,6 +20,7 @@ public class CourseMarkerTests
         foreach (var spot in spots) scene.Create("Marker", markers).Transform.Position = spot;
         markers.Transform.GetChild(1).GameObject.SetActive(false);
         var guide = scene.Create("Arrow").AddComponent<arrow>();
+        g.Host.Draws = true;
         g.Host.Step();
         Assert.Same(markers, guide.circle);
         g.Host.Step();
@@ -35,6 +36,7 @@ public class CourseMarkerTests
         using var g = LevelDriver.Drive(2);
         var ring = g.Host.Scene!.Create("Ring").AddComponent<Chkpoint>();
         ring.speed = 3;
+        g.Host.Draws = true;
         g.Host.Step(10);
         var expected = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 30 * MathF.PI / 180);
         Assert.True(MathF.Abs(Quaternion.Dot(expected, ring.Transform.Rotation)) > 0.9999f);

@@ -29,6 +29,7 @@ public class DrivingHudTests
         var hud = g.Hud();
         var gates = hud.levels[0].checkPoints;
         var map = g.Host.Component<Minimap>()!;
+        g.Host.Draws = true;
         g.Host.Step();
         string Passed() => g.Host.Get("GatesPassed").GetComponent<Text>()!.Value;
         var car = g.Host.Get("MinimapCar").GetComponent<UiRect>()!;

@@ -54,6 +54,7 @@ public class CarEffectsTests
     {
         using var rig = new DriveRig(0);
         var marks = rig.Car.GetComponent<SkidMarks>()!;
+        rig.Game.Host.Draws = true;
         rig.Hold(KeyCode.W);
         rig.Until(() => rig.SpeedKmh >= 60, 10, "60 km/h");
         int launch = marks.StripsLaid;

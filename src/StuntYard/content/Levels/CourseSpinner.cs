@@ -3,7 +3,8 @@ using Engine.Core;
 
 namespace StuntYard.Content.Levels;
 
-/// <summary>Turns a pickup's look about the upward axis and bobs it, so collectables catch the eye.</summary>
+/// <summary>Turns a pickup's look about the upward axis and bobs it, so collectables catch the eye; only the look
+/// moves (the pickup's volume stands still), so it is done as each frame is drawn.</summary>
 public sealed class CourseSpinner : Behaviour
 {
     public float DegreesPerSecond = 120f;
@@ -13,7 +14,7 @@ public sealed class CourseSpinner : Behaviour
 
     protected override void Start() => rest = Transform.LocalPosition;
 
-    protected override void Update()
+    protected override void BeforeDraw()
     {
         phase += Time.DeltaTime;
         Transform.Rotate(new Vector3(0, DegreesPerSecond * Time.DeltaTime, 0), Space.World);

@@ -1,0 +1,33 @@
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// Runs Jitter's contact code once in a throw-away world. Its solver methods are compiled when first called, not
+/// ahead of time, and the first car to touch the ground in a level would otherwise wait for that on the game thread.
+/// Touches no scene's world.
+/// </summary>
+internal static class PhysicsWarmUp
+{
+    public static void Run()
+    {
+        using var world = new World { SubstepCount = PhysicsWorld.Substeps, EnableAuxiliaryContactPoints = false };
+        var floor = world.CreateRigidBody();
+        floor.AddShape(new BoxShape(20, 1, 20));
+        floor.MotionType = MotionType.Static;
+        floor.Position = new JVector(0, -0.5f, 0);
+        // A fast box (swept) and a ball, both brought down onto the floor.
+        var box = world.CreateRigidBody();
+        box.AddShape(new BoxShape(1));
+        box.EnableCcd = true;
+        box.Position = new JVector(0, 1.5f, 0);
+        box.Velocity = new JVector(0, -40, 0);
+        var ball = world.CreateRigidBody();
+        ball.AddShape(new SphereShape(0.5f));
+        ball.Position = new JVector(3, 0.6f, 0);
+        for (int i = 0; i < 8; i++) world.Step(0.02f, false);
+    }
+}
