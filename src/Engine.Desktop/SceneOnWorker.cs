@@ -38,11 +38,11 @@ internal sealed class SceneOnWorker
                 if (scene != null)
                 {
                     StartupMarks.Mark("scene built (worker)");
-                    // The textures' mip levels are worked out on pool threads while this thread makes the physics
-                    // world, which would otherwise be made on the main thread by the first collider that wakes.
-                    var textures = Rendering.GpuCache.PrepareTexturesSoon(scene);
-                    GC.KeepAlive(scene.Physics);
-                    textures.Wait();
+                    // The physics world, which would otherwise be made on the main thread by the first collider that
+                    // wakes, is made on a pool thread while this one works out the textures' mip levels.
+                    var physics = Task.Run(() => GC.KeepAlive(scene.Physics));
+                    Rendering.GpuCache.PrepareTextures(scene);
+                    physics.Wait();
                     StartupMarks.Mark("scene ready (worker)");
                 }
             }
