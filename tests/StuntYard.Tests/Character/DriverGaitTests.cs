@@ -105,6 +105,7 @@ public class DriverGaitTests
     public void Stopping_PlantedFeetStayWhereTheyArePutDown(bool running)
     {
         using var y = new DriverYard();
+        y.Host.Draws = true;
         if (running) y.Host.Hold(KeyCode.LeftShift);
         float worst = 0, total = 0;
         for (int stop = 0; stop < 6; stop++)
