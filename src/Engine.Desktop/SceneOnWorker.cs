@@ -44,6 +44,7 @@ internal sealed class SceneOnWorker
                     Rendering.GpuCache.PrepareTextures(scene);
                     physics.Wait();
                     StartupMarks.Mark("scene ready (worker)");
+                    StartupMarks.WorkerDone();
                 }
             }
             catch (Exception e) { fault = ExceptionDispatchInfo.Capture(e); }
@@ -70,6 +71,9 @@ internal sealed class SceneOnWorker
             return runtime!;
         }
     }
+
+    /// <summary>True once the thread has finished (built, failed or stopped by a problem).</summary>
+    public bool Built => !thread.IsAlive;
 
     /// <summary>Waits for the build; the scene, or null when it could not be built (the reason is in the runtime's errors).</summary>
     public Scene? Take()
