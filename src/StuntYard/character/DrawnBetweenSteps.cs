@@ -42,16 +42,34 @@ public sealed class DrawnBetweenSteps : Behaviour
     {
         model ??= GetComponent<StateManager>()?.activeModel?.Transform;
         if (model == null) return;
-        var travel = Transform.Position - stepFrom;
-        if (!stepped || travel.LengthSquared() > TeleportM * TeleportM || carry.LengthSquared() > TeleportM * TeleportM)
+        if (!Eased(out var easedCarry, out var offset))
         {
             carry = Vector3.Zero;
             stepFrom = Transform.Position;
             model.LocalPosition = Vector3.Zero;
             return;
         }
-        carry *= MathF.Exp(-Time.DeltaTime / EaseSeconds);
-        model.LocalPosition = Transform.InverseTransformDirection(carry - travel * (1 - Time.FixedStepFraction));
+        carry = easedCarry;
+        model.LocalPosition = Transform.InverseTransformDirection(offset);
+    }
+
+    /// <summary>How far this frame's drawing will move the model from where it stands now, in world space: a foot
+    /// posed before then and meant to stay put in the world is posed this much short of its mark.</summary>
+    public Vector3 ShiftThisFrame()
+    {
+        model ??= GetComponent<StateManager>()?.activeModel?.Transform;
+        if (model == null) return Vector3.Zero;
+        var now = model.Position - Transform.Position;
+        return (Eased(out _, out var offset) ? offset : Vector3.Zero) - now;
+    }
+
+    /// <summary>The carry eased by this frame and the model's offset from the body that follows; false for a jump too long to ease.</summary>
+    bool Eased(out Vector3 easedCarry, out Vector3 offset)
+    {
+        var travel = Transform.Position - stepFrom;
+        easedCarry = carry * MathF.Exp(-Time.DeltaTime / EaseSeconds);
+        offset = easedCarry - travel * (1 - Time.FixedStepFraction);
+        return stepped && travel.LengthSquared() <= TeleportM * TeleportM && carry.LengthSquared() <= TeleportM * TeleportM;
     }
 
     protected override void OnDisable()
