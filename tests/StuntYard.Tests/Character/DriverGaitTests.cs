@@ -16,6 +16,7 @@ public class DriverGaitTests
     public void SteadyGait_PlantedFeetStayPut_AtAPersonsPace(bool running, float minSpeed, float maxSpeed, float minTouchingShare)
     {
         using var y = new DriverYard();
+        y.Host.Draws = true;
         if (running) y.Host.Hold(KeyCode.LeftShift);
         y.Towards(-Vector3.UnitZ);
         y.Host.Step(180);
@@ -70,6 +71,7 @@ public class DriverGaitTests
     public void SettingOff_PlantedFeetKeepPaceWithTheBody()
     {
         using var y = new DriverYard();
+        y.Host.Draws = true;
         y.Host.Step(60);
         y.Towards(-Vector3.UnitZ);
         float ground = float.MaxValue, slip = 0;
@@ -103,6 +105,7 @@ public class DriverGaitTests
     public void Stopping_PlantedFeetStayWhereTheyArePutDown(bool running)
     {
         using var y = new DriverYard();
+        y.Host.Draws = true;
         if (running) y.Host.Hold(KeyCode.LeftShift);
         float worst = 0, total = 0;
         for (int stop = 0; stop < 6; stop++)

@@ -20,6 +20,7 @@ public class WalkUpTests
         using var g = new TestGame();
         var session = new GameSession(new LaunchOptions { Headless = true, Scene = SceneNames.Walkabout, Autoplay = true });
         session.Prepare(g.Host.Runtime);
+        g.Host.Draws = true;
         g.Start(session.FirstScene);
 
         string? clipped = null;
