@@ -58,6 +58,7 @@ public static class DesktopHost
         if (desktop.VSync is { } vsync) settings = settings with { VSync = vsync };
 
         StartupMarks.Mark("window");
+        var audioDevice = AudioPlayer.OpenDeviceSoon(!desktop.NoAudio);
         using var window = Window.Open(log, settings, desktop.Fullscreen ?? settings.Fullscreen);
         if (window == null)
         {
@@ -82,7 +83,7 @@ public static class DesktopHost
         int code;
         try
         {
-            code = new FrameRunner(runtime, platform, window, options, desktop, fontFiles).Run(firstScene, first, shouldStop);
+            code = new FrameRunner(runtime, platform, window, options, desktop, fontFiles, audioDevice).Run(firstScene, first, shouldStop);
         }
         catch (Exception e)
         {

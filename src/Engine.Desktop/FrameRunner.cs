@@ -18,11 +18,13 @@ internal sealed class FrameRunner
     readonly DesktopOptions desktop;
 
     readonly FontLibrary.FontFiles fontFiles;
+    readonly Task<bool>? audioDevice;
 
     public FrameRunner(Runtime runtime, DesktopPlatform platform, Window window, HostOptions options, DesktopOptions desktop,
-        FontLibrary.FontFiles fontFiles)
+        FontLibrary.FontFiles fontFiles, Task<bool>? audioDevice)
     {
         this.fontFiles = fontFiles;
+        this.audioDevice = audioDevice;
         this.runtime = runtime;
         this.platform = platform;
         this.window = window;
@@ -47,7 +49,7 @@ internal sealed class FrameRunner
         var text = new TextPainter(fonts);
         var ui = new UiRenderer(gpu, text);
         var errorBar = new ErrorBar(text);
-        var audio = new AudioPlayer(log, enabled: !desktop.NoAudio);
+        var audio = new AudioPlayer(log, audioDevice);
         runtime.Audio.Audible = audio.Ready;
         var input = new InputFeeder();
         var gui = new RaylibGuiBackend(gpu, text);
