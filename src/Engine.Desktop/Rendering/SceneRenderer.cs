@@ -46,7 +46,7 @@ internal sealed unsafe class SceneRenderer
     /// </summary>
     public void DrawWindow(Runtime runtime)
     {
-        list.Collect(runtime);
+        Prepare(runtime);
         if (list.Cameras.Count == 0 || !DrawList.CoversScreen(list.Cameras[0])) Clears.ColorAndDepth(Raylib_cs.Color.Black);
         DrawCollected(runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
@@ -54,9 +54,15 @@ internal sealed unsafe class SceneRenderer
     /// <summary>Draws the cameras into a cleared target of this size (window and framebuffer pixels), such as a render texture.</summary>
     public void Draw(Runtime runtime, int sw, int sh, int fw, int fh)
     {
+        Prepare(runtime);
+        DrawCollected(runtime, sw, sh, fw, fh);
+    }
+
+    /// <summary>The scenes' before-draw moment, then what the cameras will draw.</summary>
+    void Prepare(Runtime runtime)
+    {
         runtime.Loop.BeforeDraw();
         list.Collect(runtime);
-        DrawCollected(runtime, sw, sh, fw, fh);
     }
 
     void DrawCollected(Runtime runtime, int sw, int sh, int fw, int fh)
