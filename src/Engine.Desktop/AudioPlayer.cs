@@ -27,17 +27,35 @@ internal sealed unsafe class AudioPlayer
 
     public bool Ready { get; }
 
-    public AudioPlayer(LogBook log, bool enabled = true)
+    /// <summary>
+    /// Opens the sound device on a pool thread (looking for one takes 25-40 ms, more where there is none), so it can
+    /// open beside the window; null when sound is switched off. The player waits for it.
+    /// </summary>
+    public static Task<bool>? OpenDeviceSoon(bool enabled) => enabled
+        ? Task.Run(static () =>
+        {
+            AlsaQuiet.Apply();
+            NativeLog.Hushed(Raylib.InitAudioDevice);
+            bool ready = Raylib.IsAudioDeviceReady();
+            return ready;
+        })
+        : null;
+
+    /// <summary>Closes a device opened for a run that ended before it had a player (no window, or a problem shown instead).</summary>
+    public static void CloseUnused(Task<bool>? device)
+    {
+        if (device != null && device.Result) Raylib.CloseAudioDevice();
+    }
+
+    public AudioPlayer(LogBook log, Task<bool>? device)
     {
         music = new MusicPlayer(log);
-        if (!enabled)
+        if (device == null)
         {
             log.Write("audio: switched off from the command line");
             return;
         }
-        AlsaQuiet.Apply();
-        NativeLog.Hushed(Raylib.InitAudioDevice);
-        Ready = Raylib.IsAudioDeviceReady();
+        Ready = device.Result;
         if (!Ready) log.Write("audio: no output device; sound stays silent");
     }
 

@@ -58,12 +58,14 @@ public static class DesktopHost
         if (desktop.VSync is { } vsync) settings = settings with { VSync = vsync };
 
         StartupMarks.Mark("window");
+        var audioDevice = AudioPlayer.OpenDeviceSoon(!desktop.NoAudio);
         using var window = Window.Open(log, settings, desktop.Fullscreen ?? settings.Fullscreen);
         if (window == null)
         {
             Console.Error.WriteLine("StuntYard could not open a window: the display refused an OpenGL 3.3 window.");
             try { first.Take(); } catch (Exception) { /* no window to show it in */ }
             try { first.Runtime.Dispose(); } catch (Exception) { log.Dispose(); }
+            AudioPlayer.CloseUnused(audioDevice);
             logLine.Wait();
             return 1;
         }
@@ -76,13 +78,14 @@ public static class DesktopHost
             runtime.Log.EchoToStandardError = false;
             ProblemWindow.ShowInOpenWindow(CannotStart, problem, runtime.Log, desktop.Frames, desktop.Screenshot);
             runtime.Dispose();
+            AudioPlayer.CloseUnused(audioDevice);
             logLine.Wait();
             return 1;
         }
         int code;
         try
         {
-            code = new FrameRunner(runtime, platform, window, options, desktop, fontFiles).Run(firstScene, first, shouldStop);
+            code = new FrameRunner(runtime, platform, window, options, desktop, fontFiles, audioDevice).Run(firstScene, first, shouldStop);
         }
         catch (Exception e)
         {

@@ -14,4 +14,6 @@ public sealed record DesktopOptions
     public bool NoAudio { get; init; }
     /// <summary>Frames after which a problem shown at start-up closes by itself (for checks and screenshots).</summary>
     public int? Frames { get; init; }
+    /// <summary>Run on the main thread once the first frame is on screen: start-up work that can wait until then.</summary>
+    public Action? FirstFrameShown { get; init; }
 }

@@ -18,11 +18,13 @@ internal sealed class FrameRunner
     readonly DesktopOptions desktop;
 
     readonly FontLibrary.FontFiles fontFiles;
+    readonly Task<bool>? audioDevice;
 
     public FrameRunner(Runtime runtime, DesktopPlatform platform, Window window, HostOptions options, DesktopOptions desktop,
-        FontLibrary.FontFiles fontFiles)
+        FontLibrary.FontFiles fontFiles, Task<bool>? audioDevice)
     {
         this.fontFiles = fontFiles;
+        this.audioDevice = audioDevice;
         this.runtime = runtime;
         this.platform = platform;
         this.window = window;
@@ -32,6 +34,9 @@ internal sealed class FrameRunner
 
     bool screenshotFailed;
 
+    /// <summary>The type sizes the menus and the HUD open with, smallest first.</summary>
+    static readonly (float Size, bool Bold)[] OpeningSizes = [(20, false), (20, true), (28, true), (40, true), (128, true)];
+
     public int Run(string firstScene, SceneOnWorker firstBuild, Func<Runtime, bool> shouldStop)
     {
         var log = runtime.Log;
@@ -40,17 +45,23 @@ internal sealed class FrameRunner
         var scaledView = new ScaledView();
         if (!scene.ShaderReady) log.Write("error: the mesh shader did not compile; 3D objects will not show");
         var fonts = new FontLibrary(log, fontFiles);
-        // The type sizes the menus and the HUD open with.
-        fonts.RasteriseEarly((128, true), (28, true), (40, true), (20, true), (20, false));
+        fonts.RasteriseEarly(OpeningSizes);
         var text = new TextPainter(fonts);
         var ui = new UiRenderer(gpu, text);
         var errorBar = new ErrorBar(text);
-        var audio = new AudioPlayer(log, enabled: !desktop.NoAudio);
+        var audio = new AudioPlayer(log, audioDevice);
         runtime.Audio.Audible = audio.Ready;
         var input = new InputFeeder();
         var gui = new RaylibGuiBackend(gpu, text);
         try
         {
+            // This thread often waits here for the first scene: meanwhile the type sizes go onto the GPU, smallest
+            // first, each only while the scene is still being built (a size the scene does not use costs nothing then).
+            foreach (var (size, bold) in OpeningSizes)
+            {
+                if (firstBuild.Built) break;
+                fonts.Get(size, bold);
+            }
             var built = firstBuild.Take();
             runtime.MakeCurrent();
             Engine.Gui.GuiContext.For(runtime).Backend = gui;
@@ -125,6 +136,7 @@ internal sealed class FrameRunner
                 {
                     first = false;
                     log.Write(StartupMarks.Line());
+                    desktop.FirstFrameShown?.Invoke();
                     log.Write($"first frame after {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms from launch ({System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled at run time in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms)");
                 }
                 if (stop) break;

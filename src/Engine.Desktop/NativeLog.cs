@@ -19,23 +19,26 @@ internal static unsafe class NativeLog
 
     public static void Detach() => target = null;
 
+    // Per thread: a step hushed on one thread (the audio device opening beside the window) leaves another's lines alone.
+    [ThreadStatic] static bool hushed;
+
     /// <summary>Runs a step whose raylib complaints the caller reports itself, in its own words.</summary>
     public static void Hushed(Action step)
     {
-        var saved = target;
-        target = null;
+        bool saved = hushed;
+        hushed = true;
         try { step(); }
-        finally { target = saved; }
+        finally { hushed = saved; }
     }
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     static void OnLine(int level, sbyte* text, sbyte* args)
     {
-        if (level < (int)TraceLogLevel.Warning || target == null) return;
+        if (level < (int)TraceLogLevel.Warning || hushed || target is not { } log) return;
         try
         {
             var message = Logging.GetLogMessage(new IntPtr(text), new IntPtr(args));
-            target.Write($"raylib {(level >= (int)TraceLogLevel.Error ? "error" : "warning")}: {message}");
+            log.Write($"raylib {(level >= (int)TraceLogLevel.Error ? "error" : "warning")}: {message}");
         }
         catch (Exception)
         {

@@ -38,12 +38,13 @@ internal sealed class SceneOnWorker
                 if (scene != null)
                 {
                     StartupMarks.Mark("scene built (worker)");
-                    // The textures' mip levels are worked out on pool threads while this thread makes the physics
-                    // world, which would otherwise be made on the main thread by the first collider that wakes.
-                    var textures = Rendering.GpuCache.PrepareTexturesSoon(scene);
-                    GC.KeepAlive(scene.Physics);
-                    textures.Wait();
+                    // The physics world, which would otherwise be made on the main thread by the first collider that
+                    // wakes, is made on a pool thread while this one works out the textures' mip levels.
+                    var physics = Task.Run(() => GC.KeepAlive(scene.Physics));
+                    Rendering.GpuCache.PrepareTextures(scene);
+                    physics.Wait();
                     StartupMarks.Mark("scene ready (worker)");
+                    StartupMarks.WorkerDone();
                 }
             }
             catch (Exception e) { fault = ExceptionDispatchInfo.Capture(e); }
@@ -70,6 +71,9 @@ internal sealed class SceneOnWorker
             return runtime!;
         }
     }
+
+    /// <summary>True once the thread has finished (built, failed or stopped by a problem).</summary>
+    public bool Built => !thread.IsAlive;
 
     /// <summary>Waits for the build; the scene, or null when it could not be built (the reason is in the runtime's errors).</summary>
     public Scene? Take()

@@ -4,8 +4,9 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// Milestones on the way to the first frame, in milliseconds from launch, written to the log as one line with the
-/// first frame: which step of which thread the first picture waited for. The main thread's time on a processor is
-/// added where the system tells it (Linux), a figure that follows the machine's load far less than the milestones.
+/// first frame: which step of which thread the first picture waited for. The first-scene and main threads' compile
+/// times are added, and their time on a processor where the system tells it (Linux): figures that follow the
+/// machine's load far less than the milestones.
 /// </summary>
 internal static class StartupMarks
 {
@@ -24,6 +25,11 @@ internal static class StartupMarks
         }
     }
 
+    static string worker = "";
+
+    /// <summary>Notes the first-scene thread's compile and processor time so far, for the line.</summary>
+    public static void WorkerDone() => worker = $"first-scene thread {Times()}; ";
+
     /// <summary>The line for the log, said on the main thread once its first frame is shown.</summary>
     public static string Line()
     {
@@ -31,9 +37,10 @@ internal static class StartupMarks
         double launchToNow = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         string steps;
         lock (marks) steps = string.Join(", ", marks.Select(m => $"{m.What} {launchToNow - Stopwatch.GetElapsedTime(m.At, now).TotalMilliseconds:0}"));
-        var line = $"start-up, ms from launch: {steps}; main thread {JitMs():0} ms compiling";
-        return OnCpuMs() is { } cpu ? $"{line}, {cpu:0} ms on a processor" : line;
+        return $"start-up, ms from launch: {steps}; {worker}main thread {Times()}";
     }
+
+    static string Times() => OnCpuMs() is { } cpu ? $"{JitMs():0} ms compiling, {cpu:0} ms on a processor" : $"{JitMs():0} ms compiling";
 
     static double JitMs() => System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds;
 

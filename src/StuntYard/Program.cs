@@ -23,14 +23,14 @@ if (options.ShowVersion)
 }
 
 if (!options.Headless) DesktopHost.Prepare();
-StartupWork.Begin();
+var session = new GameSession(options);
+StartupWork.Begin(session.FirstScene);
 if (options.DataDir != null && StartupChecks.DataDirProblem(options.DataDir) is { } folderProblem)
 {
     Console.Error.WriteLine(folderProblem);
     return 2;
 }
 var scenes = GameScenes.Create();
-var session = new GameSession(options);
 if (!scenes.Contains(session.FirstScene))
 {
     Console.Error.WriteLine($"There is no scene called \"{session.FirstScene}\". Scenes: {string.Join(", ", scenes.Names.Select(n => $"\"{n}\""))}.");
@@ -52,6 +52,7 @@ if (!options.Headless)
         VSync = options.VSync,
         NoAudio = options.NoAudio,
         Frames = options.Frames,
+        FirstFrameShown = StartupWork.MenusFirst(session.FirstScene) ? StartupWork.BeginLater : null,
     };
     return DesktopHost.Run(scenes, hostOptions, desktop, session.FirstScene, session.Prepare, session.ShouldStop, () => session.ResultLine,
         StartupChecks.DesignerDataProblem);
@@ -69,6 +70,7 @@ session.Prepare(host.Runtime);
 try
 {
     host.Start(session.FirstScene);
+    if (StartupWork.MenusFirst(session.FirstScene)) StartupWork.BeginLater();
 }
 catch (InvalidOperationException e)
 {

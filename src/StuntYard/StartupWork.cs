@@ -5,6 +5,7 @@ using StuntYard.Content.Decals;
 using StuntYard.Content.Humanoid;
 using StuntYard.Content.Levels;
 using StuntYard.Play;
+using StuntYard.State;
 
 namespace StuntYard;
 
@@ -17,8 +18,14 @@ namespace StuntYard;
 /// </summary>
 public static class StartupWork
 {
-    public static void Begin()
+    /// <summary>
+    /// Starts it all, but for a launch into the menus (<paramref name="firstScene"/> the splash or the main menu) the
+    /// paint garage's decals and the drivers' clips, which no menu shows: those wait for <see cref="BeginLater"/>, so
+    /// the first screen's work has the processors to itself. A level opened sooner makes them itself.
+    /// </summary>
+    public static void Begin(string firstScene)
     {
+        bool menusFirst = MenusFirst(firstScene);
         // The levels and the cars are read side by side: the first scene and the check of the data wait for both.
         ThreadPool.UnsafeQueueUserWorkItem(static _ =>
         {
@@ -37,8 +44,7 @@ public static class StartupWork
         }, null);
         // The paint garage's decals, the drivers' clips and the courses' patterns, made by code, need no data: made
         // beside the reading rather than after it.
-        ThreadPool.UnsafeQueueUserWorkItem(static _ => Try(static () => GC.KeepAlive(BrushDecals.Create())), null);
-        ThreadPool.UnsafeQueueUserWorkItem(static _ => Try(static () => GC.KeepAlive(HumanoidClips.All)), null);
+        if (!menusFirst) BeginLater();
         // The services' records are read and written by the first scene as it wakes, on the main thread.
         ThreadPool.UnsafeQueueUserWorkItem(static _ => Try(Services.LocalRecord.Prepare), null);
         ThreadPool.UnsafeQueueUserWorkItem(static _ => Try(Engine.Physics.PhysicsWorld.WarmUp), null);
@@ -47,6 +53,15 @@ public static class StartupWork
             Try(CourseTextures.Prepare);
             Try(CourseMeshes.PrepareTreeCrown);
         }, null);
+    }
+
+    public static bool MenusFirst(string firstScene) => firstScene is SceneNames.Splash or SceneNames.Mainmenu;
+
+    /// <summary>What a level needs and the menus do not: the paint garage's decals and the drivers' clips.</summary>
+    public static void BeginLater()
+    {
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => Try(static () => GC.KeepAlive(BrushDecals.Create())), null);
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => Try(static () => GC.KeepAlive(HumanoidClips.All)), null);
     }
 
     /// <summary>A saved game will be read: its checksum's start-up work is done beside the rest rather than in the reading.</summary>

@@ -39,26 +39,18 @@ internal sealed class GpuCache
         return fresh;
     }
 
-    /// <summary>
-    /// Works out, off the GL thread, the mip levels of the textures the scene shows as it opens, each on a pool thread
-    /// of its own, so their first upload finds them done; finished when the task is.
-    /// </summary>
-    public static Task PrepareTexturesSoon(Engine.Core.Scene scene)
+    /// <summary>Works out, off the GL thread, the mip levels of the textures the scene shows as it opens.</summary>
+    public static void PrepareTextures(Engine.Core.Scene scene)
     {
-        var shown = new HashSet<EngineTexture>(ReferenceEqualityComparer.Instance);
-        foreach (var root in scene.Roots) FindShown(root, shown);
-        var work = new Task[shown.Count];
-        int i = 0;
-        foreach (var texture in shown) work[i++] = Task.Run(() => GpuTexture.PrepareLevels(texture));
-        return Task.WhenAll(work);
+        foreach (var root in scene.Roots) PrepareShown(root);
     }
 
-    static void FindShown(Engine.Core.GameObject obj, HashSet<EngineTexture> shown)
+    static void PrepareShown(Engine.Core.GameObject obj)
     {
         if (!obj.ActiveSelf) return;
         foreach (var c in obj.Components)
-            if (c is MeshRenderer { Enabled: true, Material.MainTexture: { } texture }) shown.Add(texture);
-        foreach (var child in obj.Transform.Children) FindShown(child.GameObject, shown);
+            if (c is MeshRenderer { Enabled: true, Material.MainTexture: { } texture }) GpuTexture.PrepareLevels(texture);
+        foreach (var child in obj.Transform.Children) PrepareShown(child.GameObject);
     }
 
     public void UnloadAll()

@@ -17,6 +17,8 @@ internal sealed unsafe class SceneRenderer
     readonly GpuCache gpu;
     readonly MeshShader plainShader;
     readonly MeshShader projectorShader;
+    readonly MeshShader mergedShader;
+    readonly MergedMeshes merged = new();
     readonly SkyShader sky;
     readonly ParticleBatch particles;
     readonly DrawList list = new();
@@ -28,11 +30,14 @@ internal sealed unsafe class SceneRenderer
         this.gpu = gpu;
         plainShader = new MeshShader(false);
         projectorShader = new MeshShader(true);
+        mergedShader = new MeshShader(false, merged: true);
         sky = new SkyShader();
         particles = new ParticleBatch(gpu);
     }
 
     public bool ShaderReady => plainShader.IsValid && projectorShader.IsValid;
+    /// <summary>Off, every mesh has a draw of its own, as a reference for the pictures merged draws make.</summary>
+    public bool MergeSmallMeshes { get; set; } = true;
     public int DrawnLastFrame { get; private set; }
 
     /// <summary>
@@ -41,7 +46,7 @@ internal sealed unsafe class SceneRenderer
     /// </summary>
     public void DrawWindow(Runtime runtime)
     {
-        list.Collect(runtime);
+        Prepare(runtime);
         if (list.Cameras.Count == 0 || !DrawList.CoversScreen(list.Cameras[0])) Clears.ColorAndDepth(Raylib_cs.Color.Black);
         DrawCollected(runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
@@ -49,9 +54,15 @@ internal sealed unsafe class SceneRenderer
     /// <summary>Draws the cameras into a cleared target of this size (window and framebuffer pixels), such as a render texture.</summary>
     public void Draw(Runtime runtime, int sw, int sh, int fw, int fh)
     {
+        Prepare(runtime);
+        DrawCollected(runtime, sw, sh, fw, fh);
+    }
+
+    /// <summary>The scenes' before-draw moment, then what the cameras will draw.</summary>
+    void Prepare(Runtime runtime)
+    {
         runtime.Loop.BeforeDraw();
         list.Collect(runtime);
-        DrawCollected(runtime, sw, sh, fw, fh);
     }
 
     void DrawCollected(Runtime runtime, int sw, int sh, int fw, int fh)
@@ -131,6 +142,7 @@ internal sealed unsafe class SceneRenderer
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         SetFrame(projectorShader, settings, viewProj, pos);
+        if (mergedShader.IsValid) SetFrame(mergedShader, settings, viewProj, pos);
         SetFrame(plainShader, settings, viewProj, pos);
     }
 
@@ -178,7 +190,10 @@ internal sealed unsafe class SceneRenderer
         }
     }
 
-    /// <summary>Draws the items in order, running together neighbours that share mesh, material and projector use.</summary>
+    /// <summary>
+    /// Draws the items in order, running together neighbours that share mesh, material and projector use, and
+    /// small meshes sharing a material.
+    /// </summary>
     void DrawItems(List<DrawList.Item> items, int maxRun)
     {
         Material? current = null;
@@ -189,7 +204,8 @@ internal sealed unsafe class SceneRenderer
             var first = items[i];
             var r = first.Renderer;
             var m = r.Material!;
-            var wanted = first.Projected ? projectorShader : plainShader;
+            int mergedRun = MergeSmallMeshes && !first.Projected && mergedShader.IsValid ? MergedMeshes.RunFrom(items, i, MeshShader.MaxInstances) : 0;
+            var wanted = mergedRun > 0 ? mergedShader : first.Projected ? projectorShader : plainShader;
             if (wanted != shader)
             {
                 shader = wanted;
@@ -204,30 +220,51 @@ internal sealed unsafe class SceneRenderer
                 Rlgl.EnableTexture(texId);
                 shader.SetMaterial(m.Color, new Vector4(m.TextureScale, m.TextureOffset.X, m.TextureOffset.Y), m.Emission, m.Unlit);
             }
+            if (mergedRun > 0)
+            {
+                for (int k = 0; k < mergedRun; k++) SetSlot(k, items[i + k]);
+                SetObjects(shader, mergedRun);
+                merged.Draw(items, i, mergedRun);
+                DrawnLastFrame += mergedRun;
+                i += mergedRun;
+                continue;
+            }
             int n = 0;
             while (i < items.Count && n < maxRun)
             {
                 var item = items[i];
                 var ir = item.Renderer;
                 if (n > 0 && (!ReferenceEquals(item.Mesh, first.Mesh) || !ReferenceEquals(ir.Material, m) || item.Projected != first.Projected)) break;
-                worlds[n] = item.World;
-                Matrix4x4.Invert(item.World, out var inv);
-                normals[n] = Matrix4x4.Transpose(inv);
+                SetSlot(n, item);
                 n++;
                 i++;
             }
-            fixed (Matrix4x4* w = worlds)
-            fixed (Matrix4x4* nm = normals)
-                shader.SetObjects(w, nm, n);
+            SetObjects(shader, n);
             gpu.Mesh(first.Mesh).Draw(n);
             DrawnLastFrame += n;
         }
+    }
+
+    void SetSlot(int slot, in DrawList.Item item)
+    {
+        worlds[slot] = item.World;
+        Matrix4x4.Invert(item.World, out var inv);
+        normals[slot] = Matrix4x4.Transpose(inv);
+    }
+
+    void SetObjects(MeshShader shader, int count)
+    {
+        fixed (Matrix4x4* w = worlds)
+        fixed (Matrix4x4* nm = normals)
+            shader.SetObjects(w, nm, count);
     }
 
     public void Unload()
     {
         plainShader.Unload();
         projectorShader.Unload();
+        mergedShader.Unload();
+        merged.Unload();
         sky.Unload();
         particles.Unload();
     }

@@ -9,10 +9,15 @@ internal static class ShaderSources
 {
     /// <summary>
     /// Lighting and fog are worked out per vertex, which keeps the per-pixel work and what is carried between
-    /// the stages small; software GL pays for both. The projector variant also carries the projector's view.
+    /// the stages small; software GL pays for both. The projector variant also carries the projector's view; the
+    /// merged variant draws several small meshes at once, each vertex carrying which object's matrices it takes.
     /// </summary>
-    public static string MeshVertex(bool projector) => Header(projector) + """
+    public static string MeshVertex(bool projector, bool merged = false) => Header(projector) + (merged ? "#define MERGED\n" : "") + """
         in vec3 vertexPosition;
+        #ifdef MERGED
+        // Several small meshes in one draw: each vertex names its object's matrices.
+        in vec2 vertexTexCoord2;
+        #endif
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
@@ -40,8 +45,13 @@ internal static class ShaderSources
         #endif
         void main()
         {
-            vec4 world = vec4(vertexPosition, 1.0) * models[gl_InstanceID];
-            vec3 n = normalize((vec4(vertexNormal, 0.0) * normalMatrices[gl_InstanceID]).xyz);
+        #ifdef MERGED
+            int slot = int(vertexTexCoord2.x);
+        #else
+            int slot = gl_InstanceID;
+        #endif
+            vec4 world = vec4(vertexPosition, 1.0) * models[slot];
+            vec3 n = normalize((vec4(vertexNormal, 0.0) * normalMatrices[slot]).xyz);
             vec3 lit = vec3(1.0);
             if (unlit == 0) lit = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + lightColor * max(dot(n, -lightDir), 0.0);
             vec4 tint = vertexColor * colDiffuse;

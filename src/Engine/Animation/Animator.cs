@@ -6,10 +6,10 @@ namespace Engine.Animation;
 
 /// <summary>
 /// Plays a controller on its object's humanoid rig. Each frame, after delayed steps and coroutines, it advances
-/// every layer (transitions, state behaviours' enter and exit), hands the root's travel to OnAnimatorMove or
-/// applies it (through the rigid body when there is one), poses the bones, runs the inverse-kinematics pass
-/// (OnAnimatorIK on the components of its own object, per layer with the pass on), solves the limb goals and
-/// skins the bodies below it. Works headless; drawing only reads the result.
+/// every layer (transitions, state behaviours' enter and exit) and hands the root's travel to OnAnimatorMove or
+/// applies it (through the rigid body when there is one). As the frame is drawn it poses the bones, runs the
+/// inverse-kinematics pass (OnAnimatorIK on the components of its own object, per layer with the pass on), solves
+/// the limb goals and skins the bodies below it: only the picture reads the bones, so a headless run leaves them be.
 /// </summary>
 public sealed partial class Animator : Behaviour, IAnimated
 {
@@ -21,6 +21,7 @@ public sealed partial class Animator : Behaviour, IAnimated
     HumanPose pose = new();
     RigBinding binding;
     bool built;
+    bool posePending;
 
     public Animator() => binding = new RigBinding(this);
 
@@ -78,6 +79,7 @@ public sealed partial class Animator : Behaviour, IAnimated
         binding = new RigBinding(this);
         goals = new IkGoals();
         built = false;
+        posePending = false;
         Build();
     }
 
@@ -122,13 +124,21 @@ public sealed partial class Animator : Behaviour, IAnimated
             accumulator.WriteTo(pose, i == 0 ? 1 : layers[i].Weight, layers[i].Layer.Mask);
         }
         MoveRoot(rootDelta, yawDelta, deltaTime);
-        if (!binding.IsEmpty && (AlwaysAnimate || binding.AnySkinVisible))
-        {
-            binding.ApplyPose(pose);
-            RunIkPass();
-            binding.Skin();
-        }
+        if (!binding.IsEmpty && (AlwaysAnimate || binding.AnySkinVisible)) posePending = true;
         else if (HasIkLayer()) RunIkPass();
+    }
+
+    /// <summary>
+    /// The bones take the frame's pose, the inverse-kinematics pass runs and the bodies are skinned as the frame is
+    /// drawn: only the picture reads the bones, so a frame nothing draws leaves them as they stood.
+    /// </summary>
+    protected internal override void BeforeDraw()
+    {
+        if (!posePending) return;
+        posePending = false;
+        binding.ApplyPose(pose);
+        RunIkPass();
+        binding.Skin();
     }
 
     bool HasIkLayer()

@@ -53,31 +53,45 @@ internal static class ObjectCloner
         return copy;
     }
 
-    static readonly MethodInfo memberwiseClone = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
-    static object MemberwiseCloneOf(object o) => memberwiseClone.Invoke(o, null)!;
+    static readonly Func<object, object> memberwiseClone =
+        typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!.CreateDelegate<Func<object, object>>();
+    static object MemberwiseCloneOf(object o) => memberwiseClone(o);
+
+    /// <summary>
+    /// Each component type's fields that can point into a tree, its own and its bases' below Behaviour: those of a
+    /// reference type (a value never matches a tree object, so value fields were always left as they were). Facts
+    /// about types, the same for every runtime.
+    /// </summary>
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FieldInfo[]> referenceFields = new();
+
+    static FieldInfo[] ReferenceFields(Type type) => referenceFields.GetOrAdd(type, static type =>
+    {
+        var fields = new List<FieldInfo>();
+        for (var t = type; t != null && t != typeof(Behaviour); t = t.BaseType)
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (!f.FieldType.IsValueType) fields.Add(f);
+        return fields.ToArray();
+    });
 
     static void Remap(Behaviour source, Behaviour clone, Dictionary<object, object> map)
     {
-        for (var t = clone.GetType(); t != null && t != typeof(Behaviour); t = t.BaseType)
+        foreach (var f in ReferenceFields(clone.GetType()))
         {
-            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            var value = f.GetValue(clone);
+            if (value == null) continue;
+            if (map.TryGetValue(value, out var mapped)) f.SetValue(clone, mapped);
+            else if (value is Array array && IsEngineRef(array.GetType().GetElementType()!))
             {
-                var value = f.GetValue(clone);
-                if (value == null) continue;
-                if (map.TryGetValue(value, out var mapped)) f.SetValue(clone, mapped);
-                else if (value is Array array && IsEngineRef(array.GetType().GetElementType()!))
-                {
-                    var copy = (Array)array.Clone();
-                    for (int i = 0; i < copy.Length; i++)
-                        if (copy.GetValue(i) is { } e && map.TryGetValue(e, out var m)) copy.SetValue(m, i);
-                    f.SetValue(clone, copy);
-                }
-                else if (value is IList list && value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>))
-                {
-                    var copy = (IList)Activator.CreateInstance(value.GetType())!;
-                    foreach (var e in list) copy.Add(e != null && map.TryGetValue(e, out var m) ? m : e);
-                    f.SetValue(clone, copy);
-                }
+                var copy = (Array)array.Clone();
+                for (int i = 0; i < copy.Length; i++)
+                    if (copy.GetValue(i) is { } e && map.TryGetValue(e, out var m)) copy.SetValue(m, i);
+                f.SetValue(clone, copy);
+            }
+            else if (value is IList list && value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>))
+            {
+                var copy = (IList)Activator.CreateInstance(value.GetType())!;
+                foreach (var e in list) copy.Add(e != null && map.TryGetValue(e, out var m) ? m : e);
+                f.SetValue(clone, copy);
             }
         }
         var target = (GameObject)map[source.gameObject];

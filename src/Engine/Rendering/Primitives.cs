@@ -21,31 +21,44 @@ public static class Primitives
         return b.ToMesh("plane");
     }
 
-    /// <summary>A cylinder standing on the Y axis, with caps.</summary>
+    /// <summary>
+    /// A cylinder standing on the Y axis, with caps. Neighbouring faces share their corners (software GL shades
+    /// each vertex of a draw once); the seam's last column is its own, as the first and last angle need not give
+    /// the very same point.
+    /// </summary>
     public static Mesh Cylinder(float radius, float height, int segments = 24)
     {
         var b = new MeshBuilder();
         float h = height / 2;
+        var around = new Vector3[segments + 1];
+        var bottom = new int[segments + 1];
+        var top = new int[segments + 1];
+        for (int i = 0; i <= segments; i++)
+        {
+            float a = i * MathF.Tau / segments;
+            var d = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+            float u = i / (float)segments;
+            around[i] = d;
+            bottom[i] = b.AddVertex(d * radius + new Vector3(0, -h, 0), d, new(u, 0));
+            top[i] = b.AddVertex(d * radius + new Vector3(0, h, 0), d, new(u, 1));
+        }
+        var centres = new int[2];
+        var rims = new int[2, segments + 1];
+        for (int k = 0; k < 2; k++)
+        {
+            float sign = k == 0 ? 1f : -1f;
+            var n = new Vector3(0, sign, 0);
+            var c = new Vector3(0, sign * h, 0);
+            centres[k] = b.AddVertex(c, n, new(0.5f, 0.5f));
+            for (int i = 0; i <= segments; i++)
+                rims[k, i] = b.AddVertex(c + around[i] * radius, n, new(0.5f + around[i].X / 2, 0.5f + around[i].Z / 2));
+        }
         for (int i = 0; i < segments; i++)
         {
-            float a0 = i * MathF.Tau / segments, a1 = (i + 1) * MathF.Tau / segments;
-            var d0 = new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0));
-            var d1 = new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1));
-            float u0 = i / (float)segments, u1 = (i + 1) / (float)segments;
-            int v0 = b.AddVertex(d0 * radius + new Vector3(0, -h, 0), d0, new(u0, 0));
-            int v1 = b.AddVertex(d0 * radius + new Vector3(0, h, 0), d0, new(u0, 1));
-            int v2 = b.AddVertex(d1 * radius + new Vector3(0, h, 0), d1, new(u1, 1));
-            int v3 = b.AddVertex(d1 * radius + new Vector3(0, -h, 0), d1, new(u1, 0));
-            var mid = Vector3.Normalize(d0 + d1);
-            b.AddTriangle(v0, v1, v2, mid);
-            b.AddTriangle(v0, v2, v3, mid);
-            foreach (var sign in new[] { 1f, -1f })
-            {
-                var n = new Vector3(0, sign, 0);
-                var c = new Vector3(0, sign * h, 0);
-                b.AddTriangleFace(c, c + d0 * radius, c + d1 * radius, n,
-                    new(0.5f, 0.5f), new(0.5f + d0.X / 2, 0.5f + d0.Z / 2), new(0.5f + d1.X / 2, 0.5f + d1.Z / 2));
-            }
+            var mid = Vector3.Normalize(around[i] + around[i + 1]);
+            b.AddTriangle(bottom[i], top[i], top[i + 1], mid);
+            b.AddTriangle(bottom[i], top[i + 1], bottom[i + 1], mid);
+            for (int k = 0; k < 2; k++) b.AddTriangle(centres[k], rims[k, i], rims[k, i + 1], new Vector3(0, k == 0 ? 1f : -1f, 0));
         }
         return b.ToMesh("cylinder");
     }

@@ -9,7 +9,8 @@ namespace StuntYard.Character;
 /// The driver's shared state and senses. At start-up it puts a copy of the model under the root, hands the
 /// model's rig to the root's animator and gives the root a rigid body. Each physics step, before fresh input is
 /// read, it finds the ground with up to five rays and stands the driver on it, probes ahead for obstacles, works
-/// out the character state and the time in the air, and tells the animator. While standing it plants both feet.
+/// out the character state and the time in the air, and tells the animator. While standing it plants both feet;
+/// coming to a stop it holds each planted foot and steps it into the standing pose (StoppingFeet).
 /// </summary>
 public sealed class StateManager : Behaviour
 {
@@ -217,13 +218,21 @@ public sealed class StateManager : Behaviour
 
     protected override void OnAnimatorIK(int layerIndex)
     {
-        if (curState != CharStates.idle || !onLocomotion || anim == null) return;
-        anim.SetIKPositionWeight(AvatarIKGoal.LeftFoot, 1);
-        anim.SetIKPositionWeight(AvatarIKGoal.RightFoot, 1);
-        anim.SetIKRotationWeight(AvatarIKGoal.LeftFoot, 0.5f);
-        anim.SetIKRotationWeight(AvatarIKGoal.RightFoot, 0.5f);
-        if (anim.GetBoneTransform(HumanBone.LeftFoot) is { } left) anim.SetIKPosition(AvatarIKGoal.LeftFoot, IkFootCheck(left));
-        if (anim.GetBoneTransform(HumanBone.RightFoot) is { } right) anim.SetIKPosition(AvatarIKGoal.RightFoot, IkFootCheck(right));
+        if (anim == null) return;
+        bool stopping = onGround && horizontal == 0 && vertical == 0 && !vaulting && !jumping && curState != CharStates.vaulting;
+        stoppingFeet.Pose(anim, stopping, Time.DeltaTime, footLayers, stopping && drawn != null ? drawn.ShiftThisFrame() : Vector3.Zero);
+        if (curState != CharStates.idle || !onLocomotion) return;
+        if (!stoppingFeet.Holds(0)) StandOn(AvatarIKGoal.LeftFoot, HumanBone.LeftFoot);
+        if (!stoppingFeet.Holds(1)) StandOn(AvatarIKGoal.RightFoot, HumanBone.RightFoot);
+    }
+
+    readonly StoppingFeet stoppingFeet = new();
+
+    void StandOn(AvatarIKGoal goal, HumanBone bone)
+    {
+        anim!.SetIKPositionWeight(goal, 1);
+        anim.SetIKRotationWeight(goal, 0.5f);
+        if (anim.GetBoneTransform(bone) is { } foot) anim.SetIKPosition(goal, IkFootCheck(foot));
     }
 
     Vector3 IkFootCheck(Transform foot)

@@ -33,7 +33,7 @@ public sealed class WalkUpArea : Behaviour
         int n = PlayRange.Level(catalog.Levels.Count);
         if (catalog.Get(n).WalkUp is not { } walkUp) return null;
         var course = n - 1 < courses.Length ? courses[n - 1].EndPoint?.Parent?.GameObject : null;
-        return Build(scene, parent, walkUp, course, kit);
+        return Build(scene, parent, walkUp, course, kit, obstacles: !LevelRetry.Take(n));
     }
 
     const float PathWidthM = 2.4f;
@@ -61,15 +61,17 @@ public sealed class WalkUpArea : Behaviour
         }
     }
 
-    public static WalkUpArea Build(Scene scene, Transform parent, LevelWalkUpRecord walkUp, GameObject? course, CourseKit kit)
+    /// <summary>The walk-up area; a retry's goes without the obstacles (<paramref name="obstacles"/> false).</summary>
+    public static WalkUpArea Build(Scene scene, Transform parent, LevelWalkUpRecord walkUp, GameObject? course, CourseKit kit, bool obstacles = true)
     {
         var root = scene.Create(RootName, parent);
         var area = root.AddComponent<WalkUpArea>();
         area.course = course;
         area.record = walkUp;
         Footpath(scene, root.Transform, walkUp.Route, kit);
-        var obstacles = scene.Create("Obstacles", root);
-        foreach (var o in walkUp.Obstacles) ObstacleBuilder.Build(scene, obstacles.Transform, o, kit);
+        var obstacleRoot = scene.Create("Obstacles", root);
+        if (obstacles)
+            foreach (var o in walkUp.Obstacles) ObstacleBuilder.Build(scene, obstacleRoot.Transform, o, kit);
         area.spawn = DriverSpawn.Build(scene, root.Transform, walkUp.Start);
         area.spawn.controls?.SetActive(false);
         root.SetActive(false);

@@ -143,9 +143,10 @@ internal static class DecalBlend
         int found = 0;
         var coverage = work.Coverage!;
         Span<int> neededBefore = stackalloc int[(grid + 1) * (grid + 1)];
-        Needed(coverage, first, decal.Width, decal.Height, reach, grid, gridCell, neededBefore);
+        Span<bool> needed = stackalloc bool[grid * grid];
+        Needed(coverage, first, decal.Width, decal.Height, reach, grid, gridCell, needed, neededBefore);
         for (int k = 0; k < count; k++)
-            found = Collect(k, beams[k].Texels, new DecalBeam(beams[k].ToWorld, beams[k].Scale, position, rotation, s), reach, grid, gridCell, nearest, neededBefore, found, decal, coverage, opacity);
+            found = Collect(k, beams[k].Texels, new DecalBeam(beams[k].ToWorld, beams[k].Scale, position, rotation, s), reach, grid, gridCell, nearest, needed, neededBefore, found, decal, coverage, opacity);
         float slack = DepthSlackM / first.Size + 2 * gridCell;
         Span<float> limit = stackalloc float[grid * grid];
         for (int g = 0; g < limit.Length; g++) limit[g] = NearestAround(nearest, grid, g) + slack;
@@ -205,7 +206,7 @@ internal static class DecalBlend
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    static int Collect(int surface, PaintTexels texels, in DecalBeam beam, float reach, int grid, float gridCell, Span<float> nearest, ReadOnlySpan<int> neededBefore, int found, Texture2D decal, DecalCoverage coverage, float opacity)
+    static int Collect(int surface, PaintTexels texels, in DecalBeam beam, float reach, int grid, float gridCell, Span<float> nearest, ReadOnlySpan<bool> needed, ReadOnlySpan<int> neededBefore, int found, Texture2D decal, DecalCoverage coverage, float opacity)
     {
         var list = candidates ??= new Candidate[4096];
         var toDecal = beam.ToDecal;
@@ -249,6 +250,7 @@ internal static class DecalBlend
                         int gx = Math.Clamp((int)((q.X + reach) * toGrid), 0, grid - 1);
                         int gy = Math.Clamp((int)((q.Y + reach) * toGrid), 0, grid - 1);
                         int g = gy * grid + gx;
+                        if (!needed[g]) continue;
                         if (g != held)
                         {
                             if (held >= 0) nearest[held] = heldNearest;
@@ -280,10 +282,10 @@ internal static class DecalBlend
 
     /// <summary>
     /// Marks the grid cells whose texels can matter: those where the decal may show, and their neighbours, whose
-    /// nearest depth those use. Texels elsewhere neither take paint nor hide any that does. Kept as counts over each
-    /// rectangle from the corner, like <see cref="DecalCoverage"/>.
+    /// nearest depth those use. Texels elsewhere neither take paint nor hide any that does. Kept per cell and as counts
+    /// over each rectangle from the corner, like <see cref="DecalCoverage"/>.
     /// </summary>
-    static void Needed(DecalCoverage coverage, in DecalBeam beam, int w, int h, float reach, int grid, float gridCell, Span<int> neededBefore)
+    static void Needed(DecalCoverage coverage, in DecalBeam beam, int w, int h, float reach, int grid, float gridCell, Span<bool> neededCell, Span<int> neededBefore)
     {
         Span<bool> shows = stackalloc bool[grid * grid];
         for (int gy = 0; gy < grid; gy++)
@@ -315,6 +317,7 @@ internal static class DecalBlend
                 for (int y = Math.Max(0, gy - 1); y <= Math.Min(grid - 1, gy + 1) && !needed; y++)
                     for (int x = Math.Max(0, gx - 1); x <= Math.Min(grid - 1, gx + 1) && !needed; x++)
                         needed = shows[y * grid + x];
+                neededCell[gy * grid + gx] = needed;
                 neededBefore[(gy + 1) * stride + gx + 1] = (needed ? 1 : 0) + neededBefore[gy * stride + gx + 1] + neededBefore[(gy + 1) * stride + gx] - neededBefore[gy * stride + gx];
             }
     }

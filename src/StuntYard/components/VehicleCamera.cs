@@ -88,7 +88,8 @@ public sealed class VehicleCamera : Behaviour
         shakeTime = ShakeSeconds;
     }
 
-    protected override void LateUpdate()
+    /// <summary>Only the picture follows from the camera, so it moves as each frame is drawn.</summary>
+    protected override void BeforeDraw()
     {
         if (target == null || target.GameObject.IsDestroyed) return;
         float dt = Time.DeltaTime;

@@ -94,6 +94,7 @@ public sealed class FinalGameOver : Behaviour
 
     public void Restart()
     {
+        LevelRetry.Ask();
         Play(Click);
         loading?.SetActive(true);
         Invoke(nameof(LoadGameplay), LeaveDelaySeconds);

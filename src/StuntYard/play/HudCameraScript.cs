@@ -234,6 +234,7 @@ public sealed class HudCameraScript : Behaviour
 
     public void restart()
     {
+        LevelRetry.Ask();
         AudioListener.Pause = false;
         PlayClick();
         Time.TimeScale = 1f;

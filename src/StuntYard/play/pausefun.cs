@@ -29,7 +29,11 @@ public sealed class pausefun : Behaviour
         Time.TimeScale = 1f;
     }
 
-    public void restart() => Leave(nameof(LoadGameplay));
+    public void restart()
+    {
+        LevelRetry.Ask();
+        Leave(nameof(LoadGameplay));
+    }
 
     public void Menu() => Leave(nameof(LoadMainmenu));
 

@@ -6,7 +6,7 @@ using StuntYard.State;
 
 namespace StuntYard.Vehicles;
 
-/// <summary>A chase camera that eases in behind the vehicle picked by "Vehicle" and looks at it.</summary>
+/// <summary>A chase camera that eases in behind the vehicle picked by "Vehicle" and looks at it, as each frame is drawn.</summary>
 public sealed class SmoothFollowCSharp : Behaviour
 {
     public List<Transform> vehicles = new();
@@ -25,7 +25,7 @@ public sealed class SmoothFollowCSharp : Behaviour
         drawn = target?.GameObject.GetComponent<VehicleDrawnPose>();
     }
 
-    protected override void LateUpdate()
+    protected override void BeforeDraw()
     {
         if (target == null || target.GameObject.IsDestroyed) return;
         float dt = Time.DeltaTime;

@@ -32,7 +32,7 @@ public class AnimatorFrameTests
     }
 
     [Fact]
-    public void Animator_RunsAfterCoroutines_StateMomentsThenRootThenIk_BeforeLateUpdate()
+    public void Animator_RunsAfterCoroutines_StateMomentsThenRoot_BeforeLateUpdate_AndIkAsTheFrameIsDrawn()
     {
         var entered = new Entered();
         var c = new AnimatorController();
@@ -48,7 +48,7 @@ public class AnimatorFrameTests
         upper.AddState("Still", TestRig.Clip("still", 1, true));
         Witness witness = null!;
         Animator animator = null!;
-        using var host = Scenes.Start(s =>
+        using var host = Scenes.StartDrawn(s =>
         {
             var root = s.Create("Figure");
             var rig = TestRig.Build(s, root);
@@ -62,6 +62,6 @@ public class AnimatorFrameTests
         animator.SetTrigger("go");
         witness.Journal.Clear();
         host.Step();
-        Assert.Equal(new[] { "Update", "coroutine", "OnStateEnter", "OnAnimatorMove", "OnAnimatorIK 0", "OnAnimatorIK 1", "LateUpdate" }, witness.Journal);
+        Assert.Equal(new[] { "Update", "coroutine", "OnStateEnter", "OnAnimatorMove", "LateUpdate", "OnAnimatorIK 0", "OnAnimatorIK 1" }, witness.Journal);
     }
 }

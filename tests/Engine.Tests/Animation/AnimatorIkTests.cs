@@ -35,7 +35,7 @@ public class AnimatorIkTests
         layer.AddState("Stand", TestRig.Clip("stand", 1, true, kneeDegrees));
         Animator anim = null!;
         FootPlanter planter = null!;
-        var host = Scenes.Start(s =>
+        var host = Scenes.StartDrawn(s =>
         {
             var root = s.Create("Figure");
             var rig = TestRig.Build(s, root);
@@ -108,7 +108,7 @@ public class AnimatorIkTests
         c.AddLayer("Base").AddState("Kneel", TestRig.Clip("kneel", 1, true, kneeDegrees: 45));
         Animator rootAnim = null!;
         GameObject model = null!;
-        using var host = Scenes.Start(s =>
+        using var host = Scenes.StartDrawn(s =>
         {
             var root = s.Create("Character");
             rootAnim = root.AddComponent<Animator>();
@@ -184,7 +184,7 @@ public class AnimatorIkTests
         Animator rootAnim = null!;
         Scene scene = null!;
         HumanoidRig rig = null!;
-        using var host = Scenes.Start(s =>
+        using var host = Scenes.StartDrawn(s =>
         {
             scene = s;
             var spare = s.Create("Spare");

@@ -39,7 +39,7 @@ public class AnimatorTests
     static (HeadlessHost host, Animator animator) Run(AnimatorController controller, Action<Scene, GameObject>? more = null)
     {
         Animator animator = null!;
-        var host = Scenes.Start(s =>
+        var host = Scenes.StartDrawn(s =>
         {
             var root = s.Create("Figure");
             var rig = TestRig.Build(s, root);

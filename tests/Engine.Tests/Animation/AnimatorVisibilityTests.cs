@@ -17,7 +17,7 @@ public class AnimatorVisibilityTests
         var c = new AnimatorController();
         c.AddLayer("Base").AddState("Kneel", TestRig.Clip("kneel", 1, true, kneeDegrees: 50));
         Animator anim = null!;
-        using var host = Scenes.Start(s =>
+        using var host = Scenes.StartDrawn(s =>
         {
             var cam = s.Create("Camera");
             cam.AddComponent<Camera>();

@@ -14,4 +14,12 @@ public static class Scenes
     }
 
     public static HeadlessHost Start(Action<Scene> build) => Host(("Test", build)).Start("Test");
+
+    /// <summary>A scene whose every frame is drawn, as in a window: for what only the picture reads (posed bones).</summary>
+    public static HeadlessHost StartDrawn(Action<Scene> build)
+    {
+        var host = Start(build);
+        host.Draws = true;
+        return host;
+    }
 }

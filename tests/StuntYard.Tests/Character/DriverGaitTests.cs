@@ -16,6 +16,7 @@ public class DriverGaitTests
     public void SteadyGait_PlantedFeetStayPut_AtAPersonsPace(bool running, float minSpeed, float maxSpeed, float minTouchingShare)
     {
         using var y = new DriverYard();
+        y.Host.Draws = true;
         if (running) y.Host.Hold(KeyCode.LeftShift);
         y.Towards(-Vector3.UnitZ);
         y.Host.Step(180);
@@ -70,6 +71,7 @@ public class DriverGaitTests
     public void SettingOff_PlantedFeetKeepPaceWithTheBody()
     {
         using var y = new DriverYard();
+        y.Host.Draws = true;
         y.Host.Step(60);
         y.Towards(-Vector3.UnitZ);
         float ground = float.MaxValue, slip = 0;
@@ -91,6 +93,46 @@ public class DriverGaitTests
         }
         Assert.True(touches > 20, $"the feet touched the ground {touches} times");
         Assert.True(slip / touches < 0.25f, $"planted feet slid at {slip / touches:0.00} m/s on average in the first second");
+    }
+
+    /// <summary>
+    /// Coming to a stop from a walk or a run, a foot on the ground stays where it was put down while the body settles
+    /// into standing: feet are stepped into the standing pose, not slid across the ground.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Stopping_PlantedFeetStayWhereTheyArePutDown(bool running)
+    {
+        using var y = new DriverYard();
+        y.Host.Draws = true;
+        if (running) y.Host.Hold(KeyCode.LeftShift);
+        float worst = 0, total = 0;
+        for (int stop = 0; stop < 6; stop++)
+        {
+            y.Towards(stop % 2 == 0 ? -Vector3.UnitZ : Vector3.UnitX);
+            y.Host.Step(50 + stop * 7);
+            y.Stop();
+            var before = new[] { Sole(y, left: true), Sole(y, left: false) };
+            float ground = MathF.Min(MathF.Min(before[0].Heel.Y, before[0].Ball.Y), MathF.Min(before[1].Heel.Y, before[1].Ball.Y));
+            float slid = 0;
+            for (int f = 0; f < 60; f++)
+            {
+                y.Host.Step();
+                var now = new[] { Sole(y, left: true), Sole(y, left: false) };
+                for (int side = 0; side < 2; side++)
+                    foreach (var (a, b) in new[] { (now[side].Heel, before[side].Heel), (now[side].Ball, before[side].Ball) })
+                    {
+                        ground = MathF.Min(ground, MathF.Min(a.Y, b.Y));
+                        if (a.Y > ground + 0.015f || b.Y > ground + 0.015f) continue;
+                        slid += new Vector2(a.X - b.X, a.Z - b.Z).Length() / 2;
+                    }
+                before = now;
+            }
+            worst = MathF.Max(worst, slid);
+            total += slid;
+        }
+        Assert.True(worst < 0.12f, $"planted feet slid {worst:0.00} m in the worst of six stops ({total / 6:0.00} m on average)");
     }
 
     static (Vector3 Heel, Vector3 Ball) Sole(DriverYard y, bool left)

@@ -20,6 +20,7 @@ public class WalkUpTests
         using var g = new TestGame();
         var session = new GameSession(new LaunchOptions { Headless = true, Scene = SceneNames.Walkabout, Autoplay = true });
         session.Prepare(g.Host.Runtime);
+        g.Host.Draws = true;
         g.Start(session.FirstScene);
 
         string? clipped = null;
@@ -71,6 +72,7 @@ public class WalkUpTests
     public void WalkaboutSteps_CarryTheDriverUpToTheLedge_AndItDropsOffTheFarEdge()
     {
         using var g = new TestGame().Start(SceneNames.Walkabout);
+        g.Host.Draws = true;
         g.Host.Step(2);
         var driver = characterSelect.instance!.loader!;
         var states = driver.GetComponent<StateManager>()!;

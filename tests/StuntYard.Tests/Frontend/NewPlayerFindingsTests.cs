@@ -270,6 +270,26 @@ public class GarageFindingsTests
         Assert.Equal("SELECT", label.Value);
     }
 
+    /// <summary>Every result pays the same coins, a crash as much as a finish: the garage's hint says so, so a player
+    /// short of coins does not think only a finished level earns.</summary>
+    [Fact]
+    public void TheNotEnoughCoinsHint_SaysACrashPaysAsWellAsAFinish()
+    {
+        using var g = new TestGame();
+        g.Prefs.SetString(PrefKeys.GameOver, GameResults.Crash);
+        g.Prefs.SetInt(PrefKeys.Level, 1);
+        g.Start(SceneNames.GameOver);
+        g.Host.Step();
+        Assert.Equal(300, g.Prefs.GetInt(PrefKeys.TotalEarning));
+        g.Host.Runtime.Scenes.Load(SceneNames.Mainmenu);
+        g.Host.Step(2);
+        OpenGarage(g);
+        g.Host.Click("RightButton");
+        g.Host.Click("NextButton");
+        g.Host.Step();
+        Assert.StartsWith("Every level you play pays 300 coins, finished or not.", Text(g, "InsufficientCashDialogText"));
+    }
+
     [Fact]
     public void TheLoadingBar_NeverStartsOverDuringAWait()
     {

@@ -12,6 +12,7 @@ public class DriverLineupTests
     public void Lineup_RunsHeadless_WithEveryDriverStandingOnTheYard()
     {
         using var game = new TestGame().Start(SceneNames.DriverLineup);
+        game.Host.Draws = true;
         game.Host.Step(150);
         var animators = game.Host.Runtime.Behaviours.OfType<Animator>().ToList();
         Assert.Equal(10, animators.Count);

@@ -10,7 +10,7 @@ public class DriverModelTests
 {
     static HeadlessHost Stage(Action<Scene> build)
     {
-        var host = new HeadlessHost(new SceneRegistry().Register("Stage", build), new HostOptions { ThrowOnComponentError = true });
+        var host = new HeadlessHost(new SceneRegistry().Register("Stage", build), new HostOptions { ThrowOnComponentError = true }) { Draws = true };
         host.Start("Stage");
         return host;
     }

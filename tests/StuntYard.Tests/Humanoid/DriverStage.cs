@@ -19,7 +19,7 @@ public sealed class DriverStage : IDisposable
             Animator.Controller = controller;
             Animator.ApplyRootMotion = rootMotion;
         });
-        Host = new HeadlessHost(scenes, new HostOptions { ThrowOnComponentError = true });
+        Host = new HeadlessHost(scenes, new HostOptions { ThrowOnComponentError = true }) { Draws = true };
         Host.Start("Stage");
     }
 

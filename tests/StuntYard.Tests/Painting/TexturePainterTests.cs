@@ -100,6 +100,31 @@ public sealed class TexturePainterTests : IDisposable
     }
 
     [Fact]
+    public void StampSoon_PaintsWhatStampPaints_WithTheSurfacesWhereTheyWereWhenAskedFor()
+    {
+        var atOnce = Box("at once", Vector3.Zero);
+        var soon = Box("soon", new Vector3(0, 10, 0));
+        int version = TextureOf(soon).Version;
+        for (int i = 0; i < 6; i++)
+        {
+            var aim = new Vector3(0.25f * MathF.Sin(i), 0.2f * MathF.Cos(i * 2), -1.5f);
+            var turn = MathUtil.Euler(i * 3, i * 4, 0);
+            TexturePainter.Stamp(atOnce, atOnce.Transform.Position + aim, turn, Square, TexturePainter.DecalSize(0.2f + 0.05f * i), TexturePainter.DecalColor(new Color(0.2f * i, 0, 1, 0.7f)), TexturePainter.AngleDegrees(i * 40));
+            TexturePainter.StampSoon(soon, soon.Transform.Position + aim, turn, Square, TexturePainter.DecalSize(0.2f + 0.05f * i), TexturePainter.DecalColor(new Color(0.2f * i, 0, 1, 0.7f)), TexturePainter.AngleDegrees(i * 40));
+            // Both move on at once; the stamp still waiting must paint the box where it stood.
+            atOnce.Transform.Position += new Vector3(0.1f, 0, 0);
+            atOnce.Transform.Rotation = MathUtil.Euler(0, i * 3, 0);
+            soon.Transform.Position += new Vector3(0.1f, 0, 0);
+            soon.Transform.Rotation = MathUtil.Euler(0, i * 3, 0);
+        }
+        TexturePainter.FinishStamps();
+
+        Assert.True(Changed(TextureOf(atOnce)).Count > 1000, $"the stamps painted only {Changed(TextureOf(atOnce)).Count} texels");
+        Assert.Equal(TextureOf(atOnce).Pixels, TextureOf(soon).Pixels);
+        Assert.NotEqual(version, TextureOf(soon).Version);
+    }
+
+    [Fact]
     public void Stamp_StopsAtTheFirstSurfaceItMeets()
     {
         var target = scene.Create("pair");

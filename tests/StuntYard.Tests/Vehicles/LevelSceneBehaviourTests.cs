@@ -39,6 +39,7 @@ public class LevelSceneBehaviourTests
         var second = g.Host.Find("smoothcam")!;
         Assert.False(second.ActiveSelf);
         g.Host.Click("CameraButton");
+        g.Host.Draws = true;
         g.Host.Step(30);
         Assert.True(second.ActiveSelf);
         var follow = second.GetComponent<SmoothFollowCSharp>()!;

@@ -152,6 +152,7 @@ public class SceneBehaviourTests
             }
         }), new HostOptions { FrameTime = 0.05f, ThrowOnComponentError = true });
         if (saved is { } v) host.Prefs.SetInt(PrefKeys.Vehicle, v);
+        host.Draws = true;
         host.Start(SceneName);
         host.Step(200);
         var follow = host.Get("cam").GetComponent<SmoothFollowCSharp>()!;

@@ -23,6 +23,7 @@ public class VehicleCameraTests
     {
         VehicleCamera cam = null!;
         using var rig = new DriveRig(2, extra: (scene, car) => cam = AddCamera(scene, car));
+        rig.Game.Host.Draws = true;
         rig.Hold(KeyCode.W);
         rig.Seconds(4);
 
@@ -43,6 +44,7 @@ public class VehicleCameraTests
             wall.AddComponent<BoxCollider>().Size = new Vector3(20, 4, 0.5f);
             cam = AddCamera(scene, car);
         });
+        rig.Game.Host.Draws = true;
         rig.Seconds(1);
         Assert.True(cam.Transform.Position.Z > -3.25f, $"camera at {cam.Transform.Position} is in or behind the wall");
     }
@@ -52,6 +54,7 @@ public class VehicleCameraTests
     {
         VehicleCamera cam = null!;
         using var rig = new DriveRig(1, extra: (scene, car) => cam = AddCamera(scene, car));
+        rig.Game.Host.Draws = true;
         var lens = cam.GetComponent<Camera>()!;
         float still = lens.FieldOfView;
         rig.Hold(KeyCode.W);
@@ -75,6 +78,7 @@ public class VehicleCameraTests
         VehicleCamera cam = null!;
         float strongest = 0;
         using var rig = new DriveRig(0, dropHeightM: 4f, extra: (scene, car) => cam = AddCamera(scene, car));
+        rig.Game.Host.Draws = true;
         cam.ShakeEnabled = shakeOn;
         for (int i = 0; i < 90; i++)
         {

@@ -53,19 +53,21 @@ public static class CourseHorizon
         float[] radii = [inner, reach, reach * 1.5f, reach * 2.2f, 320, 480, 700, 1000, FieldsRadiusM];
         Array.Sort(radii);
         var b = new MeshBuilder();
+        // Neighbouring quads share their corners: software GL shades each vertex of a draw once, whatever uses it.
+        // The last column is its own, as the first and last angle need not give the very same point.
+        var grid = new int[radii.Length, Segments + 1];
+        for (int k = 0; k < radii.Length; k++)
+            for (int s = 0; s <= Segments; s++)
+            {
+                float a = s * MathF.Tau / Segments;
+                var p = centre + new Vector3(MathF.Cos(a) * radii[k], -FieldsDropM, MathF.Sin(a) * radii[k]);
+                grid[k, s] = b.AddVertex(p, Vector3.UnitY, Uv(p));
+            }
         for (int ring = 0; ring + 1 < radii.Length; ring++)
             for (int s = 0; s < Segments; s++)
             {
-                Vector3 P(int k, int seg)
-                {
-                    float a = seg * MathF.Tau / Segments;
-                    return centre + new Vector3(MathF.Cos(a) * radii[k], -FieldsDropM, MathF.Sin(a) * radii[k]);
-                }
-                var p0 = P(ring, s); var p1 = P(ring + 1, s); var p2 = P(ring + 1, s + 1); var p3 = P(ring, s + 1);
-                int i0 = b.AddVertex(p0, Vector3.UnitY, Uv(p0)), i1 = b.AddVertex(p1, Vector3.UnitY, Uv(p1));
-                int i2 = b.AddVertex(p2, Vector3.UnitY, Uv(p2)), i3 = b.AddVertex(p3, Vector3.UnitY, Uv(p3));
-                b.AddTriangle(i0, i1, i2, Vector3.UnitY);
-                b.AddTriangle(i0, i2, i3, Vector3.UnitY);
+                b.AddTriangle(grid[ring, s], grid[ring + 1, s], grid[ring + 1, s + 1], Vector3.UnitY);
+                b.AddTriangle(grid[ring, s], grid[ring + 1, s + 1], grid[ring, s + 1], Vector3.UnitY);
             }
         return b.ToMesh("fields");
     }

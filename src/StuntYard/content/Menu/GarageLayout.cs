@@ -72,7 +72,7 @@ public static class GarageLayout
         offer.dialog = unlock;
         offer.dialogText = unlockCard.Transform.Find("UnlockDialogText")?.GameObject.GetComponent<Text>();
 
-        var (cash, cashCard) = MenuDialog.Build(panel, "InsufficientCashDialog", "Not enough coins", "Every finished level pays 300 coins. A short video pays 100 more.");
+        var (cash, cashCard) = MenuDialog.Build(panel, "InsufficientCashDialog", "Not enough coins", "Every level you play pays 300 coins, finished or not.\nA short video pays 100 more.");
         MenuDialog.AddButton(cashCard, "CashOkButton", "OK", 0, 1, ButtonStyle.Primary, garage.CashOKBtnFun).IsCancel = true;
         garage.insuficientCash = cash;
 
