@@ -163,7 +163,8 @@ internal sealed class PairTracker
 
     // Pairs that compare equal carry the same (a volume's pair found twice; shape keys tell arbiters apart), so the
     // order is the one any sort gives. The pairs come out of the search in the same unsorted order each step, so
-    // their keys are sorted beside them and the pairs copied once into place, rather than shifted pair by pair.
+    // their keys are sorted beside them and the pairs copied once into place, rather than shifted pair by pair
+    // (each shift a struct with references).
     readonly List<SortEntry> order = new();
     List<ContactPair> sorted = new();
 
@@ -173,18 +174,36 @@ internal sealed class PairTracker
         int i = 1;
         while (i < pairs.Length && ContactPair.Compare(pairs[i - 1], pairs[i]) <= 0) i++;
         if (i >= pairs.Length) return;
-        order.Clear();
-        for (int k = 0; k < pairs.Length; k++) order.Add(new SortEntry(pairs[k].Key, pairs[k].ShapeKey1, pairs[k].ShapeKey2, k));
-        CollectionsMarshal.AsSpan(order).Sort();
-        sorted.Clear();
-        foreach (var entry in order) sorted.Add(pairs[entry.Index]);
+        CollectionsMarshal.SetCount(order, pairs.Length);
+        var keys = CollectionsMarshal.AsSpan(order);
+        for (int k = 0; k < pairs.Length; k++) keys[k] = new SortEntry(pairs[k].Key, pairs[k].ShapeKey1, pairs[k].ShapeKey2, k);
+        // By insertion, from the first pair out of order: a few dozen entries of plain values, called once a step (a
+        // framework sort over them would run unoptimised code for a whole level).
+        for (; i < keys.Length; i++)
+        {
+            var item = keys[i];
+            int j = i - 1;
+            while (j >= 0 && keys[j].CompareTo(in item) > 0)
+            {
+                keys[j + 1] = keys[j];
+                j--;
+            }
+            keys[j + 1] = item;
+        }
+        CollectionsMarshal.SetCount(sorted, pairs.Length);
+        var into = CollectionsMarshal.AsSpan(sorted);
+        for (int k = 0; k < keys.Length; k++) into[k] = pairs[keys[k].Index];
         (current, sorted) = (sorted, current);
         sorted.Clear();
     }
 
-    readonly record struct SortEntry(long Key, ulong ShapeKey1, ulong ShapeKey2, int Index) : IComparable<SortEntry>
+    readonly struct SortEntry(long key, ulong shapeKey1, ulong shapeKey2, int index)
     {
-        public int CompareTo(SortEntry other)
+        public readonly long Key = key;
+        public readonly ulong ShapeKey1 = shapeKey1, ShapeKey2 = shapeKey2;
+        public readonly int Index = index;
+
+        public int CompareTo(in SortEntry other)
         {
             int c = Key.CompareTo(other.Key);
             if (c != 0) return c;
