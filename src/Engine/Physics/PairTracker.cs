@@ -23,7 +23,7 @@ internal sealed class PairTracker
 
     public void Finish()
     {
-        SortByKey(CollectionsMarshal.AsSpan(current));
+        SortByKey();
         int i = 0, j = 0;
         while (i < previous.Count || j < current.Count)
         {
@@ -67,6 +67,7 @@ internal sealed class PairTracker
     {
         previous.Clear();
         current.Clear();
+        sorted.Clear();
         queue.Clear();
     }
 
@@ -160,22 +161,37 @@ internal sealed class PairTracker
         }
     }
 
-    // A step finds a few dozen pairs, most in last step's order: sorting in place by insertion beats a general sort there.
     // Pairs that compare equal carry the same (a volume's pair found twice; shape keys tell arbiters apart), so the
-    // order is the one any sort gives.
-    static void SortByKey(Span<ContactPair> pairs)
+    // order is the one any sort gives. The pairs come out of the search in the same unsorted order each step, so
+    // their keys are sorted beside them and the pairs copied once into place, rather than shifted pair by pair.
+    readonly List<SortEntry> order = new();
+    List<ContactPair> sorted = new();
+
+    void SortByKey()
     {
-        for (int i = 1; i < pairs.Length; i++)
+        var pairs = CollectionsMarshal.AsSpan(current);
+        int i = 1;
+        while (i < pairs.Length && ContactPair.Compare(pairs[i - 1], pairs[i]) <= 0) i++;
+        if (i >= pairs.Length) return;
+        order.Clear();
+        for (int k = 0; k < pairs.Length; k++) order.Add(new SortEntry(pairs[k].Key, pairs[k].ShapeKey1, pairs[k].ShapeKey2, k));
+        CollectionsMarshal.AsSpan(order).Sort();
+        sorted.Clear();
+        foreach (var entry in order) sorted.Add(pairs[entry.Index]);
+        (current, sorted) = (sorted, current);
+        sorted.Clear();
+    }
+
+    readonly record struct SortEntry(long Key, ulong ShapeKey1, ulong ShapeKey2, int Index) : IComparable<SortEntry>
+    {
+        public int CompareTo(SortEntry other)
         {
-            if (ContactPair.Compare(pairs[i - 1], pairs[i]) <= 0) continue;
-            var item = pairs[i];
-            int j = i - 1;
-            while (j >= 0 && ContactPair.Compare(pairs[j], item) > 0)
-            {
-                pairs[j + 1] = pairs[j];
-                j--;
-            }
-            pairs[j + 1] = item;
+            int c = Key.CompareTo(other.Key);
+            if (c != 0) return c;
+            c = ShapeKey1.CompareTo(other.ShapeKey1);
+            if (c != 0) return c;
+            c = ShapeKey2.CompareTo(other.ShapeKey2);
+            return c != 0 ? c : Index.CompareTo(other.Index);
         }
     }
 
