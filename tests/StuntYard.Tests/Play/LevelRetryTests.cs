@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.UI;
 using StuntYard.Character;
 using StuntYard.Content.Play;
 using StuntYard.Painting;
@@ -14,6 +15,8 @@ public class LevelRetryTests
 {
     static int Obstacles(TestGame g) =>
         g.Host.Scene!.FindAll<WalkUpArea>().Single().Transform.Find("Obstacles")!.ChildCount;
+
+    static string WalkHint(TestGame g) => g.Host.Scene!.FindAll<WalkUpArea>().Single().spawn!.cava!.GetComponent<Text>()!.Value;
 
     [Theory]
     [InlineData("results", "RestartButton")]
@@ -40,11 +43,13 @@ public class LevelRetryTests
         g.Host.StepSeconds(2.2f);
         Assert.Equal(SceneNames.Gameplay, g.Host.SceneName);
         Assert.Equal(0, Obstacles(g));
+        Assert.DoesNotContain("vault", WalkHint(g));
         // The paint garage still opens the retried level.
         Assert.NotEmpty(g.Host.Scene!.FindAll<BrushPaint>());
 
         g.Host.Runtime.Scenes.Load(SceneNames.Gameplay);
         g.Host.Step();
         Assert.Equal(3, Obstacles(g));
+        Assert.Contains("vault", WalkHint(g));
     }
 }
