@@ -58,6 +58,8 @@ internal static class PairTable
         var set = tableField!.GetValue(tree)!;
         var old = (Array)slotsField!.GetValue(set)!;
         slotsField.SetValue(set, Array.CreateInstance(pairType!, Slots));
+        // A new world's table is empty: nothing to carry over (looking through its slots costs milliseconds).
+        if (count == 0) return;
         countField!.SetValue(set, 0);
         var args = new object[1];
         for (int i = 0; i < old.Length; i++)

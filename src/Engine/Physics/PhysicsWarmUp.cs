@@ -6,7 +6,7 @@ using Jitter2.LinearMath;
 namespace Engine.Physics;
 
 /// <summary>
-/// Runs Jitter's contact code once in a throw-away world. Its solver methods are compiled when first called, not
+/// Runs Jitter's contact code once in a throw-away world, with our small pair table. Its solver methods are compiled when first called, not
 /// ahead of time, and the first car to touch the ground in a level would otherwise wait for that on the game thread.
 /// Touches no scene's world.
 /// </summary>
@@ -15,6 +15,8 @@ internal static class PhysicsWarmUp
     public static void Run()
     {
         using var world = new World { SubstepCount = PhysicsWorld.Substeps, EnableAuxiliaryContactPoints = false };
+        // Also looks up the pair table's members, a few milliseconds of reflection the first world would wait for.
+        PairTable.Fit(world.DynamicTree);
         var floor = world.CreateRigidBody();
         floor.AddShape(new BoxShape(20, 1, 20));
         floor.MotionType = MotionType.Static;
