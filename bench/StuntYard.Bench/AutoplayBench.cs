@@ -12,7 +12,9 @@ namespace StuntYard.Bench;
 /// <summary>
 /// One second of game time (60 frames) of level 8 under autoplay, headless, as `--level 8 --autoplay` runs it: from the
 /// level's opening (the paint garage, then mostly the walk to the car), or with the autopilot at the wheel from the start.
-/// Game seconds per wall second = 1 / mean; the allocation column is per second of play.
+/// Game seconds per wall second = 1 / mean; the allocation column is per second of play. Drawn = true also runs each
+/// frame's before-draw moment, as a window does before it draws (the picture's own work: shadows, drawn poses, bones,
+/// cameras), so the pair shows what a headless run leaves out; the GPU's share of a window frame is not in either.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(AsTheGameRunsWarmedUp))]
@@ -26,6 +28,9 @@ public class AutoplayBench
     [Params(Phase.Opening, Phase.Driving)]
     public Phase From { get; set; }
 
+    [Params(false, true)]
+    public bool Drawn { get; set; }
+
     HeadlessHost host = null!;
     string folder = null!;
 
@@ -33,7 +38,7 @@ public class AutoplayBench
     public void Setup()
     {
         folder = Path.Combine(Path.GetTempPath(), "stuntyard-bench", Guid.NewGuid().ToString("N"));
-        host = new HeadlessHost(GameScenes.Create(), new HostOptions { Paths = DataPaths.Under(folder) });
+        host = new HeadlessHost(GameScenes.Create(), new HostOptions { Paths = DataPaths.Under(folder) }) { Draws = Drawn };
         host.Runtime.Scenes.SceneLoaded += scene =>
         {
             if (scene.Name == SceneNames.Gameplay) AutoplayDriver.Attach(scene);

@@ -8,7 +8,8 @@ namespace StuntYard.Bench;
 
 /// <summary>
 /// One physics step of a playground: a car-sized box driven in circles by forces, 200 static colliders and 50 loose
-/// props, or none (as in level 8, where the car is the only body awake while it is driven).
+/// props, or none (as in level 8, where the car is the only body awake while it is driven); with the level's trigger
+/// volumes or without: a bounds volume around it all and sixteen pickup-sized volumes on the car's circle.
 /// </summary>
 [MemoryDiagnoser, MedianColumn]
 public class PhysicsStepBench
@@ -29,6 +30,9 @@ public class PhysicsStepBench
 
     [Params(50, 0)]
     public int Props { get; set; }
+
+    [Params(false, true)]
+    public bool Volumes { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -60,6 +64,15 @@ public class PhysicsStepBench
             else o.AddComponent<SphereCollider>().Radius = 0.4f;
             o.AddComponent<Rigidbody>().Mass = 20;
         }
+        if (Volumes)
+        {
+            Volume(scene, "Bounds", new Vector3(0, 20, 0), new Vector3(380, 60, 380));
+            for (int i = 0; i < 16; i++)
+            {
+                float a = i * MathF.Tau / 16;
+                Volume(scene, "Point " + i, new Vector3(12 * MathF.Cos(a), 1.3f, 12 * MathF.Sin(a)), new Vector3(4.4f, 2.6f, 4.4f));
+            }
+        }
         var car = scene.Create("Car");
         car.Transform.Position = new Vector3(0, 1, 0);
         car.AddComponent<BoxCollider>().Size = new Vector3(2, 1, 4);
@@ -67,6 +80,15 @@ public class PhysicsStepBench
         rb.Mass = 1200;
         rb.CollisionDetection = CollisionDetectionMode.Continuous;
         car.AddComponent<Driver>();
+    }
+
+    static void Volume(Scene scene, string name, Vector3 position, Vector3 size)
+    {
+        var o = scene.Create(name);
+        o.Transform.Position = position;
+        var c = o.AddComponent<BoxCollider>();
+        c.Size = size;
+        c.IsTrigger = true;
     }
 
     [Benchmark]

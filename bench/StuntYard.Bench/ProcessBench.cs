@@ -6,7 +6,8 @@ namespace StuntYard.Bench;
 /// <summary>
 /// What a player waits for, measured on the game's own build as separate processes, each from an empty data folder
 /// unless said: launch to the first drawn frame of level 8 and of the main menu (as the game logs it, with the methods
-/// compiled at run time before it, the process's CPU time and the main thread's time on a processor up to it), level 8's again from a folder a first launch has used,
+/// compiled at run time before it, the process's CPU time, the main thread's time on a processor up to it, and when
+/// the window was open and the first scene ready, as the game's start-up line says), level 8's again from a folder a first launch has used,
 /// a whole headless autoplay run of level 8 (process start to exit, and its CPU time) with the pace it logs once its
 /// first two seconds are played, the window's frame rate over a level-8 autoplay run from Mesa's own counter, and the
 /// paint garage's while painting every frame.
@@ -82,24 +83,28 @@ public static partial class ProcessBench
     /// compiled at run time before that frame, and the process's CPU time to its exit three frames later (Mesa's
     /// threads included).
     /// </summary>
-    static void FirstFrames(string what, int runs, Func<(double Ms, double Compiled, double CpuMs, double MainCpuMs)> one)
+    static void FirstFrames(string what, int runs, Func<(double Ms, double Compiled, double CpuMs, double MainCpuMs, double WindowOpen, double SceneReady)> one)
     {
         var all = Repeat(runs, one);
         Report(what, all.Select(r => r.Ms).ToList(), "ms");
         Report(what + ", methods compiled at run time", all.Select(r => r.Compiled).ToList(), "");
         Report(what + ", process CPU time to exit", all.Select(r => r.CpuMs).ToList(), "ms");
         Report(what + ", main thread's time on a processor before it", all.Select(r => r.MainCpuMs).ToList(), "ms");
+        // Whichever of the two comes later held the first frame back.
+        Report(what + ", window open at", all.Select(r => r.WindowOpen).ToList(), "ms");
+        Report(what + ", first scene built and ready at", all.Select(r => r.SceneReady).ToList(), "ms");
     }
 
-    static (double Ms, double Compiled, double CpuMs, double MainCpuMs) Launch(string game, string? dataDir, params string[] args)
+    static (double Ms, double Compiled, double CpuMs, double MainCpuMs, double WindowOpen, double SceneReady) Launch(string game, string? dataDir, params string[] args)
     {
         var (output, _) = Start(game, args, underXvfb: true, dataDir: dataDir);
         var m = FirstFrame().Match(output);
-        var main = MainThreadCpu().Match(output);
         return m.Success
-            ? (Number(m.Groups[1].Value), Number(m.Groups[2].Value), CpuMs(output), main.Success ? Number(main.Groups[1].Value) : double.NaN)
-            : (double.NaN, double.NaN, double.NaN, double.NaN);
+            ? (Number(m.Groups[1].Value), Number(m.Groups[2].Value), CpuMs(output), Figure(MainThreadCpu(), output), Figure(WindowOpen(), output), Figure(SceneReady(), output))
+            : (double.NaN, double.NaN, double.NaN, double.NaN, double.NaN, double.NaN);
     }
+
+    static double Figure(Regex pattern, string output) => pattern.Match(output) is { Success: true } m ? Number(m.Groups[1].Value) : double.NaN;
 
     /// <summary>The whole run's wall time; the pace the game logged once its first two seconds were played goes to <paramref name="steady"/>.</summary>
     static double WholeRunMs(string game, List<double> steady, List<double> cpu)
@@ -232,6 +237,12 @@ public static partial class ProcessBench
 
     [GeneratedRegex(@"main thread \d+ ms compiling, (\d+) ms on a processor")]
     private static partial Regex MainThreadCpu();
+
+    [GeneratedRegex(@"start-up, ms from launch: .*?window open (\d+)")]
+    private static partial Regex WindowOpen();
+
+    [GeneratedRegex(@"start-up, ms from launch: .*?scene ready \(worker\) (\d+)")]
+    private static partial Regex SceneReady();
 
     [GeneratedRegex(@"^cpu ([\d.]+) ([\d.]+)$", RegexOptions.Multiline)]
     private static partial Regex CpuTime();

@@ -41,6 +41,12 @@ internal sealed unsafe class AudioPlayer
         })
         : null;
 
+    /// <summary>Closes a device opened for a run that ended before it had a player (no window, or a problem shown instead).</summary>
+    public static void CloseUnused(Task<bool>? device)
+    {
+        if (device != null && device.Result) Raylib.CloseAudioDevice();
+    }
+
     public AudioPlayer(LogBook log, Task<bool>? device)
     {
         music = new MusicPlayer(log);

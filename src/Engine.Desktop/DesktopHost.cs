@@ -65,6 +65,7 @@ public static class DesktopHost
             Console.Error.WriteLine("StuntYard could not open a window: the display refused an OpenGL 3.3 window.");
             try { first.Take(); } catch (Exception) { /* no window to show it in */ }
             try { first.Runtime.Dispose(); } catch (Exception) { log.Dispose(); }
+            AudioPlayer.CloseUnused(audioDevice);
             logLine.Wait();
             return 1;
         }
@@ -77,6 +78,7 @@ public static class DesktopHost
             runtime.Log.EchoToStandardError = false;
             ProblemWindow.ShowInOpenWindow(CannotStart, problem, runtime.Log, desktop.Frames, desktop.Screenshot);
             runtime.Dispose();
+            AudioPlayer.CloseUnused(audioDevice);
             logLine.Wait();
             return 1;
         }

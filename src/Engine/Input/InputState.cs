@@ -51,14 +51,22 @@ public sealed class InputState
     {
         Array.Copy(held, wasHeld, KeyCount);
         Array.Copy(raw, held, KeyCount);
-        AnyKeyDown = false;
-        for (int i = 0; i < KeyCount; i++) if (held[i] && !wasHeld[i]) { AnyKeyDown = true; break; }
+        AnyKeyDown = WentDown(held, wasHeld);
         PointerPosition = rawPointer;
         ScrollDelta = rawScroll;
         rawScroll = 0;
         touches.Clear();
         touches.AddRange(rawTouches);
         Actions.Latch(this);
+    }
+
+    /// <summary>Any key held now and not before, read eight keys a word: each is a byte of 0 or 1.</summary>
+    static bool WentDown(bool[] now, bool[] before)
+    {
+        var n = System.Runtime.InteropServices.MemoryMarshal.Cast<bool, ulong>(now.AsSpan());
+        var b = System.Runtime.InteropServices.MemoryMarshal.Cast<bool, ulong>(before.AsSpan());
+        for (int i = 0; i < n.Length; i++) if ((n[i] & ~b[i]) != 0) return true;
+        return false;
     }
 
     static ActionMap CreateActions()

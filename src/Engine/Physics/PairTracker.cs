@@ -23,7 +23,7 @@ internal sealed class PairTracker
 
     public void Finish()
     {
-        SortByKey(CollectionsMarshal.AsSpan(current));
+        SortByKey();
         int i = 0, j = 0;
         while (i < previous.Count || j < current.Count)
         {
@@ -67,6 +67,7 @@ internal sealed class PairTracker
     {
         previous.Clear();
         current.Clear();
+        sorted.Clear();
         queue.Clear();
     }
 
@@ -160,22 +161,56 @@ internal sealed class PairTracker
         }
     }
 
-    // A step finds a few dozen pairs, most in last step's order: sorting in place by insertion beats a general sort there.
     // Pairs that compare equal carry the same (a volume's pair found twice; shape keys tell arbiters apart), so the
-    // order is the one any sort gives.
-    static void SortByKey(Span<ContactPair> pairs)
+    // order is the one any sort gives. The pairs come out of the search in the same unsorted order each step, so
+    // their keys are sorted beside them and the pairs copied once into place, rather than shifted pair by pair
+    // (each shift a struct with references).
+    readonly List<SortEntry> order = new();
+    List<ContactPair> sorted = new();
+
+    void SortByKey()
     {
-        for (int i = 1; i < pairs.Length; i++)
+        var pairs = CollectionsMarshal.AsSpan(current);
+        int i = 1;
+        while (i < pairs.Length && ContactPair.Compare(pairs[i - 1], pairs[i]) <= 0) i++;
+        if (i >= pairs.Length) return;
+        CollectionsMarshal.SetCount(order, pairs.Length);
+        var keys = CollectionsMarshal.AsSpan(order);
+        for (int k = 0; k < pairs.Length; k++) keys[k] = new SortEntry(pairs[k].Key, pairs[k].ShapeKey1, pairs[k].ShapeKey2, k);
+        // By insertion, from the first pair out of order: a few dozen entries of plain values, called once a step (a
+        // framework sort over them would run unoptimised code for a whole level).
+        for (; i < keys.Length; i++)
         {
-            if (ContactPair.Compare(pairs[i - 1], pairs[i]) <= 0) continue;
-            var item = pairs[i];
+            var item = keys[i];
             int j = i - 1;
-            while (j >= 0 && ContactPair.Compare(pairs[j], item) > 0)
+            while (j >= 0 && keys[j].CompareTo(in item) > 0)
             {
-                pairs[j + 1] = pairs[j];
+                keys[j + 1] = keys[j];
                 j--;
             }
-            pairs[j + 1] = item;
+            keys[j + 1] = item;
+        }
+        CollectionsMarshal.SetCount(sorted, pairs.Length);
+        var into = CollectionsMarshal.AsSpan(sorted);
+        for (int k = 0; k < keys.Length; k++) into[k] = pairs[keys[k].Index];
+        (current, sorted) = (sorted, current);
+        sorted.Clear();
+    }
+
+    readonly struct SortEntry(long key, ulong shapeKey1, ulong shapeKey2, int index)
+    {
+        public readonly long Key = key;
+        public readonly ulong ShapeKey1 = shapeKey1, ShapeKey2 = shapeKey2;
+        public readonly int Index = index;
+
+        public int CompareTo(in SortEntry other)
+        {
+            int c = Key.CompareTo(other.Key);
+            if (c != 0) return c;
+            c = ShapeKey1.CompareTo(other.ShapeKey1);
+            if (c != 0) return c;
+            c = ShapeKey2.CompareTo(other.ShapeKey2);
+            return c != 0 ? c : Index.CompareTo(other.Index);
         }
     }
 

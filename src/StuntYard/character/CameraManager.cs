@@ -137,9 +137,10 @@ public sealed class CameraManager : Behaviour
 
     /// <summary>
     /// The rig glides only in physics steps, which come slower than frames: the camera is drawn where the rig is
-    /// between its last two steps, as the driver's model is, so neither the yard nor the driver judders.
+    /// between its last two steps, as the driver's model is, so neither the yard nor the driver judders. Set as the
+    /// frame is drawn.
     /// </summary>
-    protected override void LateUpdate()
+    protected override void BeforeDraw()
     {
         if (mainCamera == null || cameraTrans == null) return;
         var behind = (stepFrom - Transform.Position) * (1 - Time.FixedStepFraction);

@@ -24,7 +24,7 @@ public sealed class CloseCameraHidesDriver : Behaviour
 
     protected override void Awake() => rig = GetComponent<CameraManager>();
 
-    protected override void LateUpdate()
+    protected override void BeforeDraw()
     {
         var driver = rig?.target;
         var camera = rig?.MainCamera;

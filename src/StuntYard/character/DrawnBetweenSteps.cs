@@ -9,7 +9,7 @@ namespace StuntYard.Character;
 /// few frames and its planted feet would slide: the model is put back from the body, along the last step's travel,
 /// by the share of the step not yet elapsed. The body is also set down on the ground, lifted onto steps and put at
 /// the end of a vault in one go; those jumps are reported here and the model follows them within a few frames
-/// instead of at once. A jump too long to ease (a respawn) is drawn as it stands.
+/// instead of at once. A jump too long to ease (a respawn) is drawn as it stands. Set as each frame is drawn.
 /// </summary>
 public sealed class DrawnBetweenSteps : Behaviour
 {
@@ -38,7 +38,7 @@ public sealed class DrawnBetweenSteps : Behaviour
         carry -= delta;
     }
 
-    protected override void LateUpdate()
+    protected override void BeforeDraw()
     {
         model ??= GetComponent<StateManager>()?.activeModel?.Transform;
         if (model == null) return;

@@ -19,10 +19,13 @@ public static class DriverButtonsLayout
     public static string VaultPrompt(ActionMap map) =>
         $"VAULT  ·  {KeyHints.Key(map, GameActions.MoveForward)}, {KeyHints.Key(map, GameActions.Vault)} or {KeyHints.Pad(map, GameActions.Vault)}";
 
-    public static string Hint(ActionMap map) =>
+    public static string Hint(ActionMap map) => WalkHint(map) +
+        $"  ·  {KeyHints.Key(map, GameActions.MoveForward)} again or {KeyHints.Key(map, GameActions.Vault)} at a marked obstacle: vault";
+
+    /// <summary>The hint of a walk with nothing to vault (a retry's walk-up).</summary>
+    public static string WalkHint(ActionMap map) =>
         $"{KeyHints.FourWays(map, GameActions.MoveForward, GameActions.MoveLeft, GameActions.MoveBack, GameActions.MoveRight)} walk  ·  " +
-        $"{KeyHints.Key(map, GameActions.Run)} run  ·  {KeyHints.Key(map, GameActions.Jump)} jump  ·  " +
-        $"{KeyHints.Key(map, GameActions.MoveForward)} again or {KeyHints.Key(map, GameActions.Vault)} at a marked obstacle: vault";
+        $"{KeyHints.Key(map, GameActions.Run)} run  ·  {KeyHints.Key(map, GameActions.Jump)} jump";
 
     public static string GetIn(ActionMap map) => $"GET IN ({KeyHints.Key(map, GameActions.EnterCar)})";
 
@@ -30,7 +33,7 @@ public static class DriverButtonsLayout
     static readonly Color VaultColor = new(1f, 0.62f, 0.12f, 0.45f);
 
     /// <summary>A root canvas object (canvases draw only at the root of a scene) carrying <see cref="DriverButtons"/>.</summary>
-    public static DriverButtons Create(Scene scene, characterSelect spawn)
+    public static DriverButtons Create(Scene scene, characterSelect spawn, bool vaults = true)
     {
         var root = scene.Create(RootName);
         var canvas = root.AddComponent<Canvas>();
@@ -85,7 +88,7 @@ public static class DriverButtonsLayout
         // Below the top ad banner, which would hide the middle of the line.
         hint.AddComponent<UiRect>().Anchored(new Vector2(0.5f, 0), new Vector2(0, Services.HouseAdScreen.BannerBand + 8), new Vector2(900, 34));
         var text = hint.AddComponent<Text>();
-        KeyHintText.Attach(text, Hint);
+        KeyHintText.Attach(text, vaults ? Hint : WalkHint);
         text.FontSize = 20;
         text.Color = new Color(1, 1, 1, 0.85f);
 

@@ -15,7 +15,8 @@ public static class DriverSpawn
     public const string RootName = "CharacterSpawn";
     public const int DriverCount = StuntYard.Components.VehicleCatalog.VehicleCount;
 
-    public static characterSelect Build(Scene scene, Transform? parent, LevelPoseRecord spawn)
+    /// <param name="vaults">False for a walk with no obstacles: the walk hint leaves the vault out.</param>
+    public static characterSelect Build(Scene scene, Transform? parent, LevelPoseRecord spawn, bool vaults = true)
     {
         var root = parent == null ? scene.Create(RootName) : scene.Create(RootName, parent);
         var select = root.AddComponent<characterSelect>();
@@ -38,7 +39,7 @@ public static class DriverSpawn
             select.Char_list[i] = driver;
             select.char_vehicles[i] = driver.Transform;
         }
-        DriverButtonsLayout.Create(scene, select);
+        DriverButtonsLayout.Create(scene, select, vaults);
         return select;
     }
 }

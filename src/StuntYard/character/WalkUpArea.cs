@@ -72,7 +72,7 @@ public sealed class WalkUpArea : Behaviour
         var obstacleRoot = scene.Create("Obstacles", root);
         if (obstacles)
             foreach (var o in walkUp.Obstacles) ObstacleBuilder.Build(scene, obstacleRoot.Transform, o, kit);
-        area.spawn = DriverSpawn.Build(scene, root.Transform, walkUp.Start);
+        area.spawn = DriverSpawn.Build(scene, root.Transform, walkUp.Start, vaults: obstacles && walkUp.Obstacles.Count > 0);
         area.spawn.controls?.SetActive(false);
         root.SetActive(false);
         return area;

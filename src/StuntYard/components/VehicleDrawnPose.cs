@@ -133,6 +133,30 @@ public sealed class VehicleDrawnPose : Behaviour
 
     protected override void OnDisable() => PutBack();
 
+    /// <summary>
+    /// Sets one of the car's parts on the body, as it was built (a wheel riding the suspension), while the frame is
+    /// being drawn: a part already carried between steps stays carried, at its new pose.
+    /// </summary>
+    public void Place(Transform part, Vector3 localPosition, Quaternion localRotation)
+    {
+        foreach (var p in parts)
+        {
+            if (p.Transform != part) continue;
+            p.RestPosition = localPosition;
+            p.RestRotation = localRotation;
+            if (p.Shifted)
+            {
+                localPosition = MathUtil.Rotate(localPosition, turn) + shift;
+                localRotation = turn * localRotation;
+            }
+            part.LocalPosition = p.DrawnPosition = localPosition;
+            part.LocalRotation = p.DrawnRotation = localRotation;
+            return;
+        }
+        part.LocalPosition = localPosition;
+        part.LocalRotation = localRotation;
+    }
+
     /// <summary>The pose between the last two steps by the share of the next step already elapsed.</summary>
     public (Vector3 Position, Quaternion Rotation) Pose()
     {

@@ -9,7 +9,8 @@ namespace StuntYard.Ghost;
 
 /// <summary>
 /// Replays the level's best run as a see-through car, against the same drive clock as the run being recorded,
-/// once that run has started. Only a ghost driven under the current physics is shown.
+/// once that run has started. Only a ghost driven under the current physics is shown. Looked up and posed as
+/// frames are drawn: nothing in the run reads it.
 /// </summary>
 public sealed class GhostCar : Behaviour
 {
@@ -26,7 +27,7 @@ public sealed class GhostCar : Behaviour
     public GhostTrack? Track => track;
     public GameObject? Body => body;
 
-    protected override void LateUpdate()
+    protected override void BeforeDraw()
     {
         if (recorder is not { Started: true }) return;
         if (!looked) Look();

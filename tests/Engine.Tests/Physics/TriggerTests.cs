@@ -61,6 +61,27 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_volume_switched_on_around_a_resting_body_starts_its_own_overlap_and_leaves_the_others_be()
+    {
+        using var p = new PhysicsHost(scene =>
+        {
+            PhysicsHost.Ground(scene);
+            PhysicsHost.Box(scene, "Crate", new Vector3(0, 0.5f, 0), body: true).AddComponent<MessageLog>();
+            PhysicsHost.Trigger(scene, "Zone", new Vector3(0, 1, 0), new Vector3(4, 2, 4));
+            PhysicsHost.Trigger(scene, "Late", new Vector3(0, 1, 0), new Vector3(3, 2, 3)).SetActive(false);
+        });
+        p.Advance(1f);
+        p.Get("Late").SetActive(true);
+        p.Advance(0.5f);
+        var crate = p.Get<MessageLog>("Crate");
+        Assert.Equal(1, crate.Count("TriggerEnter Late"));
+        Assert.Equal(1, crate.Count("TriggerEnter Zone"));
+        Assert.Equal(1, crate.Count("CollisionEnter Ground"));
+        Assert.False(crate.Has("TriggerExit"));
+        Assert.False(crate.Has("CollisionExit"));
+    }
+
+    [Fact]
     public void Switching_the_volume_off_ends_the_overlap_and_switching_it_on_starts_it_again()
     {
         using var p = Flyby(0f, 5f);

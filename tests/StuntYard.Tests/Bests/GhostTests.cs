@@ -39,6 +39,7 @@ public class GhostTests
 
             var replayed = new List<(float t, Vector3 p)>();
             using var second = new TestGame(root);
+            second.Host.Draws = true;
             BestsDriver.Autoplay(second, 1, () =>
             {
                 var ghost = second.Host.Component<GhostCar>();
@@ -69,6 +70,7 @@ public class GhostTests
             using (var first = new TestGame(root)) BestsDriver.Autoplay(first, 2);
             using var second = new TestGame(root);
             StuntYard.Settings.SettingsStore.For(second.Host.Runtime).Change(s => s.ShowGhost = false);
+            second.Host.Draws = true;
             bool seen = false, loaded = false;
             BestsDriver.Autoplay(second, 2, () =>
             {

@@ -150,6 +150,7 @@ public class FollowCameraTests
     public void PulledInToTheDriversBack_TheCameraHidesTheDriver_UntilItIsBackOut()
     {
         using var y = new DriverYard(layout: (scene, kit) => CharacterYard.Box(scene, "Door", new Vector3(-0.4f, 0, 0), new Vector3(0.1f, 2f, 2f)));
+        y.Host.Draws = true;
         var rig = CameraManager.singelton!;
         var hider = rig.GetComponent<CloseCameraHidesDriver>()!;
         var body = y.States.activeModel!.GetComponentsInChildren<Engine.Rendering.MeshRenderer>()

@@ -72,6 +72,7 @@ public class WalkUpTests
     public void WalkaboutSteps_CarryTheDriverUpToTheLedge_AndItDropsOffTheFarEdge()
     {
         using var g = new TestGame().Start(SceneNames.Walkabout);
+        g.Host.Draws = true;
         g.Host.Step(2);
         var driver = characterSelect.instance!.loader!;
         var states = driver.GetComponent<StateManager>()!;

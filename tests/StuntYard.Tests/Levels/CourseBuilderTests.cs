@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Physics;
@@ -143,5 +144,24 @@ public class CourseBuilderTests
 
         Assert.True(Physics.Raycast(new Vector3(x, 5, z), -Vector3.UnitY, out var hit, 10f));
         Assert.InRange(hit.Point.Y, height - 0.02f, height + 0.02f);
+    }
+
+    /// <summary>Level 1's two right-angle bends come after its fastest straights: cones stand on the grass along the
+    /// outside of each, so a new player sees the bend's edge before running wide.</summary>
+    [Fact]
+    public void Level_one_bends_are_marked_by_cones_on_their_outside()
+    {
+        var level = LevelCatalog.Shipped.Get(1);
+        var cones = level.Pieces.Where(p => p.Kind == LevelPieceKind.Cone).Select(p => new Vector2(p.Position.X, p.Position.Z)).ToList();
+        foreach (var bend in level.Pieces.Where(p => p.Kind == LevelPieceKind.Bank))
+        {
+            // The turn's centre: a radius to the side the road turns to, square to the heading it starts on.
+            var heading = Vector3.Transform(Vector3.UnitZ, bend.Rotation);
+            var side = Vector3.Cross(Vector3.UnitY, heading) * MathF.Sign(bend.AngleDegrees);
+            var centre = bend.Position + side * bend.RadiusMetres;
+            float outside = bend.RadiusMetres + bend.Dimensions.X / 2;
+            int marking = cones.Count(c => Vector2.Distance(c, new Vector2(centre.X, centre.Z)) is var d && d > outside && d < outside + 3);
+            Assert.True(marking >= 4, $"{marking} cones outside the bend at {bend.Position}");
+        }
     }
 }

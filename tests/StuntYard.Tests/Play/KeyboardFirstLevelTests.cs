@@ -8,8 +8,8 @@ using Xunit.Abstractions;
 namespace StuntYard.Tests.Play;
 
 /// <summary>
-/// A new player at the keyboard finishes level 1 on the first try: keys are all or nothing, the player follows the
-/// road the gates stand on, looking a little ahead, and reacts a moment late.
+/// A new player at the keyboard (or on a pad, pushed all the way) finishes level 1 on the first try: keys are all or
+/// nothing, the player follows the road the gates stand on, looking a little ahead, and reacts a moment late.
 /// </summary>
 [LongCases]
 public class KeyboardFirstLevelTests
@@ -26,22 +26,25 @@ public class KeyboardFirstLevelTests
     /// The car a new player owns before buying any (the garage's first), driven at reactions from quick to slow, by a
     /// player who watches the nose swing and eases off in time and by one who does not.
     /// </summary>
-    public static TheoryData<int, float, bool> Players()
+    public static TheoryData<int, float, bool, bool> Players()
     {
-        var data = new TheoryData<int, float, bool>();
+        var data = new TheoryData<int, float, bool, bool>();
         foreach (float reaction in new[] { 0.2f, 0.25f, 0.3f })
             foreach (bool anticipates in new[] { false, true })
-                data.Add(0, reaction, anticipates);
+                data.Add(0, reaction, anticipates, false);
+        // The same player on a pad, the stick pushed all the way and the triggers pulled fully, as a new player does.
+        foreach (bool anticipates in new[] { false, true })
+            data.Add(0, 0.25f, anticipates, true);
         return data;
     }
 
     [Theory, MemberData(nameof(Players))]
-    public void ANewPlayer_OnTheKeyboard_FinishesLevelOne_WithTimeToSpare(int vehicle, float reactionSeconds, bool anticipates)
+    public void ANewPlayer_OnTheKeyboardOrAPad_FinishesLevelOne_WithTimeToSpare(int vehicle, float reactionSeconds, bool anticipates, bool pad)
     {
         using var g = LevelDriver.Open(1, vehicle, firstPlay: true);
         g.Host.Click("InstructionsOkButton");
         g.Host.Click("OkButton");
-        var player = new KeyboardPlayer(LevelCatalog.Shipped.Get(1).Line.Select(p => p.Position).ToArray(), reactionSeconds, anticipates, g.Host.FrameTime);
+        var player = new KeyboardPlayer(LevelCatalog.Shipped.Get(1).Line.Select(p => p.Position).ToArray(), reactionSeconds, anticipates, g.Host.FrameTime, pad);
         int frames = (int)(MaxGameSeconds / g.Host.FrameTime);
         int score = 0;
         for (int i = 0; i < frames && g.Host.SceneName == SceneNames.Gameplay; i++)
@@ -54,7 +57,7 @@ public class KeyboardFirstLevelTests
         }
         string result = g.Prefs.GetString(PrefKeys.GameOver);
         int left = g.Prefs.GetInt(PrefKeys.Time);
-        output.WriteLine($"car {vehicle}, reaction {reactionSeconds:F2} s, anticipates {anticipates}: {result}, {left} s left, {score} points, {player.Changes} key changes, stalled {player.Stalls} times, put back {player.PutBack} times");
+        output.WriteLine($"{(pad ? "pad" : "keyboard")}, car {vehicle}, reaction {reactionSeconds:F2} s, anticipates {anticipates}: {result}, {left} s left, {score} points, {player.Changes} key changes, stalled {player.Stalls} times, put back {player.PutBack} times");
         Assert.Equal(GameResults.LevelComplete, result);
         Assert.True(left >= MarginSeconds, $"{left} s left at the finish");
         Assert.True(player.PutBack == 0, $"stuck {player.PutBack} times, the car put back at the last gate");
@@ -64,7 +67,7 @@ public class KeyboardFirstLevelTests
     /// Steers for a point on the road a little ahead, a steering key held while that point is off to one side;
     /// lifts off the throttle for a sharp turn at speed. What it does is decided on what it saw a reaction time ago.
     /// </summary>
-    sealed class KeyboardPlayer(Vector3[] road, float reactionSeconds, bool anticipates, float frameTime)
+    sealed class KeyboardPlayer(Vector3[] road, float reactionSeconds, bool anticipates, float frameTime, bool pad)
     {
         const float DeadBandDeg = 4f, LiftDeg = 30f, BrakeDeg = 55f, LiftSpeedMPerS = 11f;
         /// <summary>Pushing on the spot this long, the player backs away (steering the other way) for as long; stuck a
@@ -120,7 +123,7 @@ public class KeyboardFirstLevelTests
         {
             if (putBackNow)
             {
-                g.Host.Press(KeyCode.R);
+                g.Host.Press(pad ? KeyCode.JoystickButton3 : KeyCode.R);
                 putBackNow = false;
                 segment = 0;
             }
@@ -130,10 +133,20 @@ public class KeyboardFirstLevelTests
             if (now == held || sinceChange < MinHoldSeconds) return;
             sinceChange = 0;
             Changes++;
-            Key(g, KeyCode.A, now.Left);
-            Key(g, KeyCode.D, now.Right);
-            Key(g, KeyCode.W, now.Throttle && !now.Brake);
-            Key(g, KeyCode.S, now.Brake);
+            if (pad)
+            {
+                var input = g.Host.Runtime.Input;
+                input.SetAxis(GamepadAxis.LeftX, now.Left ? -1 : now.Right ? 1 : 0);
+                input.SetAxis(GamepadAxis.RightTrigger, now.Throttle && !now.Brake ? 1 : 0);
+                input.SetAxis(GamepadAxis.LeftTrigger, now.Brake ? 1 : 0);
+            }
+            else
+            {
+                Key(g, KeyCode.A, now.Left);
+                Key(g, KeyCode.D, now.Right);
+                Key(g, KeyCode.W, now.Throttle && !now.Brake);
+                Key(g, KeyCode.S, now.Brake);
+            }
             held = now;
         }
 

@@ -198,6 +198,7 @@ public class DrivingTests
     [InlineData(2, 90, "flick", false)]
     [InlineData(2, 75, "flick", true)]
     [InlineData(4, 90, "weave", false)]
+    [InlineData(2, 105, "flick", true)]
     public void SharpSteeringOnFlatGround_LeavesTheCarOnItsWheels(int car, float kmh, string manoeuvre, bool throttle)
     {
         using var rig = new DriveRig(car);

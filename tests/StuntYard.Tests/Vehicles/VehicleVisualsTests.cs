@@ -10,6 +10,7 @@ public class VehicleVisualsTests
     public void Wheels_SpinSteerAndRideTheSuspension()
     {
         using var rig = new DriveRig(0);
+        rig.Game.Host.Draws = true;
         // The wheels as they sit on the body, not as they are drawn between physics steps.
         rig.Car.GetComponent<VehicleDrawnPose>()!.Enabled = false;
         var visuals = rig.Car.GetComponent<VehicleVisuals>()!;
@@ -29,6 +30,7 @@ public class VehicleVisualsTests
     public void BrakeLightsGlow_AndTheFlameShows_WhileAskedFor()
     {
         using var rig = new DriveRig(1);
+        rig.Game.Host.Draws = true;
         var visuals = rig.Car.GetComponent<VehicleVisuals>()!;
         rig.Hold(KeyCode.W);
         rig.Seconds(2);
