@@ -36,8 +36,11 @@ internal sealed unsafe class SceneRenderer
     }
 
     public bool ShaderReady => plainShader.IsValid && projectorShader.IsValid;
-    /// <summary>Off, every mesh has a draw of its own, as a reference for the pictures merged draws make.</summary>
-    public bool MergeSmallMeshes { get; set; } = true;
+    /// <summary>
+    /// Off, every object has a draw of its own (no instances, no merged meshes), as a reference for the pictures
+    /// drawing objects together makes.
+    /// </summary>
+    public bool DrawTogether { get; set; } = true;
     public int DrawnLastFrame { get; private set; }
 
     /// <summary>
@@ -100,7 +103,7 @@ internal sealed unsafe class SceneRenderer
             // Opaque surfaces need no blending, and software GL saves reading back every pixel.
             Rlgl.DisableColorBlend();
             DepthTest.FirstDrawnWinsTies(true);
-            DrawItems(opaque, MeshShader.MaxInstances);
+            DrawItems(opaque, DrawTogether ? MeshShader.MaxInstances : 1);
             DepthTest.FirstDrawnWinsTies(false);
             Rlgl.EnableColorBlend();
             EndMeshes(fw, fh);
@@ -124,7 +127,8 @@ internal sealed unsafe class SceneRenderer
         {
             BeginMeshes(viewport, settings, viewProj, pos);
             Rlgl.DisableDepthMask();
-            DrawItems(transparent, 1);
+            // Instances draw in order, so neighbours far to near still blend far to near.
+            DrawItems(transparent, DrawTogether ? MeshShader.MaxInstances : 1);
             Rlgl.EnableDepthMask();
             EndMeshes(fw, fh);
         }
@@ -204,7 +208,7 @@ internal sealed unsafe class SceneRenderer
             var first = items[i];
             var r = first.Renderer;
             var m = r.Material!;
-            int mergedRun = MergeSmallMeshes && !first.Projected && mergedShader.IsValid ? MergedMeshes.RunFrom(items, i, MeshShader.MaxInstances) : 0;
+            int mergedRun = DrawTogether && !first.Projected && mergedShader.IsValid ? MergedMeshes.RunFrom(items, i, MeshShader.MaxInstances) : 0;
             var wanted = mergedRun > 0 ? mergedShader : first.Projected ? projectorShader : plainShader;
             if (wanted != shader)
             {

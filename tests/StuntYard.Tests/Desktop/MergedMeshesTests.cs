@@ -18,8 +18,8 @@ public sealed class MergedMeshesTests : IDisposable
 
     /// <summary>
     /// Small meshes of one material, overlapping and turned every way, among a big one and others: a textured
-    /// group, a plain group with a mesh that has no normals, colours or coordinates, and see-through panes
-    /// that overlap, in fog, with a light.
+    /// group, a plain group with a mesh that has no normals, colours or coordinates, objects sharing a mesh, and
+    /// see-through panes that overlap, in fog, with a light.
     /// </summary>
     static HeadlessHost Yard()
     {
@@ -62,6 +62,21 @@ public sealed class MergedMeshesTests : IDisposable
             Put("Ball", Primitives.Sphere(0.7f), plain, new Vector3(0, 1.5f, 3), 0, new Vector3(1, 0.6f, 1));
             for (int i = 0; i < 4; i++)
                 Put($"Pane {i}", Primitives.Plane(2 + i * 0.5f, 2), glass, new Vector3(-1.5f + i, 1.2f, -2 + i * 0.8f), 1.2f + i * 0.2f, Vector3.One);
+            // Big panes of one mesh, one behind the other across the view: drawn as instances, far to near.
+            var tinted = new Material(new Color(1f, 0.8f, 0.2f, 0.4f), name: "tinted") { Transparent = true };
+            var sheet = Primitives.Plane(8, 3);
+            for (int i = 0; i < 3; i++)
+            {
+                var o = scene.Create($"Sheet {i}");
+                o.Transform.Position = new Vector3(-1 + 1.2f * i, 1.2f + 0.3f * i, 1 + i * 1.5f);
+                o.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.3f * i - 0.3f, -MathF.PI / 2 + 0.2f * i, 0);
+                var r = o.AddComponent<MeshRenderer>();
+                r.Mesh = sheet;
+                r.Material = tinted;
+            }
+            var stone = Primitives.Sphere(0.5f);
+            for (int i = 0; i < 3; i++)
+                Put($"Stone {i}", stone, plain, new Vector3(-3 + i * 0.6f, 0.6f, -1 + i * 0.5f), 0, Vector3.One);
         });
         var host = new HeadlessHost(scenes);
         host.Start("Yard");
@@ -69,7 +84,7 @@ public sealed class MergedMeshesTests : IDisposable
     }
 
     [DisplayFact]
-    public void Small_meshes_drawn_together_make_exactly_the_picture_of_one_draw_each()
+    public void Objects_drawn_together_make_exactly_the_picture_of_one_draw_each()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
@@ -82,9 +97,9 @@ public sealed class MergedMeshesTests : IDisposable
         try
         {
             Assert.True(renderer.ShaderReady, "the mesh shader did not compile");
-            byte[] Picture(bool merge)
+            byte[] Picture(bool together)
             {
-                renderer.MergeSmallMeshes = merge;
+                renderer.DrawTogether = together;
                 return TargetPixels.Draw(target, folder, () => renderer.Draw(host.Runtime, Width, Height, Width, Height));
             }
             var apart = Picture(false);
