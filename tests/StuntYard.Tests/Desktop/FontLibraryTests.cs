@@ -12,10 +12,7 @@ public sealed class FontLibraryTests : IDisposable
     [DisplayFact]
     public void Text_from_sheets_rasterised_early_draws_the_same_pixels_as_from_sheets_made_on_first_use()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(640, 200, "fonts");
-        Assert.True(Raylib.IsWindowReady(), "no window");
+        Assert.True(HiddenWindow.Open(640, 200, "fonts"), "no window");
         var files = FontLibrary.LookUp();
         var early = new FontLibrary(new LogBook(), files);
         var late = new FontLibrary(new LogBook(), files);

@@ -86,10 +86,7 @@ public sealed class MergedMeshesTests : IDisposable
     [DisplayFact]
     public void Objects_drawn_together_make_exactly_the_picture_of_one_draw_each()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(Width, Height, "merged meshes");
-        Assert.True(Raylib.IsWindowReady(), "no window");
+        Assert.True(HiddenWindow.Open(Width, Height, "merged meshes"), "no window");
         using var host = Yard();
         var gpu = new GpuCache();
         var renderer = new SceneRenderer(gpu);

@@ -31,10 +31,7 @@ public sealed class RoundedBoxesTests : IDisposable
     [DisplayFact]
     public void A_rounded_box_from_the_atlas_covers_exactly_the_pixels_raylibs_own_shape_covers()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(320, 200, "rounded boxes");
-        Assert.True(Raylib.IsWindowReady(), "no window");
+        Assert.True(HiddenWindow.Open(320, 200, "rounded boxes"), "no window");
         var fonts = new FontLibrary(new LogBook(), FontLibrary.LookUp());
         var target = Raylib.LoadRenderTexture(320, 200);
         try

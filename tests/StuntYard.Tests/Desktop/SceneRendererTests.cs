@@ -27,10 +27,7 @@ public sealed class SceneRendererTests
         });
         using var host = new HeadlessHost(scenes);
         host.Start("One");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(160, 100, "scene renderer");
-        Assert.True(Raylib.IsWindowReady(), "no window");
+        Assert.True(HiddenWindow.Open(160, 100, "scene renderer"), "no window");
         var gpu = new GpuCache();
         var renderer = new SceneRenderer(gpu);
         var target = Raylib.LoadRenderTexture(80, 50);
