@@ -18,8 +18,6 @@ public sealed class StateManager : Behaviour
     const float ProbeRiseM = 0.75f;
     const float ProbeSpacingM = 0.3f;
     const float GroundRayOffsetM = 0.2f;
-    const float FootRayRiseM = 0.2f;
-    const float FootRayLengthM = 1f;
     const float SteerAwayDegrees = 30f;
 
     public GameObject? modelTemplate;
@@ -238,8 +236,7 @@ public sealed class StateManager : Behaviour
     Vector3 IkFootCheck(Transform foot)
     {
         var p = foot.Position;
-        if (!Physics.Raycast(p + Vector3.UnitY * FootRayRiseM, -Vector3.UnitY, out var hit, FootRayLengthM, footLayers)) return p;
-        return new Vector3(hit.Point.X, hit.Point.Y + footOffset, hit.Point.Z);
+        return StoppingFeet.Ground(p, footLayers) is { } g ? g + Vector3.UnitY * footOffset : p;
     }
 
     /// <summary>Unsigned angle in degrees; to or from a zero vector it counts as 0.</summary>

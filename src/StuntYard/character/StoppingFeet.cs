@@ -17,8 +17,8 @@ internal sealed class StoppingFeet
     const float StretchM = 0.18f;
     const float StepSeconds = 0.15f;
     const float StepLiftM = 0.07f;
-    const float FootRayRiseM = 0.2f;
     const float HeelM = 0.06f, BallM = 0.13f;
+    const float FootRayRiseM = 0.2f;
     const float FootRayLengthM = 1f;
 
     struct Foot
@@ -105,6 +105,7 @@ internal sealed class StoppingFeet
         return MathF.Min(heel, ball);
     }
 
-    static Vector3? Ground(Vector3 sole, int layers) =>
+    /// <summary>The ground under a foot, looked for from a little above it.</summary>
+    internal static Vector3? Ground(Vector3 sole, int layers) =>
         Physics.Raycast(sole + Vector3.UnitY * FootRayRiseM, -Vector3.UnitY, out var hit, FootRayLengthM, layers) ? hit.Point : null;
 }

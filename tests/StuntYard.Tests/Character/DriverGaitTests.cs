@@ -74,23 +74,8 @@ public class DriverGaitTests
         y.Host.Draws = true;
         y.Host.Step(60);
         y.Towards(-Vector3.UnitZ);
-        float ground = float.MaxValue, slip = 0;
-        int touches = 0;
-        var before = new[] { Sole(y, left: true), Sole(y, left: false) };
-        for (int f = 0; f < 60; f++)
-        {
-            y.Host.Step();
-            var now = new[] { Sole(y, left: true), Sole(y, left: false) };
-            for (int side = 0; side < 2; side++)
-                foreach (var (a, b) in new[] { (now[side].Heel, before[side].Heel), (now[side].Ball, before[side].Ball) })
-                {
-                    ground = MathF.Min(ground, MathF.Min(a.Y, b.Y));
-                    if (a.Y > ground + 0.015f || b.Y > ground + 0.015f) continue;
-                    slip += new Vector2(a.X - b.X, a.Z - b.Z).Length() * 60;
-                    touches++;
-                }
-            before = now;
-        }
+        var (moved, touches) = PlantedMotion(y, float.MaxValue);
+        float slip = moved * 60;
         Assert.True(touches > 20, $"the feet touched the ground {touches} times");
         Assert.True(slip / touches < 0.25f, $"planted feet slid at {slip / touches:0.00} m/s on average in the first second");
     }
@@ -115,24 +100,37 @@ public class DriverGaitTests
             y.Stop();
             var before = new[] { Sole(y, left: true), Sole(y, left: false) };
             float ground = MathF.Min(MathF.Min(before[0].Heel.Y, before[0].Ball.Y), MathF.Min(before[1].Heel.Y, before[1].Ball.Y));
-            float slid = 0;
-            for (int f = 0; f < 60; f++)
-            {
-                y.Host.Step();
-                var now = new[] { Sole(y, left: true), Sole(y, left: false) };
-                for (int side = 0; side < 2; side++)
-                    foreach (var (a, b) in new[] { (now[side].Heel, before[side].Heel), (now[side].Ball, before[side].Ball) })
-                    {
-                        ground = MathF.Min(ground, MathF.Min(a.Y, b.Y));
-                        if (a.Y > ground + 0.015f || b.Y > ground + 0.015f) continue;
-                        slid += new Vector2(a.X - b.X, a.Z - b.Z).Length() / 2;
-                    }
-                before = now;
-            }
+            float slid = PlantedMotion(y, ground).Moved / 2;
             worst = MathF.Max(worst, slid);
             total += slid;
         }
         Assert.True(worst < 0.12f, $"planted feet slid {worst:0.00} m in the worst of six stops ({total / 6:0.00} m on average)");
+    }
+
+    /// <summary>
+    /// How far the heels and balls of the feet travel across the ground over the next 60 frames while on it (within
+    /// 1.5 cm of the lowest point seen), and how many frame-to-frame moves that was.
+    /// </summary>
+    static (float Moved, int Touches) PlantedMotion(DriverYard y, float ground)
+    {
+        float moved = 0;
+        int touches = 0;
+        var before = new[] { Sole(y, left: true), Sole(y, left: false) };
+        for (int f = 0; f < 60; f++)
+        {
+            y.Host.Step();
+            var now = new[] { Sole(y, left: true), Sole(y, left: false) };
+            for (int side = 0; side < 2; side++)
+                foreach (var (a, b) in new[] { (now[side].Heel, before[side].Heel), (now[side].Ball, before[side].Ball) })
+                {
+                    ground = MathF.Min(ground, MathF.Min(a.Y, b.Y));
+                    if (a.Y > ground + 0.015f || b.Y > ground + 0.015f) continue;
+                    moved += new Vector2(a.X - b.X, a.Z - b.Z).Length();
+                    touches++;
+                }
+            before = now;
+        }
+        return (moved, touches);
     }
 
     static (Vector3 Heel, Vector3 Ball) Sole(DriverYard y, bool left)
