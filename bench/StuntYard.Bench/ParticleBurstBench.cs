@@ -20,7 +20,10 @@ public class ParticleBurstBench
     readonly ParticleVertex[] corners = new ParticleVertex[2000];
 
     [GlobalSetup]
-    public void Setup()
+    public void Setup() => burst = Start(out host, gravityScale: 1);
+
+    /// <summary>A scene holding one burst of 500 particles that live for the whole run, started and stepped once.</summary>
+    internal static ParticleSystem Start(out HeadlessHost host, float gravityScale)
     {
         host = new HeadlessHost(new SceneRegistry().Register("Burst", s =>
         {
@@ -28,13 +31,13 @@ public class ParticleBurstBench
             p.MaxParticles = 500;
             p.BurstCount = 500;
             p.LifetimeMin = p.LifetimeMax = 1e6f;
-            p.GravityScale = 1;
+            p.GravityScale = gravityScale;
             p.Drag = 0.5f;
             p.SpreadDegrees = 180;
         }));
         host.Start("Burst");
         host.Step();
-        burst = host.Get("burst").GetComponent<ParticleSystem>()!;
+        return host.Get("burst").GetComponent<ParticleSystem>()!;
     }
 
     [Benchmark]

@@ -37,18 +37,7 @@ public class ParticleBurstDrawBench
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(1280, 720, "particle burst");
-        host = new HeadlessHost(new SceneRegistry().Register("Burst", s =>
-        {
-            var p = s.Create("burst").AddComponent<ParticleSystem>();
-            p.MaxParticles = 500;
-            p.BurstCount = 500;
-            p.LifetimeMin = p.LifetimeMax = 1e6f;
-            p.Drag = 0.5f;
-            p.SpreadDegrees = 180;
-        }));
-        host.Start("Burst");
-        host.Step();
-        burst = host.Get("burst").GetComponent<ParticleSystem>()!;
+        burst = ParticleBurstBench.Start(out host, gravityScale: 0);
         systems.Add(burst);
         batch = new ParticleBatch(new GpuCache());
         // The burst spreads to a ball a few metres across, 14 m in front of the camera.
