@@ -52,6 +52,14 @@ public sealed class CameraManager : Behaviour
     Camera? mainCamera;
     Vector3 cameraRest;
     Vector3 stepFrom;
+    RigPose? restingAt;
+
+    /// <summary>Everything a step reads or moves; a step that ends where it began would do so again.</summary>
+    readonly record struct RigPose(Vector3 Position, Quaternion Rotation, Vector3 Pivot, Quaternion PivotTurn, Vector3 Holder,
+        float Fov, Vector3 Target, CameraState State, bool Hold, float MoveSpeed, float Dt);
+
+    RigPose Pose() => new(Transform.Position, Transform.Rotation, pivot!.LocalPosition, pivot.LocalRotation, cameraTrans!.LocalPosition,
+        mainCamera!.FieldOfView, target != null ? target.Position + targetPosOffset : targetPosition, activeState!, holdCamera, moveSpeed, Time.DeltaTime);
 
     public Camera? MainCamera => mainCamera;
 
@@ -111,6 +119,11 @@ public sealed class CameraManager : Behaviour
     protected override void FixedUpdate()
     {
         if (mainCamera == null || pivot == null || cameraTrans == null || activeState == null || defualtState == null) return;
+        // Seated in the car the driver is switched off, and this rig is neither seen nor read. Once a step has left the
+        // rig as it found it, so would every further one: they are skipped while nothing of it changes.
+        bool driverOff = target != null && !target.GameObject.ActiveInHierarchy;
+        var before = driverOff ? Pose() : default;
+        if (driverOff && restingAt == before) return;
         float dt = Time.DeltaTime;
         stepFrom = Transform.Position;
         if (target != null) targetPosition = target.Position + targetPosOffset;
@@ -133,6 +146,7 @@ public sealed class CameraManager : Behaviour
         var f = activeState.useDefualtFov ? defualtState : activeState;
         float wanted = f.cameraFov < 1 ? 2 : f.cameraFov;
         mainCamera.FieldOfView = MathUtil.Lerp(mainCamera.FieldOfView, wanted, dt * GlideRate);
+        restingAt = driverOff && Pose() == before ? before : null;
     }
 
     /// <summary>

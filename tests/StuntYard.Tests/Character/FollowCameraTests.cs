@@ -169,4 +169,47 @@ public class FollowCameraTests
         Assert.False(hider.DriverHidden);
         Assert.All(body, r => Assert.True(r.Enabled));
     }
+    /// <summary>
+    /// Seated in the car the driver is switched off and the rig comes to rest: it is then where a rig that kept on
+    /// stepping after a stand-in at the driver's place stands, and once the driver is back and walks it follows alike.
+    /// </summary>
+    [Fact]
+    public void WhileTheDriverIsSwitchedOff_TheRigStandsAsOneThatKeptStepping_AndFollowsAgainAfter()
+    {
+        using var idle = new DriverYard();
+        using var stepping = new DriverYard();
+        foreach (var y in new[] { idle, stepping })
+        {
+            y.Towards(-Vector3.UnitZ);
+            y.PhysicsSteps(60);
+            y.Stop();
+            y.Driver.SetActive(false);
+        }
+        var standIn = stepping.Driver.Scene.Create("Stand-in");
+        standIn.Transform.Position = stepping.Driver.Transform.Position;
+        var rigs = new[] { Rig(idle), Rig(stepping) };
+        rigs[1].target = standIn.Transform;
+        foreach (var y in new[] { idle, stepping }) y.PhysicsSteps(300);
+        AssertSame(rigs);
+
+        rigs[1].target = stepping.Driver.Transform;
+        foreach (var y in new[] { idle, stepping })
+        {
+            y.Driver.SetActive(true);
+            y.Driver.Transform.Position += new Vector3(2, 0, 0);
+        }
+        foreach (var y in new[] { idle, stepping }) y.PhysicsSteps(120);
+        AssertSame(rigs);
+        Assert.True(rigs[0].Transform.Position.X > 1.5f, $"The rig stayed at {rigs[0].Transform.Position} while the driver moved on.");
+    }
+
+    static CameraManager Rig(DriverYard y) => y.Driver.Scene.Find("CameraRig")!.GetComponent<CameraManager>()!;
+
+    static void AssertSame(CameraManager[] rigs)
+    {
+        var (a, b) = (rigs[0].MainCamera!, rigs[1].MainCamera!);
+        Assert.Equal(b.Transform.Position, a.Transform.Position);
+        Assert.Equal(b.Transform.Rotation, a.Transform.Rotation);
+        Assert.Equal(b.FieldOfView, a.FieldOfView);
+    }
 }
