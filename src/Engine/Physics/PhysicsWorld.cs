@@ -42,6 +42,9 @@ public sealed class PhysicsWorld : IDisposable
             // The extra points it adds come out in a different order from one process to the next,
             // and with them the whole simulation; resting manifolds build up over a few steps instead.
             EnableAuxiliaryContactPoints = false,
+            // The library's regular order of solving depends on something that differs from one process to the
+            // next: level 8's car came out one of two ways at its 30 s landing, a pile of boxes many ways.
+            SolveMode = SolveMode.Deterministic,
         };
         world.PostSubStep += _ => { if (stepping) CollectContacts(touchedInSubsteps, keepArbiter: false); };
         PairTable.Fit(world.DynamicTree);
