@@ -9,7 +9,7 @@ namespace StuntYard.Bench;
 /// compiled at run time before it, the process's CPU time, the main thread's time on a processor up to it, and when
 /// the window was open and the first scene ready, as the game's start-up line says), level 8's again from a folder a first launch has used,
 /// a whole headless autoplay run of level 8 (process start to exit, and its CPU time) with the pace it logs once its
-/// first two seconds are played, the window's frame rate over a level-8 autoplay run from Mesa's own counter, and the
+/// first two seconds are played (and its game thread's time on a processor a game second from then on), the window's frame rate over a level-8 autoplay run from Mesa's own counter, and the
 /// paint garage's while painting every frame.
 /// Run with `-- process [runs] [path of a built game]`, `-- process startup [runs] [path]` for the launch and whole-run
 /// figures alone, or `-- process garage [path]` for the last alone; window
@@ -43,9 +43,11 @@ public static partial class ProcessBench
         try { Directory.Delete(used, recursive: true); } catch (IOException) { }
         var steady = new List<double>();
         var cpu = new List<double>();
-        Report("headless level 8 autoplay, start to exit", Repeat(runs, () => WholeRunMs(game, steady, cpu)), "ms");
+        var gameThread = new List<double>();
+        Report("headless level 8 autoplay, start to exit", Repeat(runs, () => WholeRunMs(game, steady, cpu, gameThread)), "ms");
         Report("headless level 8 autoplay, process CPU time (user + system)", cpu, "ms");
         Report("headless level 8 autoplay after its first 2 s, game seconds per wall second", steady, "x");
+        Report("headless level 8 autoplay after its first 2 s, game thread's time on a processor a game second", gameThread, "ms");
         if (!startupOnly)
         {
             Report("window level 8 autoplay, fps (median of 1 s samples)", [WindowFps(game)], "fps");
@@ -106,11 +108,15 @@ public static partial class ProcessBench
 
     static double Figure(Regex pattern, string output) => pattern.Match(output) is { Success: true } m ? Number(m.Groups[1].Value) : double.NaN;
 
-    /// <summary>The whole run's wall time; the pace the game logged once its first two seconds were played goes to <paramref name="steady"/>.</summary>
-    static double WholeRunMs(string game, List<double> steady, List<double> cpu)
+    /// <summary>
+    /// The whole run's wall time; the pace the game logged once its first two seconds were played goes to
+    /// <paramref name="steady"/>, its game thread's time on a processor a game second from then on to <paramref name="gameThread"/>.
+    /// </summary>
+    static double WholeRunMs(string game, List<double> steady, List<double> cpu, List<double> gameThread)
     {
         var (output, ms) = Start(game, ["--headless", "--level", "8", "--autoplay"], underXvfb: false);
         if (SettledPace().Match(output) is { Success: true } m) steady.Add(Number(m.Groups[1].Value));
+        if (SettledGameThread().Match(output) is { Success: true } t) gameThread.Add(Number(t.Groups[1].Value));
         cpu.Add(CpuMs(output));
         return ms;
     }
@@ -249,4 +255,7 @@ public static partial class ProcessBench
 
     [GeneratedRegex(@"after the first 2 s, [\d.]+ s in [\d.]+ s \((\d+)x real time\)")]
     private static partial Regex SettledPace();
+
+    [GeneratedRegex(@"after the first 2 s, .*game thread ([\d.]+) ms on a processor")]
+    private static partial Regex SettledGameThread();
 }

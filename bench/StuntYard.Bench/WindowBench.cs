@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using StuntYard.Character;
 
 namespace StuntYard.Bench;
 
@@ -20,15 +21,20 @@ namespace StuntYard.Bench;
 public static class WindowBench
 {
     const int Seconds = 46;
-    // The garage and the run to the car take the first ~12.5 s of a level-8 autoplay run; the finish line comes at ~38 s.
-    const int DrivingFromS = 14;
-    const int UntilS = 36;
+    // The paint garage and the walk to the car take the first ~10 s of a level-8 autoplay run, the finish comes
+    // ~25 s later; the first second in the car is the driver getting in.
+    const double SettleS = 1;
+    const string FinishLine = "ok ho gya";
+    const double ClockTicks = 100;
     const int FewestSamples = 20;
     static readonly string[] Effects = ["shadows", "particles", "skids", "horizon"];
     static readonly string[] WorkCounters = ["ps-invocations", "samples-passed", "primitives-generated"];
 
-    /// <summary>What the frame-rate run gives: fps median, its sample count, CPU per frame and the load at start and end.</summary>
-    public sealed record FrameRate(double Fps, int Samples, double CpuMsPerFrame, double LoadFrom, double LoadTo);
+    /// <summary>
+    /// What the frame-rate run gives over the driven seconds: fps median, its sample count, the game's CPU per frame,
+    /// the load average at start and end, and how many processors the other processes kept busy meanwhile.
+    /// </summary>
+    public sealed record FrameRate(double Fps, int Samples, double CpuMsPerFrame, double LoadFrom, double LoadTo, double OthersCores);
 
     /// <summary>What the work run gives, per frame: medians over the same driving seconds.</summary>
     public sealed record Work(double PixelShaderRuns, double PixelsPassed, double Primitives);
@@ -106,7 +112,7 @@ public static class WindowBench
     }
 
     static string Describe(FrameRate? r) => r == null ? "no frame rate"
-        : $"{r.Fps:0.0} fps median of {r.Samples} one-second samples{(r.Samples < FewestSamples ? " (TOO FEW)" : "")} ({1000 / r.Fps:0.00} ms a frame), CPU {r.CpuMsPerFrame:0.0} ms a frame, load {r.LoadFrom:0.0}-{r.LoadTo:0.0}";
+        : $"{r.Fps:0.0} fps median of {r.Samples} one-second samples{(r.Samples < FewestSamples ? " (TOO FEW)" : "")} ({1000 / r.Fps:0.00} ms a frame), CPU {r.CpuMsPerFrame:0.0} ms a frame, load {r.LoadFrom:0.0}-{r.LoadTo:0.0}, others busy {r.OthersCores:0.0} processors";
 
     static string Describe(Work? w) => w == null ? "no work counts"
         : $"per frame {w.PixelShaderRuns / 1e6:0.000}M pixel shader runs, {w.PixelsPassed / 1e6:0.000}M pixels passing depth, {w.Primitives:0} primitives";
@@ -118,7 +124,7 @@ public static class WindowBench
     }
 
     static FrameRate? MedianRate(List<FrameRate> rs) => rs.Count == 0 ? null
-        : new FrameRate(Mid(rs.Select(r => r.Fps)), rs.Min(r => r.Samples), Mid(rs.Select(r => r.CpuMsPerFrame)), rs.Min(r => r.LoadFrom), rs.Max(r => r.LoadTo));
+        : new FrameRate(Mid(rs.Select(r => r.Fps)), rs.Min(r => r.Samples), Mid(rs.Select(r => r.CpuMsPerFrame)), rs.Min(r => r.LoadFrom), rs.Max(r => r.LoadTo), Mid(rs.Select(r => r.OthersCores)));
 
     static Work? MedianWork(List<Work> ws) => ws.Count == 0 ? null
         : new Work(Mid(ws.Select(w => w.PixelShaderRuns)), Mid(ws.Select(w => w.PixelsPassed)), Mid(ws.Select(w => w.Primitives)));
@@ -135,32 +141,46 @@ public static class WindowBench
 
     static FrameRate? MeasureFrameRate(string game, string? effectsOff)
     {
-        double loadFrom = Load();
         var run = RunGame(game, effectsOff, ["fps"], "fps");
         if (run == null) return null;
-        var (dump, a, b) = run.Value;
-        var driving = Column(dump, "fps").Skip(a.Samples).Take(b.Samples - a.Samples).ToList();
+        var (dump, samples) = run.Value;
+        var fps = Column(dump, "fps");
         Forget(dump);
-        double frames = driving.Sum();
-        return new FrameRate(Mid(driving), driving.Count, (b.Cpu - a.Cpu) * 1000 / frames, loadFrom, Load());
+        var a = samples[0];
+        var b = samples[^1];
+        var driving = samples.Skip(1).Select(s => fps[s.Index]).ToList();
+        double seconds = b.At - a.At;
+        return new FrameRate(Mid(driving), driving.Count, (b.GameCpu - a.GameCpu) * 1000 / driving.Sum(),
+            a.Load, b.Load, (b.OthersCpu - a.OthersCpu) / seconds);
     }
 
     static Work? MeasureWork(string game, string? effectsOff)
     {
         var run = RunGame(game, effectsOff, WorkCounters, "ps_invocations");
         if (run == null) return null;
-        var (dump, a, b) = run.Value;
-        double Of(string file) => Mid(Column(dump, file).Skip(a.Samples).Take(b.Samples - a.Samples));
+        var (dump, samples) = run.Value;
+        double Of(string file)
+        {
+            var column = Column(dump, file);
+            return Mid(samples.Skip(1).Select(s => column[s.Index]));
+        }
         var work = new Work(Of("ps_invocations"), Of("samples_passed"), Of("primitives_generated"));
         Forget(dump);
         return work;
     }
 
     /// <summary>
-    /// One run with the given Mesa counters dumped once a second; the game's CPU time and the dump's sample count
-    /// when the drive starts and ends. Null when the game or Mesa's dump did not come.
+    /// When Mesa wrote one line of its dump (the frames of the second before): the line's index, the wall time,
+    /// the game's CPU seconds so far, the other processes' CPU seconds so far (Xvfb included) and the load average.
     /// </summary>
-    static (string Dump, (double Cpu, int Samples) From, (double Cpu, int Samples) Until)? RunGame(string game, string? effectsOff, string[] counters, string countedFile)
+    sealed record Sample(int Index, double At, double GameCpu, double OthersCpu, double Load);
+
+    /// <summary>
+    /// One run with the given Mesa counters dumped once a second. Gives the samples of the seconds the car is
+    /// driven, as the game's own log tells them (from one second after the walker reaches the car to the finish),
+    /// preceded by the sample that opens the first of them; null when the game, the log lines or Mesa's dump did not come.
+    /// </summary>
+    static (string Dump, List<Sample> Driving)? RunGame(string game, string? effectsOff, string[] counters, string countedFile)
     {
         var dump = Directory.CreateTempSubdirectory("stuntyard-window").FullName;
         var data = Directory.CreateTempSubdirectory("stuntyard-launch").FullName;
@@ -173,25 +193,43 @@ public static class WindowBench
         start.Environment["GALLIUM_HUD_DUMP_DIR"] = dump;
         if (effectsOff != null) start.Environment["STUNTYARD_EFFECTS_OFF"] = effectsOff;
         var clock = Stopwatch.StartNew();
-        using var p = Process.Start(start)!;
-        _ = p.StandardOutput.ReadToEndAsync();
-        _ = p.StandardError.ReadToEndAsync();
-        (double Cpu, int Samples)? from = null, until = null;
+        double walked = double.NaN, finished = double.NaN;
+        // Lines come on one reader thread, one at a time; the times are read after the game has exited.
+        using var p = new Process { StartInfo = start };
+        // The game's log lines go to its error stream, its own start-up lines to the output.
+        p.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data == null) return;
+            double now = clock.Elapsed.TotalSeconds;
+            if (double.IsNaN(walked) && e.Data.StartsWith(AutoplayWalker.ResultPrefix, StringComparison.Ordinal)) walked = now;
+            if (double.IsNaN(finished) && e.Data.StartsWith(FinishLine, StringComparison.Ordinal)) finished = now;
+        };
+        p.OutputDataReceived += (_, _) => { };
+        p.Start();
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        var samples = new List<Sample>();
         while (!p.HasExited && clock.Elapsed.TotalSeconds < Seconds + 30)
         {
-            Thread.Sleep(250);
-            double s = clock.Elapsed.TotalSeconds;
-            if (from == null && s >= DrivingFromS) from = Snapshot(p.Id, dump, countedFile);
-            if (until == null && s >= UntilS) until = Snapshot(p.Id, dump, countedFile);
+            Thread.Sleep(50);
+            int count = Column(dump, countedFile).Count;
+            if (count > samples.Count && Snapshot(p.Id, clock.Elapsed.TotalSeconds) is { } s)
+                // Several lines may have come since the last look; the newest carries the times.
+                samples.Add(s with { Index = count - 1 });
         }
         p.WaitForExit();
         Forget(data);
-        if (from is not { } a || until is not { } b || double.IsNaN(a.Cpu) || double.IsNaN(b.Cpu) || Column(dump, countedFile).Count < b.Samples || b.Samples <= a.Samples)
+        double from = walked + SettleS;
+        // A line written at time t holds the frames of the second before t.
+        var driving = samples.Where(s => s.At - 1 >= from && s.At <= finished).ToList();
+        var opening = driving.Count == 0 ? null : samples.LastOrDefault(s => s.Index == driving[0].Index - 1);
+        bool whole = opening != null && driving.Zip(driving.Skip(1)).All(d => d.Second.Index == d.First.Index + 1);
+        if (!whole)
         {
             Forget(dump);
             return null;
         }
-        return (dump, a, b);
+        return (dump, [opening!, .. driving]);
     }
 
     static void Forget(string dir)
@@ -203,25 +241,31 @@ public static class WindowBench
     static List<double> Column(string dump, string name)
     {
         var file = Path.Combine(dump, name);
-        return File.Exists(file) ? File.ReadAllLines(file).Where(l => l.Length > 0).Select(l => double.Parse(l, CultureInfo.InvariantCulture)).ToList() : [];
+        if (!File.Exists(file)) return [];
+        // Mesa may be writing the last line: only whole lines count.
+        var text = File.ReadAllText(file);
+        var lines = text.Split('\n');
+        return lines.Take(lines.Length - 1).Where(l => l.Length > 0).Select(l => double.Parse(l, CultureInfo.InvariantCulture)).ToList();
     }
 
-    /// <summary>The game's CPU seconds so far (utime + stime, its threads included) and how many samples Mesa has written.</summary>
-    static (double Cpu, int Samples) Snapshot(int xvfbRun, string dump, string countedFile)
+    /// <summary>The game's CPU seconds so far (utime + stime, its threads included) and the other processes' (all CPU time on the machine less the game's).</summary>
+    static Sample? Snapshot(int xvfbRun, double at)
     {
-        int samples = Column(dump, countedFile).Count;
         try
         {
             // The game may have ended between the poll and this read.
             var game = GameUnder(xvfbRun);
-            if (game == null) return (double.NaN, samples);
+            if (game == null) return null;
             var stat = File.ReadAllText($"/proc/{game}/stat");
             var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
             // utime and stime are the 14th and 15th fields, counted from the pid.
-            double ticks = double.Parse(fields[11], CultureInfo.InvariantCulture) + double.Parse(fields[12], CultureInfo.InvariantCulture);
-            return (ticks / 100.0, samples);
+            double gameCpu = (double.Parse(fields[11], CultureInfo.InvariantCulture) + double.Parse(fields[12], CultureInfo.InvariantCulture)) / ClockTicks;
+            // The machine's first line: user nice system idle iowait irq softirq steal ...; busy is all but idle and iowait.
+            var cpu = File.ReadLines("/proc/stat").First().Split(' ', StringSplitOptions.RemoveEmptyEntries).Skip(1).Select(v => double.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+            double busy = cpu.Take(8).Sum() - cpu[3] - cpu[4];
+            return new Sample(0, at, gameCpu, busy / ClockTicks - gameCpu, Load());
         }
-        catch (IOException) { return (double.NaN, samples); }
+        catch (IOException) { return null; }
     }
 
     /// <summary>xvfb-run is a shell script: the game is the child of it named after the game.</summary>

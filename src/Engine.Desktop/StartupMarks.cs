@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Engine.Hosting;
 
 namespace Engine.Desktop;
 
@@ -40,19 +41,7 @@ internal static class StartupMarks
         return $"start-up, ms from launch: {steps}; {worker}main thread {Times()}";
     }
 
-    static string Times() => OnCpuMs() is { } cpu ? $"{JitMs():0} ms compiling, {cpu:0} ms on a processor" : $"{JitMs():0} ms compiling";
-
-    static double JitMs() => System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds;
-
-    // The first figure of schedstat is the thread's time on a processor in nanoseconds.
-    static double? OnCpuMs()
-    {
-        try
-        {
-            var text = File.ReadAllText("/proc/thread-self/schedstat");
-            int end = text.IndexOf(' ');
-            return end > 0 && long.TryParse(text.AsSpan(0, end), out long ns) ? ns / 1e6 : null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
-    }
+    static string Times() => ThreadTimes.OnProcessorMs() is { } cpu
+        ? $"{ThreadTimes.CompilingMs():0} ms compiling, {cpu:0} ms on a processor"
+        : $"{ThreadTimes.CompilingMs():0} ms compiling";
 }

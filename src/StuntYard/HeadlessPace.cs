@@ -5,7 +5,9 @@ namespace StuntYard;
 
 /// <summary>
 /// How fast a headless run played: game seconds per wall second over the whole run, and once the first two
-/// seconds of play (where code is still being compiled and the scene settles) are behind it. Written to the log at the end.
+/// seconds of play (where code is still being compiled and the scene settles) are behind it, with the game thread's own
+/// time on a processor and compiling per game second from then on, and its compiling since launch (figures a busy machine
+/// moves far less). Written to the log at the end.
 /// </summary>
 public sealed class HeadlessPace
 {
@@ -13,7 +15,8 @@ public sealed class HeadlessPace
 
     readonly HeadlessHost host;
     readonly Stopwatch clock = Stopwatch.StartNew();
-    double settledAtWall = -1, settledAtGame;
+    double settledAtWall = -1, settledAtGame, settledCompilingMs;
+    double? settledOnProcessorMs;
 
     public HeadlessPace(HeadlessHost host) => this.host = host;
 
@@ -24,6 +27,8 @@ public sealed class HeadlessPace
         {
             settledAtWall = clock.Elapsed.TotalSeconds;
             settledAtGame = host.Runtime.Time.UnscaledTimeAsDouble;
+            settledOnProcessorMs = ThreadTimes.OnProcessorMs();
+            settledCompilingMs = ThreadTimes.CompilingMs();
         }
     }
 
@@ -31,8 +36,15 @@ public sealed class HeadlessPace
     {
         double wall = clock.Elapsed.TotalSeconds, game = host.Runtime.Time.UnscaledTimeAsDouble;
         var line = $"headless: {game:0.0} s of play in {wall:0.000} s ({Rate(game, wall)})";
-        if (settledAtWall >= 0) line += $"; after the first {SettleSeconds:0} s, {game - settledAtGame:0.0} s in {wall - settledAtWall:0.000} s ({Rate(game - settledAtGame, wall - settledAtWall)})";
-        return line;
+        double compilingMs = ThreadTimes.CompilingMs();
+        if (settledAtWall >= 0)
+        {
+            double played = game - settledAtGame;
+            line += $"; after the first {SettleSeconds:0} s, {played:0.0} s in {wall - settledAtWall:0.000} s ({Rate(played, wall - settledAtWall)})";
+            if (played > 0 && settledOnProcessorMs is { } before && ThreadTimes.OnProcessorMs() is { } now)
+                line += $", game thread {(now - before) / played:0.00} ms on a processor and {(compilingMs - settledCompilingMs) / played:0.00} ms compiling a game second";
+        }
+        return line + $"; game thread {compilingMs:0} ms compiling since launch";
     }
 
     static string Rate(double game, double wall) => wall > 0 ? $"{game / wall:0}x real time" : "instant";

@@ -12,7 +12,8 @@ namespace StuntYard;
 /// <summary>
 /// The game's own data that every first scene reads (levels, cars and their paint, settings, sounds, the paint garage's
 /// decals, the drivers' clips, the courses' patterns and tree crowns, the services' record format, the physics library's
-/// contact code), read and made on worker threads while the window opens, so the first scene finds it
+/// contact code, the methods compiled optimised at their first call), read and made on worker threads while the window
+/// opens, so the first scene finds it
 /// ready. Each piece is made once, whichever thread asks
 /// first; a fault is left for the scene that reads the piece to report, as it would without this.
 /// </summary>
@@ -20,8 +21,9 @@ public static class StartupWork
 {
     /// <summary>
     /// Starts it all, but for a launch into the menus (<paramref name="firstScene"/> the splash or the main menu) the
-    /// paint garage's decals and the drivers' clips, which no menu shows: those wait for <see cref="BeginLater"/>, so
-    /// the first screen's work has the processors to itself. A level opened sooner makes them itself.
+    /// paint garage's decals, the drivers' clips and the code that paints and poses, which no menu shows: those wait for
+    /// <see cref="BeginLater"/>, so the first screen's work has the processors to itself. A level opened sooner makes
+    /// them itself.
     /// </summary>
     public static void Begin(string firstScene)
     {
@@ -48,6 +50,7 @@ public static class StartupWork
         // The services' records are read and written by the first scene as it wakes, on the main thread.
         ThreadPool.UnsafeQueueUserWorkItem(static _ => Try(Services.LocalRecord.Prepare), null);
         ThreadPool.UnsafeQueueUserWorkItem(static _ => Try(Engine.Physics.PhysicsWorld.WarmUp), null);
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => Try(Engine.Core.CompiledAhead.Engine), null);
         ThreadPool.UnsafeQueueUserWorkItem(static _ =>
         {
             Try(CourseTextures.Prepare);
@@ -57,9 +60,13 @@ public static class StartupWork
 
     public static bool MenusFirst(string firstScene) => firstScene is SceneNames.Splash or SceneNames.Mainmenu;
 
-    /// <summary>What a level needs and the menus do not: the paint garage's decals and the drivers' clips.</summary>
+    /// <summary>The game's types with methods compiled optimised at their first call: painting stamps, posing drivers.</summary>
+    public static readonly IReadOnlyList<Type> CompiledAheadTypes = [typeof(DecalBlend), typeof(DecalBeam), typeof(KeyedClip)];
+
+    /// <summary>What a level needs and the menus do not: the paint garage's decals, the drivers' clips, the code that paints and poses.</summary>
     public static void BeginLater()
     {
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => Try(static () => Engine.Core.CompiledAhead.Compile(CompiledAheadTypes)), null);
         ThreadPool.UnsafeQueueUserWorkItem(static _ => Try(static () => GC.KeepAlive(BrushDecals.Create())), null);
         ThreadPool.UnsafeQueueUserWorkItem(static _ => Try(static () => GC.KeepAlive(HumanoidClips.All)), null);
     }

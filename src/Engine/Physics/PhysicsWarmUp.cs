@@ -14,7 +14,7 @@ internal static class PhysicsWarmUp
 {
     public static void Run()
     {
-        using var world = new World { SubstepCount = PhysicsWorld.Substeps, EnableAuxiliaryContactPoints = false };
+        using var world = new World { SubstepCount = PhysicsWorld.Substeps, EnableAuxiliaryContactPoints = false, SolveMode = SolveMode.Deterministic };
         // Also looks up the pair table's members, a few milliseconds of reflection the first world would wait for.
         PairTable.Fit(world.DynamicTree);
         var floor = world.CreateRigidBody();

@@ -8,7 +8,7 @@ public class DeterminismTests
 {
     /// <summary>Bumped only when the physics is changed on purpose. The yard keeps to primitive shapes: a ball landing
     /// where a triangle mesh meets the ground can still come out differently from one process to the next.</summary>
-    const string Golden = "28ffeace1090412b";
+    const string Golden = "090f037e2e043982";
 
     /// <summary>Pushes its body along +X for a second, once the yard has settled, into the stack.</summary>
     public sealed class Shove : Behaviour

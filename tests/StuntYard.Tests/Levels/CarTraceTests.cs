@@ -16,7 +16,7 @@ public class CarTraceTests
     const int MaxFrames = 180 * 60;
 
     /// <summary>Re-record only for a deliberate change of physics results.</summary>
-    const ulong RecordedTrace = 15727876874279633276;
+    const ulong RecordedTrace = 8172134132103444810;
     const int RecordedSamples = 397;
 
     static (ulong Hash, int Samples, string? Result) Trace()

@@ -9,7 +9,8 @@ namespace StuntYard.Tests.Play;
 
 /// <summary>
 /// A new player at the keyboard (or on a pad, pushed all the way) finishes level 1 on the first try: keys are all or
-/// nothing, the player follows the road the gates stand on, looking a little ahead, and reacts a moment late.
+/// nothing, the player follows the road the gates stand on, looking a little ahead, steers for the gate the guide
+/// arrow points at once it is close or has been passed by, and reacts a moment late.
 /// </summary>
 [LongCases]
 public class KeyboardFirstLevelTests
@@ -23,15 +24,17 @@ public class KeyboardFirstLevelTests
     public KeyboardFirstLevelTests(ITestOutputHelper output) => this.output = output;
 
     /// <summary>
-    /// The car a new player owns before buying any (the garage's first), driven at reactions from quick to slow, by a
-    /// player who watches the nose swing and eases off in time and by one who does not.
+    /// The car a new player owns before buying any (the garage's first), driven at reactions from quick to slow, and
+    /// every other car (a few levels' coins away) at the slower two; each by a player who watches the nose swing and
+    /// eases off in time and by one who does not.
     /// </summary>
     public static TheoryData<int, float, bool, bool> Players()
     {
         var data = new TheoryData<int, float, bool, bool>();
-        foreach (float reaction in new[] { 0.2f, 0.25f, 0.3f })
-            foreach (bool anticipates in new[] { false, true })
-                data.Add(0, reaction, anticipates, false);
+        for (int vehicle = 0; vehicle < VehicleCatalog.Standard.Count; vehicle++)
+            foreach (float reaction in vehicle == 0 ? new[] { 0.2f, 0.25f, 0.3f } : new[] { 0.25f, 0.3f })
+                foreach (bool anticipates in new[] { false, true })
+                    data.Add(vehicle, reaction, anticipates, false);
         // The same player on a pad, the stick pushed all the way and the triggers pulled fully, as a new player does.
         foreach (bool anticipates in new[] { false, true })
             data.Add(0, 0.25f, anticipates, true);
@@ -50,7 +53,7 @@ public class KeyboardFirstLevelTests
         for (int i = 0; i < frames && g.Host.SceneName == SceneNames.Gameplay; i++)
         {
             var car = VehicleRegistry.For(g.Host.Scene!).ActivePlayerVehicle;
-            if (car != null) player.Look(car.Transform.Position, car.Transform.Rotation, car.Chassis.ForwardSpeedMPerS);
+            if (car != null) player.Look(car.Transform.Position, car.Transform.Rotation, car.Chassis.ForwardSpeedMPerS, ArrowTarget(g));
             player.Press(g);
             g.Host.Step();
             score = GetPoints.instance?.score ?? score;
@@ -60,7 +63,18 @@ public class KeyboardFirstLevelTests
         output.WriteLine($"{(pad ? "pad" : "keyboard")}, car {vehicle}, reaction {reactionSeconds:F2} s, anticipates {anticipates}: {result}, {left} s left, {score} points, {player.Changes} key changes, stalled {player.Stalls} times, put back {player.PutBack} times");
         Assert.Equal(GameResults.LevelComplete, result);
         Assert.True(left >= MarginSeconds, $"{left} s left at the finish");
-        Assert.True(player.PutBack == 0, $"stuck {player.PutBack} times, the car put back at the last gate");
+        // The light buggy can land a jump off the stack's side on its roof; the first car never needs the way back.
+        if (vehicle == 0) Assert.True(player.PutBack == 0, $"stuck {player.PutBack} times, the car put back at the last gate");
+    }
+
+    /// <summary>Where the guide arrow points: the last course marker showing, as the arrow itself picks it.</summary>
+    static Vector3? ArrowTarget(TestGame g)
+    {
+        var markers = g.Host.Scene?.FindWithTag(PlayTags.Circle)?.Transform;
+        Vector3? shown = null;
+        for (int i = 0; markers != null && i < markers.ChildCount; i++)
+            if (markers.GetChild(i).GameObject.ActiveInHierarchy) shown = markers.GetChild(i).Position;
+        return shown;
     }
 
     /// <summary>
@@ -87,9 +101,13 @@ public class KeyboardFirstLevelTests
         public int PutBack { get; private set; }
         bool putBackNow;
 
-        public void Look(Vector3 position, Quaternion rotation, float speed)
+        public void Look(Vector3 position, Quaternion rotation, float speed, Vector3? marker)
         {
-            var target = Ahead(position, 6f + 0.35f * MathF.Abs(speed));
+            float lookahead = 6f + 0.35f * MathF.Abs(speed);
+            var target = Ahead(position, lookahead);
+            // Near the gate the arrow shows, or once past where it stands by the road, the player steers for the gate itself.
+            if (marker is { } gate && (Flat(gate - position).Length() < lookahead || segment >= Nearest(gate)))
+                target = gate;
             var local = Vector3.Transform(target - position, Quaternion.Inverse(rotation));
             float off = MathF.Atan2(local.X, local.Z) * 180f / MathF.PI;
             var forward = Vector3.Transform(Vector3.UnitZ, rotation);
@@ -170,6 +188,15 @@ public class KeyboardFirstLevelTests
                 at = road[i];
             }
             return road[^1] + Vector3.Normalize(Flat(road[^1] - road[^2])) * distance;
+        }
+
+        /// <summary>The road's point nearest <paramref name="at"/>.</summary>
+        int Nearest(Vector3 at)
+        {
+            int best = 0;
+            for (int i = 1; i < road.Length; i++)
+                if (Flat(road[i] - at).Length() < Flat(road[best] - at).Length()) best = i;
+            return best;
         }
 
         static Vector3 Flat(Vector3 v) => v with { Y = 0 };
