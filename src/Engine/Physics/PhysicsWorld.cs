@@ -48,6 +48,7 @@ public sealed class PhysicsWorld : IDisposable
         };
         world.PostSubStep += _ => { if (stepping) CollectContacts(touchedInSubsteps, keepArbiter: false); };
         PairTable.Fit(world.DynamicTree);
+        ContactRoom.Make(world);
         triggerFinder = new TriggerFinder(world.DynamicTree, byShapeId, triggers, moving);
         queries = new PhysicsQueries(world.DynamicTree, byShapeId, triggers);
     }
@@ -62,6 +63,7 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>False when the physics library is not the build whose pair table we keep small; it then keeps its own.</summary>
     public static bool KeepsPairTableSmall => PairTable.Available;
     public const int SmallPairTableSlots = PairTable.Slots;
+    public static bool GivesContactsRoom => ContactRoom.Available;
 
     /// <summary>Has the physics library's contact code compiled before any scene needs it; meant for a worker thread at launch.</summary>
     public static void WarmUp() => PhysicsWarmUp.Run();
@@ -146,6 +148,13 @@ public sealed class PhysicsWorld : IDisposable
             if (body.MassDirty) body.UpdateMass();
     }
 
+    RigidBody NewBody()
+    {
+        var body = world.CreateRigidBody();
+        ContactRoom.Make(body);
+        return body;
+    }
+
     void RebuildBody(Rigidbody rb)
     {
         if (rb.Live is { } old)
@@ -158,7 +167,7 @@ public sealed class PhysicsWorld : IDisposable
         }
         if (rb.IsActiveAndEnabled && !rb.IsDestroyed && rb.GameObject.Scene == Scene)
         {
-            var body = new PhysicsBody(world.CreateRigidBody(), rb, rb.Transform);
+            var body = new PhysicsBody(NewBody(), rb, rb.Transform);
             rb.physicsBody = body;
             body.Teleport();
             body.Jitter.Tag = body;
@@ -198,7 +207,7 @@ public sealed class PhysicsWorld : IDisposable
         }
         if (body == null)
         {
-            body = new PhysicsBody(world.CreateRigidBody(), null, c.Transform);
+            body = new PhysicsBody(NewBody(), null, c.Transform);
             body.Jitter.MotionType = MotionType.Static;
             body.Jitter.Tag = body;
             body.Teleport();

@@ -190,7 +190,7 @@ internal sealed class TriggerFinder
     void TestVolumes(ColliderShape a, ColliderShape b)
     {
         if (!Pairable(a, b) || JBoundingBox.Disjoint(a.Bounds, b.Bounds)) return;
-        if (NarrowPhase.Overlap(a.TriggerShape!, b.TriggerShape!, a.Orientation, b.Orientation, a.Position, b.Position))
+        if (a.Box.Encloses(b.Bounds) || b.Box.Encloses(a.Bounds) || NarrowPhase.Overlap(a.TriggerShape!, b.TriggerShape!, a.Orientation, b.Orientation, a.Position, b.Position))
             eachOther.Add(ContactPair.Of(a, b, trigger: true));
     }
 
@@ -211,6 +211,9 @@ internal sealed class TriggerFinder
                 foreach (var t in triggers)
                 {
                     if (!Pairable(t, other) || JBoundingBox.Disjoint(swept, t.Bounds)) continue;
+                    // Wholly inside a box volume all along its path: the shape is inside it at the end of the step
+                    // too, where the overlap search pairs them already.
+                    if (t.Box.Encloses(swept)) continue;
                     var trigger = t.TriggerShape!;
                     if (NarrowPhase.Sweep(trigger, s, t.Orientation, body.StartOrientation, t.Position, body.StartPosition,
                             JVector.Zero, travel, out _, out _, out _, out float lambda) && lambda <= 1f)

@@ -184,6 +184,30 @@ public class GarageFindingsTests
     }
 
     [Fact]
+    public void TheTopButtonsCaptions_SitOnDarkPills_ThatKeepApart()
+    {
+        using var g = LevelDriver.Open(1, firstPlay: true);
+        int w = g.Host.Platform.ScreenWidth, h = g.Host.Platform.ScreenHeight;
+        UiBox Box(string name) => g.Host.Get(name).GetComponent<UiRect>()!.ScreenBox(w, h);
+        var pills = new List<UiBox>();
+        foreach (var button in new[] { "PauseButton", "SkipButton", "ResetButton", "CameraButton" })
+        {
+            var pill = g.Host.Get(button + "HintPill");
+            var fill = pill.GetComponent<Image>()!.Color;
+            // Bright sky behind: the caption needs a dark, nearly opaque ground of its own.
+            Assert.True(0.2126f * fill.R + 0.7152f * fill.G + 0.0722f * fill.B < 0.2f && fill.A > 0.8f, $"{button}'s pill is {fill}");
+            var caption = Box(button + "Hint");
+            var under = Box(button + "HintPill");
+            Assert.True(under.X <= caption.X && under.Right >= caption.Right && under.Y <= caption.Y && under.Bottom >= caption.Bottom, $"{button}: pill {under}, caption {caption}");
+            Assert.Same(pill.Transform, g.Host.Get(button + "Hint").Transform.Parent);
+            pills.Add(under);
+        }
+        var sorted = pills.OrderBy(p => p.X).ToList();
+        for (int i = 1; i < sorted.Count; i++)
+            Assert.True(sorted[i].X > sorted[i - 1].Right, $"pills {sorted[i - 1]} and {sorted[i]} touch");
+    }
+
+    [Fact]
     public void EachCarsName_StaysClearOfTheCar_AllTheWayRoundTheTurntable()
     {
         using var g = new TestGame().Start(SceneNames.Mainmenu);

@@ -67,6 +67,9 @@ public static class LevelHudLayout
     /// <summary>The top button that lifts the car in place.</summary>
     public const string LiftLabel = "LIFT";
 
+    /// <summary>How far a caption's pill reaches past its button on each side, leaving a gap between neighbours.</summary>
+    const float HintPillOverhang = 6f;
+
     static void TopButtons(GameObject play, HudCameraScript hud)
     {
         var buttons = new (string Name, string Label, string Hint, Action Click)[]
@@ -83,8 +86,11 @@ public static class LevelHudLayout
             // The arrow keys steer while driving, so they must not wander onto these.
             Button(play, buttons[i].Name, buttons[i].Label, TopRight, new Vector2(x, MenuStyle.Margin), IconSize,
                 i == 0 ? ButtonStyle.Primary : ButtonStyle.Quiet, buttons[i].Click, MenuStyle.Body).Navigable = false;
-            Label(play, buttons[i].Name + "Hint", buttons[i].Hint, MenuStyle.Small, TopRight, new Vector2(x + 8, MenuStyle.Margin + IconSize.Y + 4),
-                new Vector2(IconSize.X + 16, 22), TextAlign.Center, MenuStyle.TextMain, bold: true);
+            // A dark pill under each caption: over a bright sky white text alone is lost.
+            var hintAt = new Vector2(x + HintPillOverhang, MenuStyle.Margin + IconSize.Y + 4);
+            var pill = new Vector2(IconSize.X + 2 * HintPillOverhang, 22);
+            var under = Panel(play, buttons[i].Name + "HintPill", TopRight, hintAt, pill, MenuStyle.Card, pill.Y / 2);
+            Label(under, buttons[i].Name + "Hint", buttons[i].Hint, MenuStyle.Small, Center, Vector2.Zero, pill, TextAlign.Center, MenuStyle.TextMain, bold: true);
         }
     }
 
