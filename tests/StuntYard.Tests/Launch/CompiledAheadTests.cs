@@ -32,8 +32,8 @@ public class CompiledAheadTests
     [Fact]
     public void The_level_end_code_runs_ahead_without_a_saved_game()
     {
-        Bests.PersonalBests.PrepareSave();
-        Services.GameServicesClient.PrepareScores();
+        StuntYard.Bests.PersonalBests.PrepareSave();
+        StuntYard.Services.GameServicesClient.PrepareScores();
         Engine.Storage.PrefsStore.Prepare();
     }
 }
