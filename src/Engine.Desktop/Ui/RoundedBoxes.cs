@@ -23,9 +23,10 @@ internal sealed unsafe class RoundedBoxes
 
     /// <summary>
     /// A baked rounded rectangle: its picture's place in the atlas, its size, where the rectangle itself starts in it,
-    /// and the texels the shape covers in each of its nine pieces (row by row, in picture texels).
+    /// the texels the shape covers in each of its nine pieces (row by row, in picture texels), and whether the middle
+    /// row's three pieces are wholly covered (a filled box), so they can be drawn as one stretched quad.
     /// </summary>
-    sealed record Sheet(int X, int Y, int Size, int Margin, Piece[] Pieces);
+    sealed record Sheet(int X, int Y, int Size, int Margin, Piece[] Pieces, bool SolidMiddleRow);
 
     readonly record struct Piece(int X0, int Y0, int X1, int Y1)
     {
@@ -53,6 +54,18 @@ internal sealed unsafe class RoundedBoxes
                 pieces[row * 3 + col] = x0 == int.MaxValue ? default : new Piece(x0, y0, x1, y1);
             }
         return pieces;
+    }
+
+    // True when the middle row's pieces meet and every texel in them is fully covered: one texel then stands for all.
+    static bool SolidMiddleRow(byte[] grayAlpha, int size, Piece[] pieces)
+    {
+        Piece left = pieces[3], middle = pieces[4], right = pieces[5];
+        if (left.Empty || middle.Empty || right.Empty || left.X1 != middle.X0 || middle.X1 != right.X0) return false;
+        if (left.Y0 != middle.Y0 || left.Y1 != middle.Y1 || right.Y0 != middle.Y0 || right.Y1 != middle.Y1) return false;
+        for (int py = middle.Y0; py < middle.Y1; py++)
+            for (int px = left.X0; px < right.X1; px++)
+                if (grayAlpha[2 * (py * size + px)] != 255 || grayAlpha[2 * (py * size + px) + 1] != 255) return false;
+        return true;
     }
 
     /// <summary>The filled rounded box raylib's DrawRectangleRounded draws with <see cref="Segments"/> segments.</summary>
@@ -103,6 +116,18 @@ internal sealed unsafe class RoundedBoxes
         Rlgl.Normal3f(0, 0, 1);
         for (int row = 0; row < 3; row++)
         {
+            if (row == 1 && s.SolidMiddleRow)
+            {
+                // Left edge, middle and right edge of a filled box are one colour: one quad from its centre texel.
+                float u = (s.X + mid + 0.5f) / UiAtlas.Width, v = (s.Y + mid + 0.5f) / UiAtlas.Height;
+                float left = offsetX[0] + s.Pieces[3].X0, right = offsetX[2] + s.Pieces[5].X1;
+                float top = offsetY[0] + mid, bottom = offsetY[2] + mid + 1;
+                Rlgl.TexCoord2f(u, v); Rlgl.Vertex2f(left, top);
+                Rlgl.TexCoord2f(u, v); Rlgl.Vertex2f(left, bottom);
+                Rlgl.TexCoord2f(u, v); Rlgl.Vertex2f(right, bottom);
+                Rlgl.TexCoord2f(u, v); Rlgl.Vertex2f(right, top);
+                continue;
+            }
             for (int col = 0; col < 3; col++)
             {
                 var piece = s.Pieces[row * 3 + col];
@@ -180,7 +205,9 @@ internal sealed unsafe class RoundedBoxes
             fixed (byte* data = grayAlpha)
             {
                 var sheet = new Raylib_cs.Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-                return atlas.TryAdd(sheet, out int x, out int y) ? new Sheet(x, y, size, margin, Cut(grayAlpha, size)) : null;
+                if (!atlas.TryAdd(sheet, out int x, out int y)) return null;
+                var pieces = Cut(grayAlpha, size);
+                return new Sheet(x, y, size, margin, pieces, SolidMiddleRow(grayAlpha, size, pieces));
             }
         }
         finally
