@@ -12,10 +12,10 @@ internal sealed unsafe class MeshShader
         ambientSky, ambientGround, cameraPos, fogColor, fogRange, projectorMatrix, projectorColor,
         projectorDir, texture0, projectorTexture;
 
-    public MeshShader(bool projector, bool merged = false)
+    public MeshShader(bool projector, bool merged = false, bool single = false)
     {
         Projects = projector;
-        Shader = Raylib.LoadShaderFromMemory(ShaderSources.MeshVertex(projector, merged), ShaderSources.MeshFragment(projector));
+        Shader = Raylib.LoadShaderFromMemory(ShaderSources.MeshVertex(projector, merged, single), ShaderSources.MeshFragment(projector));
         int L(string name) => Raylib.GetShaderLocation(Shader, name);
         model = L("models"); normalMatrix = L("normalMatrices"); viewProj = L("viewProj"); uvTransform = L("uvTransform");
         colDiffuse = L("colDiffuse"); emission = L("emission"); unlit = L("unlit"); lightDir = L("lightDir");

@@ -17,6 +17,8 @@ internal sealed unsafe class SceneRenderer
     readonly GpuCache gpu;
     readonly MeshShader plainShader;
     readonly MeshShader projectorShader;
+    readonly MeshShader plainSingleShader;
+    readonly MeshShader projectorSingleShader;
     readonly MeshShader mergedShader;
     readonly MergedMeshes merged = new();
     readonly SkyShader sky;
@@ -30,6 +32,8 @@ internal sealed unsafe class SceneRenderer
         this.gpu = gpu;
         plainShader = new MeshShader(false);
         projectorShader = new MeshShader(true);
+        plainSingleShader = new MeshShader(false, single: true);
+        projectorSingleShader = new MeshShader(true, single: true);
         mergedShader = new MeshShader(false, merged: true);
         sky = new SkyShader();
         particles = new ParticleBatch(gpu);
@@ -147,6 +151,8 @@ internal sealed unsafe class SceneRenderer
         Rlgl.EnableDepthMask();
         SetFrame(projectorShader, settings, viewProj, pos);
         if (mergedShader.IsValid) SetFrame(mergedShader, settings, viewProj, pos);
+        if (projectorSingleShader.IsValid) SetFrame(projectorSingleShader, settings, viewProj, pos);
+        if (plainSingleShader.IsValid) SetFrame(plainSingleShader, settings, viewProj, pos);
         SetFrame(plainShader, settings, viewProj, pos);
     }
 
@@ -209,7 +215,8 @@ internal sealed unsafe class SceneRenderer
             var r = first.Renderer;
             var m = r.Material!;
             int mergedRun = DrawTogether && !first.Projected && mergedShader.IsValid ? MergedMeshes.RunFrom(items, i, MeshShader.MaxInstances) : 0;
-            var wanted = mergedRun > 0 ? mergedShader : first.Projected ? projectorShader : plainShader;
+            int run = mergedRun > 0 ? mergedRun : InstancesFrom(items, i, maxRun);
+            var wanted = mergedRun > 0 ? mergedShader : ShaderFor(first.Projected, run);
             if (wanted != shader)
             {
                 shader = wanted;
@@ -233,20 +240,33 @@ internal sealed unsafe class SceneRenderer
                 i += mergedRun;
                 continue;
             }
-            int n = 0;
-            while (i < items.Count && n < maxRun)
-            {
-                var item = items[i];
-                var ir = item.Renderer;
-                if (n > 0 && (!ReferenceEquals(item.Mesh, first.Mesh) || !ReferenceEquals(ir.Material, m) || item.Projected != first.Projected)) break;
-                SetSlot(n, item);
-                n++;
-                i++;
-            }
-            SetObjects(shader, n);
-            gpu.Mesh(first.Mesh).Draw(n);
-            DrawnLastFrame += n;
+            for (int k = 0; k < run; k++) SetSlot(k, items[i + k]);
+            SetObjects(shader, run);
+            gpu.Mesh(first.Mesh).Draw(run);
+            DrawnLastFrame += run;
+            i += run;
         }
+    }
+
+    /// <summary>How many items from <paramref name="i"/> on share the first one's mesh, material and projector use, up to <paramref name="maxRun"/>.</summary>
+    static int InstancesFrom(List<DrawList.Item> items, int i, int maxRun)
+    {
+        var first = items[i];
+        int n = 1;
+        while (i + n < items.Count && n < maxRun)
+        {
+            var item = items[i + n];
+            if (!ReferenceEquals(item.Mesh, first.Mesh) || !ReferenceEquals(item.Renderer.Material, first.Renderer.Material) || item.Projected != first.Projected) break;
+            n++;
+        }
+        return n;
+    }
+
+    MeshShader ShaderFor(bool projected, int instances)
+    {
+        var single = projected ? projectorSingleShader : plainSingleShader;
+        if (instances == 1 && single.IsValid) return single;
+        return projected ? projectorShader : plainShader;
     }
 
     void SetSlot(int slot, in DrawList.Item item)
@@ -267,6 +287,8 @@ internal sealed unsafe class SceneRenderer
     {
         plainShader.Unload();
         projectorShader.Unload();
+        plainSingleShader.Unload();
+        projectorSingleShader.Unload();
         mergedShader.Unload();
         merged.Unload();
         sky.Unload();

@@ -10,9 +10,12 @@ internal static class ShaderSources
     /// <summary>
     /// Lighting and fog are worked out per vertex, which keeps the per-pixel work and what is carried between
     /// the stages small; software GL pays for both. The projector variant also carries the projector's view; the
-    /// merged variant draws several small meshes at once, each vertex carrying which object's matrices it takes.
+    /// merged variant draws several small meshes at once, each vertex carrying which object's matrices it takes;
+    /// the single variant draws one object, whose matrices software GL then loads once for all its vertices
+    /// instead of looking them up vertex by vertex.
     /// </summary>
-    public static string MeshVertex(bool projector, bool merged = false) => Header(projector) + (merged ? "#define MERGED\n" : "") + """
+    public static string MeshVertex(bool projector, bool merged = false, bool single = false) =>
+        Header(projector) + (merged ? "#define MERGED\n" : single ? "#define SINGLE\n" : "") + """
         in vec3 vertexPosition;
         #ifdef MERGED
         // Several small meshes in one draw: each vertex names its object's matrices.
@@ -45,8 +48,10 @@ internal static class ShaderSources
         #endif
         void main()
         {
-        #ifdef MERGED
+        #if defined(MERGED)
             int slot = int(vertexTexCoord2.x);
+        #elif defined(SINGLE)
+            const int slot = 0;
         #else
             int slot = gl_InstanceID;
         #endif

@@ -32,7 +32,7 @@ public class KeyboardFirstLevelTests
     {
         var data = new TheoryData<int, float, bool, bool>();
         for (int vehicle = 0; vehicle < VehicleCatalog.Standard.Count; vehicle++)
-            foreach (float reaction in vehicle == 0 ? new[] { 0.2f, 0.25f, 0.3f } : new[] { 0.25f, 0.3f })
+            foreach (float reaction in new[] { 0.2f, 0.25f, 0.3f })
                 foreach (bool anticipates in new[] { false, true })
                     data.Add(vehicle, reaction, anticipates, false);
         // The same player on a pad, the stick pushed all the way and the triggers pulled fully, as a new player does.
