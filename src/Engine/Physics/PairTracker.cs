@@ -23,6 +23,7 @@ internal sealed class PairTracker
 
     public void Finish()
     {
+        receiversStamp++;
         SortByKey();
         int i = 0, j = 0;
         while (i < previous.Count || j < current.Count)
@@ -88,12 +89,27 @@ internal sealed class PairTracker
         QueueSide(pair.B, pair.A, kind, from, to);
     }
 
+    // No game code runs while the step's messages are queued, so which moments a side's objects take is looked up
+    // once a step for each collider, however many pairs it is in.
+    int receiversStamp;
+
+    bool Wants(ColliderShape side, MessageKind kind)
+    {
+        if (side.ReceiversStamp != receiversStamp)
+        {
+            var own = side.Collider.GameObject;
+            var bodyObject = side.Rigidbody?.GameObject;
+            int mask = MessageReceivers.MaskOn(own);
+            if (bodyObject != null && bodyObject != own) mask |= MessageReceivers.MaskOn(bodyObject);
+            side.Receivers = mask;
+            side.ReceiversStamp = receiversStamp;
+        }
+        return (side.Receivers & (1 << (int)kind)) != 0;
+    }
+
     void QueueSide(ColliderShape self, ColliderShape other, MessageKind kind, int from, int to)
     {
-        var own = self.Collider.GameObject;
-        var bodyObject = self.Rigidbody?.GameObject;
-        bool wanted = MessageReceivers.AnyOn(own, kind) || (bodyObject != null && bodyObject != own && MessageReceivers.AnyOn(bodyObject, kind));
-        if (!wanted) return;
+        if (!Wants(self, kind)) return;
         Collision? collision = kind switch
         {
             MessageKind.CollisionEnter or MessageKind.CollisionStay => BuildCollision(self, other, from, to),
