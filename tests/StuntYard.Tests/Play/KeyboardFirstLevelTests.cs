@@ -24,9 +24,8 @@ public class KeyboardFirstLevelTests
     public KeyboardFirstLevelTests(ITestOutputHelper output) => this.output = output;
 
     /// <summary>
-    /// The car a new player owns before buying any (the garage's first), driven at reactions from quick to slow, and
-    /// every other car (a few levels' coins away) at the slower two; each by a player who watches the nose swing and
-    /// eases off in time and by one who does not.
+    /// Every car (the garage's first is the one a new player owns; the others are a few levels' coins away), driven at
+    /// reactions from quick to slow, by a player who watches the nose swing and eases off in time and by one who does not.
     /// </summary>
     public static TheoryData<int, float, bool, bool> Players()
     {
@@ -63,8 +62,7 @@ public class KeyboardFirstLevelTests
         output.WriteLine($"{(pad ? "pad" : "keyboard")}, car {vehicle}, reaction {reactionSeconds:F2} s, anticipates {anticipates}: {result}, {left} s left, {score} points, {player.Changes} key changes, stalled {player.Stalls} times, put back {player.PutBack} times");
         Assert.Equal(GameResults.LevelComplete, result);
         Assert.True(left >= MarginSeconds, $"{left} s left at the finish");
-        // The light buggy can land a jump off the stack's side on its roof; the first car never needs the way back.
-        if (vehicle == 0) Assert.True(player.PutBack == 0, $"stuck {player.PutBack} times, the car put back at the last gate");
+        Assert.True(player.PutBack == 0, $"stuck {player.PutBack} times, the car put back at the last gate");
     }
 
     /// <summary>Where the guide arrow points: the last course marker showing, as the arrow itself picks it.</summary>
