@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using BenchmarkDotNet.Attributes;
 using Engine.Desktop.Rendering;
 using Engine.Desktop.Ui;
@@ -16,11 +17,48 @@ namespace StuntYard.Bench;
 /// under a display, e.g. `xvfb-run -a dotnet run -c Release --project bench/StuntYard.Bench -- --filter *UiFrame*`):
 /// level 8's driving HUD with the autopilot at the wheel, the main menu and the level selection. EmptyFrame is the
 /// same frame with no UI, so the difference is what the UI costs a frame, the GL driver's part included.
+/// `-- ui work` (also under a display) prints the work of one UI frame of each screen as the GL counts it, figures that
+/// do not move with the machine's load: triangles drawn and fragments shaded (every blended pixel, seen or not).
 /// </summary>
 [MemoryDiagnoser, MedianColumn]
 [Config(typeof(AsTheGameRuns))]
 public class UiFrameBench
 {
+    const uint PrimitivesGenerated = 0x8C87, SamplesPassed = 0x8914, QueryResult = 0x8866;
+
+    [DllImport("libGL.so.1", EntryPoint = "glGenQueries")]
+    static extern void GenQueries(int n, [Out] uint[] ids);
+    [DllImport("libGL.so.1", EntryPoint = "glBeginQuery")]
+    static extern void BeginQuery(uint target, uint id);
+    [DllImport("libGL.so.1", EntryPoint = "glEndQuery")]
+    static extern void EndQuery(uint target);
+    [DllImport("libGL.so.1", EntryPoint = "glGetQueryObjectui64v")]
+    static extern void QueryValue(uint id, uint name, out ulong value);
+
+    public static int Work()
+    {
+        foreach (var screen in new[] { LevelHud, MainMenu, LevelSelection })
+        {
+            var bench = new UiFrameBench { Screen = screen };
+            bench.Setup();
+            var ids = new uint[2];
+            GenQueries(2, ids);
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.Black);
+            BeginQuery(PrimitivesGenerated, ids[0]);
+            BeginQuery(SamplesPassed, ids[1]);
+            bench.ui.Draw(bench.host.Runtime);
+            EndQuery(PrimitivesGenerated);
+            EndQuery(SamplesPassed);
+            Raylib.EndDrawing();
+            QueryValue(ids[0], QueryResult, out ulong triangles);
+            QueryValue(ids[1], QueryResult, out ulong fragments);
+            Console.WriteLine($"{screen}: the UI draws {triangles} triangles and shades {fragments} fragments a frame");
+            bench.Cleanup();
+        }
+        return 0;
+    }
+
     public const string LevelHud = "level 8 HUD", MainMenu = "main menu", LevelSelection = "level selection";
 
     [Params(LevelHud, MainMenu, LevelSelection)]

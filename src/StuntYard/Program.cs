@@ -52,7 +52,7 @@ if (!options.Headless)
         VSync = options.VSync,
         NoAudio = options.NoAudio,
         Frames = options.Frames,
-        FirstFrameShown = StartupWork.MenusFirst(session.FirstScene) ? StartupWork.BeginLater : null,
+        FirstFrameShown = () => StartupWork.AfterFirstFrame(session.FirstScene),
     };
     return DesktopHost.Run(scenes, hostOptions, desktop, session.FirstScene, session.Prepare, session.ShouldStop, () => session.ResultLine,
         StartupChecks.DesignerDataProblem);
@@ -70,7 +70,7 @@ session.Prepare(host.Runtime);
 try
 {
     host.Start(session.FirstScene);
-    if (StartupWork.MenusFirst(session.FirstScene)) StartupWork.BeginLater();
+    StartupWork.AfterFirstFrame(session.FirstScene);
 }
 catch (InvalidOperationException e)
 {

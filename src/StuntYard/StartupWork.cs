@@ -71,6 +71,24 @@ public static class StartupWork
         ThreadPool.UnsafeQueueUserWorkItem(static _ => Try(static () => GC.KeepAlive(HumanoidClips.All)), null);
     }
 
+    /// <summary>
+    /// Once the first frame is shown (headless: once the first scene is up): for a launch into the menus what
+    /// <see cref="BeginLater"/> left, and for every launch the code a level's end runs first (saving the best, the
+    /// leaderboard, the saved game's checksum, the files' temporary names), which no ahead-of-time image holds: the
+    /// game thread would otherwise compile it as the results come up.
+    /// </summary>
+    public static void AfterFirstFrame(string firstScene)
+    {
+        if (MenusFirst(firstScene)) BeginLater();
+        ThreadPool.UnsafeQueueUserWorkItem(static _ =>
+        {
+            Try(Bests.PersonalBests.PrepareSave);
+            Try(Services.GameServicesClient.PrepareScores);
+            Try(Engine.Storage.PrefsStore.Prepare);
+            Try(static () => Engine.Storage.AtomicFile.TempNameFor("level-end"));
+        }, null);
+    }
+
     /// <summary>A saved game will be read: its checksum's start-up work is done beside the rest rather than in the reading.</summary>
     public static void BeginSavedGame() => ThreadPool.UnsafeQueueUserWorkItem(static _ => Try(Engine.Storage.PrefsStore.Prepare), null);
 

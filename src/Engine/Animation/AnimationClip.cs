@@ -108,6 +108,13 @@ public sealed class AnimationClip : Motion
         acc.Weight += weight;
     }
 
+    internal override void AccumulateTravel(PoseAccumulator acc, AnimatorParameters parameters, float normalized, float previousNormalized, float weight)
+    {
+        if (root != null) acc.RootDelta += Travel(root, normalized, previousNormalized) * weight;
+        if (yaw != null) acc.YawDelta += Travel(yaw, normalized, previousNormalized) * weight;
+        acc.Weight += weight;
+    }
+
     Vector3 Travel(Vector3[] path, float n1, float n0)
     {
         if (!Loop) return PathAt(path, Math.Clamp(n1, 0, 1)) - PathAt(path, Math.Clamp(n0, 0, 1));

@@ -7,9 +7,10 @@ namespace Engine.Animation;
 /// <summary>
 /// Plays a controller on its object's humanoid rig. Each frame, after delayed steps and coroutines, it advances
 /// every layer (transitions, state behaviours' enter and exit) and hands the root's travel to OnAnimatorMove or
-/// applies it (through the rigid body when there is one). As the frame is drawn it poses the bones, runs the
-/// inverse-kinematics pass (OnAnimatorIK on the components of its own object, per layer with the pass on), solves
-/// the limb goals and skins the bodies below it: only the picture reads the bones, so a headless run leaves them be.
+/// applies it (through the rigid body when there is one). As the frame is drawn it works out the layers' pose (as
+/// they stood after the step, parameters and layer weights included), poses the bones, runs the inverse-kinematics
+/// pass (OnAnimatorIK on the components of its own object, per layer with the pass on), solves the limb goals and
+/// skins the bodies below it: only the picture reads the pose, so a headless run leaves it be.
 /// </summary>
 public sealed partial class Animator : Behaviour, IAnimated
 {
@@ -17,11 +18,13 @@ public sealed partial class Animator : Behaviour, IAnimated
     HumanoidRig? rig;
     internal AnimatorParameters Parameters { get; private set; } = new();
     AnimatorLayerPlayer[] layers = Array.Empty<AnimatorLayerPlayer>();
+    float[] shownWeights = Array.Empty<float>();
     PoseAccumulator accumulator = new();
     HumanPose pose = new();
     RigBinding binding;
     bool built;
     bool posePending;
+    bool poseStale;
 
     public Animator() => binding = new RigBinding(this);
 
@@ -47,8 +50,15 @@ public sealed partial class Animator : Behaviour, IAnimated
     /// <summary>The root's travel in the last frame, world space, after the rig's scale.</summary>
     public Vector3 DeltaPosition { get; private set; }
     public Quaternion DeltaRotation { get; private set; } = Quaternion.Identity;
-    /// <summary>The last pose the layers produced, before inverse kinematics.</summary>
-    public HumanPose Pose => pose;
+    /// <summary>The pose the layers produced in the last step, before inverse kinematics.</summary>
+    public HumanPose Pose
+    {
+        get
+        {
+            WorkOutPose();
+            return pose;
+        }
+    }
     public int LayerCount => layers.Length;
     public bool IsHuman => rig != null;
 
@@ -80,16 +90,20 @@ public sealed partial class Animator : Behaviour, IAnimated
         goals = new IkGoals();
         built = false;
         posePending = false;
+        poseStale = false;
         Build();
     }
 
     void Build()
     {
         if (built) return;
+        // The last step's pose is kept as it was before its layers go.
+        WorkOutPose();
         built = true;
         Parameters.Build(controller);
         var list = controller?.Layers;
         layers = new AnimatorLayerPlayer[list?.Count ?? 0];
+        shownWeights = new float[layers.Length];
         for (int i = 0; i < layers.Length; i++) layers[i] = new AnimatorLayerPlayer(this, list![i], i);
     }
 
@@ -113,16 +127,16 @@ public sealed partial class Animator : Behaviour, IAnimated
         float yawDelta = 0;
         for (int i = 0; i < layers.Length; i++)
         {
-            accumulator.Clear();
+            accumulator.ClearTravel();
             layers[i].Advance(dt, accumulator);
-            if (accumulator.Weight <= 1e-6f) continue;
-            if (i == 0)
+            shownWeights[i] = i == 0 ? 1 : layers[i].Weight;
+            if (i == 0 && accumulator.Weight > 1e-6f)
             {
                 rootDelta = accumulator.RootDelta / accumulator.Weight;
                 yawDelta = accumulator.YawDelta / accumulator.Weight;
             }
-            accumulator.WriteTo(pose, i == 0 ? 1 : layers[i].Weight, layers[i].Layer.Mask);
         }
+        poseStale = true;
         MoveRoot(rootDelta, yawDelta, deltaTime);
         if (!binding.IsEmpty && (AlwaysAnimate || binding.AnySkinVisible)) posePending = true;
         else if (HasIkLayer()) RunIkPass();
@@ -136,9 +150,23 @@ public sealed partial class Animator : Behaviour, IAnimated
     {
         if (!posePending) return;
         posePending = false;
+        WorkOutPose();
         binding.ApplyPose(pose);
         RunIkPass();
         binding.Skin();
+    }
+
+    /// <summary>The layers' pose as they stood after the last step, blended in layer order.</summary>
+    void WorkOutPose()
+    {
+        if (!poseStale) return;
+        poseStale = false;
+        for (int i = 0; i < layers.Length; i++)
+        {
+            accumulator.Clear();
+            if (!layers[i].AddShownPose(accumulator) || accumulator.Weight <= 1e-6f) continue;
+            accumulator.WriteTo(pose, shownWeights[i], layers[i].Layer.Mask);
+        }
     }
 
     bool HasIkLayer()

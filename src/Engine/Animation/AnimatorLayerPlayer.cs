@@ -14,10 +14,22 @@ internal sealed class AnimatorLayerPlayer
     AnimatorState? next;
     float nextTime, nextPrevious;
     float fadeElapsed, fadeDuration;
-    // A fade cut short fades on from the pose it had reached, so nothing jumps.
+    // A fade cut short fades on from the pose it had reached, so nothing jumps. Two stores take turns, so the pose
+    // still to be drawn never reads the one being written.
     readonly HumanPose lastPose = new();
-    readonly HumanPose frozen = new();
+    readonly HumanPose frozenA = new(), frozenB = new();
+    HumanPose frozen;
     bool fromFrozen;
+
+    // What the layer shows after its last advance. The step needs only the root's travel from it; the pose is
+    // worked out when it is asked for (the frame is drawn, or a fade is cut short), from these values.
+    bool showsNothing = true, shownOnce;
+    Motion? shownMotion, shownNextMotion;
+    float shownTime, shownPrevious, shownNextTime, shownNextPrevious, shownFade;
+    HumanPose? shownFrozen;
+    readonly AnimatorParameters shownParameters = new();
+    bool lastPoseWorkedOut = true;
+    PoseAccumulator? scratch;
 
     public AnimatorLayerPlayer(Animator animator, AnimatorControllerLayer layer, int index)
     {
@@ -25,6 +37,7 @@ internal sealed class AnimatorLayerPlayer
         Layer = layer;
         this.index = index;
         Weight = index == 0 ? 1 : layer.DefaultWeight;
+        frozen = frozenA;
     }
 
     public AnimatorControllerLayer Layer { get; }
@@ -49,8 +62,10 @@ internal sealed class AnimatorLayerPlayer
         return speed / Length(s);
     }
 
+    /// <summary>One step: times, fades and transitions; adds the root's travel and the layer's weight to <paramref name="acc"/>.</summary>
     public void Advance(float dt, PoseAccumulator acc)
     {
+        showsNothing = true;
         if (current == null)
         {
             if (Layer.DefaultState == null) return;
@@ -66,7 +81,8 @@ internal sealed class AnimatorLayerPlayer
             if (fadeElapsed >= fadeDuration) FinishFade();
         }
         TakeTransition();
-        Evaluate(acc);
+        Show();
+        AddShownTravel(acc);
     }
 
     void FinishFade()
@@ -125,6 +141,8 @@ internal sealed class AnimatorLayerPlayer
         }
         if (next != null)
         {
+            WorkOutLastPose();
+            frozen = shownFrozen == frozenA ? frozenB : frozenA;
             Array.Copy(lastPose.Rotations, frozen.Rotations, frozen.Rotations.Length);
             frozen.HipsOffset = lastPose.HipsOffset;
             FinishFade();
@@ -161,17 +179,67 @@ internal sealed class AnimatorLayerPlayer
         foreach (var b in s.Behaviours) animator.RunBehaviour(b, info, index, entering: true);
     }
 
-    void Evaluate(PoseAccumulator acc)
+    void Show()
     {
         if (current == null) return;
-        float t = next == null ? 0 : Smooth(fadeElapsed / fadeDuration);
+        showsNothing = false;
+        shownOnce = true;
+        lastPoseWorkedOut = false;
+        shownMotion = current.Motion;
+        shownTime = currentTime;
+        shownPrevious = currentPrevious;
+        shownNextMotion = next?.Motion;
+        shownNextTime = nextTime;
+        shownNextPrevious = nextPrevious;
+        shownFade = next == null ? 0 : Smooth(fadeElapsed / fadeDuration);
+        shownFrozen = fromFrozen ? frozen : null;
+        animator.Parameters.CopyValuesTo(shownParameters);
+    }
+
+    void AddShownTravel(PoseAccumulator acc)
+    {
+        if (showsNothing) return;
+        float t = shownFade;
         if (t < 1)
         {
-            if (fromFrozen) acc.AddPose(frozen, 1 - t);
-            else current.Motion?.Accumulate(acc, animator.Parameters, currentTime, currentPrevious, 1 - t);
+            if (shownFrozen != null) acc.Weight += 1 - t;
+            else shownMotion?.AccumulateTravel(acc, shownParameters, shownTime, shownPrevious, 1 - t);
         }
-        if (next?.Motion != null && t > 0) next.Motion.Accumulate(acc, animator.Parameters, nextTime, nextPrevious, t);
-        acc.WriteTo(lastPose, 1, null);
+        if (shownNextMotion != null && t > 0) shownNextMotion.AccumulateTravel(acc, shownParameters, shownNextTime, shownNextPrevious, t);
+    }
+
+    void AddShown(PoseAccumulator acc)
+    {
+        float t = shownFade;
+        if (t < 1)
+        {
+            if (shownFrozen != null) acc.AddPose(shownFrozen, 1 - t);
+            else shownMotion?.Accumulate(acc, shownParameters, shownTime, shownPrevious, 1 - t);
+        }
+        if (shownNextMotion != null && t > 0) shownNextMotion.Accumulate(acc, shownParameters, shownNextTime, shownNextPrevious, t);
+    }
+
+    /// <summary>Adds the pose the layer showed at its last advance to <paramref name="acc"/>; false when it showed none.</summary>
+    public bool AddShownPose(PoseAccumulator acc)
+    {
+        if (showsNothing) return false;
+        AddShown(acc);
+        if (!lastPoseWorkedOut)
+        {
+            acc.WriteTo(lastPose, 1, null);
+            lastPoseWorkedOut = true;
+        }
+        return true;
+    }
+
+    void WorkOutLastPose()
+    {
+        if (lastPoseWorkedOut || !shownOnce) return;
+        scratch ??= new PoseAccumulator();
+        scratch.Clear();
+        AddShown(scratch);
+        scratch.WriteTo(lastPose, 1, null);
+        lastPoseWorkedOut = true;
     }
 
     static float Smooth(float t)

@@ -3,7 +3,7 @@ namespace Engine.Animation;
 /// <summary>An animator's live parameter values, found by name hash. Bools and triggers share one store.</summary>
 internal sealed class AnimatorParameters
 {
-    readonly Dictionary<int, int> indexById = new();
+    Dictionary<int, int> indexById = new();
     AnimatorControllerParameterType[] types = Array.Empty<AnimatorControllerParameterType>();
     float[] floats = Array.Empty<float>();
     float[] dampVelocity = Array.Empty<float>();
@@ -13,7 +13,8 @@ internal sealed class AnimatorParameters
 
     public void Build(AnimatorController? controller)
     {
-        indexById.Clear();
+        // A new table, not a cleared one: a copy taken earlier (CopyValuesTo) still reads the layout it was taken with.
+        indexById = new Dictionary<int, int>();
         var list = controller?.Parameters ?? new List<AnimatorControllerParameter>();
         int n = list.Count;
         types = new AnimatorControllerParameterType[n];
@@ -32,6 +33,25 @@ internal sealed class AnimatorParameters
             ints[i] = p.DefaultInt;
             bools[i] = p.DefaultBool;
         }
+    }
+
+    /// <summary>Makes <paramref name="into"/> read as this store reads now (the same layout, today's values).</summary>
+    public void CopyValuesTo(AnimatorParameters into)
+    {
+        into.indexById = indexById;
+        into.types = types;
+        into.names = names;
+        int n = types.Length;
+        if (into.floats.Length != n)
+        {
+            into.floats = new float[n];
+            into.dampVelocity = new float[n];
+            into.ints = new int[n];
+            into.bools = new bool[n];
+        }
+        Array.Copy(floats, into.floats, n);
+        Array.Copy(ints, into.ints, n);
+        Array.Copy(bools, into.bools, n);
     }
 
     public int Count => types.Length;

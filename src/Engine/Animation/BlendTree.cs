@@ -138,6 +138,14 @@ public sealed class BlendTree : Motion
             if (w[i] > 1e-5f) Children[i].Motion.Accumulate(acc, parameters, normalized, previous, weight * w[i]);
     }
 
+    internal override void AccumulateTravel(PoseAccumulator acc, AnimatorParameters parameters, float normalized, float previous, float weight)
+    {
+        Span<float> w = stackalloc float[MaxChildren];
+        Weigh(parameters, w);
+        for (int i = 0; i < Children.Count; i++)
+            if (w[i] > 1e-5f) Children[i].Motion.AccumulateTravel(acc, parameters, normalized, previous, weight * w[i]);
+    }
+
     void Weigh(AnimatorParameters parameters, Span<float> w) =>
         GetWeights(parameters.FloatOrZero(ParameterId), BlendType == BlendTreeType.Simple1D ? 0 : parameters.FloatOrZero(ParameterYId), w);
 }

@@ -10,4 +10,7 @@ public abstract class Motion
 
     /// <summary>Adds the pose at normalised time <paramref name="normalized"/> and the root's travel since <paramref name="previous"/>.</summary>
     internal abstract void Accumulate(PoseAccumulator acc, AnimatorParameters parameters, float normalized, float previous, float weight);
+
+    /// <summary>As <see cref="Accumulate"/> for the root's travel and the weight alone, to the same bits, without the pose.</summary>
+    internal abstract void AccumulateTravel(PoseAccumulator acc, AnimatorParameters parameters, float normalized, float previous, float weight);
 }

@@ -17,6 +17,13 @@ internal sealed class PoseAccumulator
         YawDelta = Weight = 0;
     }
 
+    /// <summary>Clears the root's travel and the weight only, for a sum that adds no pose.</summary>
+    public void ClearTravel()
+    {
+        Hips = RootDelta = Vector3.Zero;
+        YawDelta = Weight = 0;
+    }
+
     public void AddRotation(int bone, Quaternion q, float w)
     {
         // Joints turn less than half a circle, so the hemisphere of the identity keeps neighbours together.

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine.Core;
 
 /// <summary>
@@ -92,9 +94,25 @@ public sealed class GameObject
 
     public T? GetComponent<T>() where T : class
     {
+        if (Sealed<T>.Type is { } exact)
+        {
+            foreach (var c in components)
+                if ((object)c.GetType() == exact && !c.destroyRequested) return Unsafe.As<T>(c);
+            return null;
+        }
         foreach (var c in components)
             if (c is T t && !c.destroyRequested) return t;
         return null;
+    }
+
+    /// <summary>
+    /// A sealed component class, else null. A component is of a sealed class exactly when its own type is that
+    /// class, which is one comparison; the general cast that shared generic code makes otherwise walks the class
+    /// chain of every component it looks at.
+    /// </summary>
+    static class Sealed<T> where T : class
+    {
+        public static readonly Type? Type = typeof(T).IsSealed ? typeof(T) : null;
     }
 
     public bool TryGetComponent<T>(out T component) where T : class
@@ -105,6 +123,12 @@ public sealed class GameObject
 
     public void GetComponents<T>(List<T> results) where T : class
     {
+        if (Sealed<T>.Type is { } exact)
+        {
+            foreach (var c in components)
+                if ((object)c.GetType() == exact && !c.destroyRequested) results.Add(Unsafe.As<T>(c));
+            return;
+        }
         foreach (var c in components)
             if (c is T t && !c.destroyRequested) results.Add(t);
     }

@@ -36,4 +36,7 @@ internal sealed class ColliderShape
     public readonly List<ColliderShape> StaticHits = new();
     public bool StaticHitsValid;
     public int StaticHitsEpoch;
+    /// <summary>The moments the collider's object and its body's object take, as looked up in the step <see cref="ReceiversStamp"/>.</summary>
+    public int Receivers;
+    public int ReceiversStamp;
 }

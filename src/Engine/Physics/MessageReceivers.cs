@@ -26,13 +26,20 @@ internal static class MessageReceivers
         return (mask & (1 << (int)kind)) != 0;
     }
 
-    /// <summary>True when an active, enabled component of the object takes this moment.</summary>
-    public static bool AnyOn(GameObject obj, MessageKind kind)
+    /// <summary>The moments the active, enabled components of the object take, one bit for each kind.</summary>
+    public static int MaskOn(GameObject obj)
     {
         var list = obj.components;
+        int mask = 0;
         for (int i = 0; i < list.Count; i++)
-            if (list[i].enabledState && !list[i].destroyRequested && Receives(list[i], kind)) return true;
-        return false;
+        {
+            var b = list[i];
+            if (!b.enabledState || b.destroyRequested) continue;
+            int m = b.messageMask;
+            if (m < 0) b.messageMask = m = masks.GetOrAdd(b.GetType(), MaskOf);
+            mask |= m;
+        }
+        return mask;
     }
 
     static int MaskOf(Type type)

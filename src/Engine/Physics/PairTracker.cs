@@ -12,10 +12,13 @@ namespace Engine.Physics;
 /// </summary>
 internal sealed class PairTracker
 {
-    List<ContactPair> previous = new();
-    List<ContactPair> current = new();
-    List<PendingMessage> queue = new();
-    List<PendingMessage> dispatching = new();
+    // Room for a pile-up from the start, so the first one in the middle of play does not grow the lists.
+    const int Room = 64;
+
+    List<ContactPair> previous = new(Room);
+    List<ContactPair> current = new(Room);
+    List<PendingMessage> queue = new(Room);
+    List<PendingMessage> dispatching = new(Room);
     readonly List<ContactPoint> points = new();
 
     public void Begin() => current.Clear();
@@ -23,6 +26,7 @@ internal sealed class PairTracker
 
     public void Finish()
     {
+        receiversStamp++;
         SortByKey();
         int i = 0, j = 0;
         while (i < previous.Count || j < current.Count)
@@ -88,12 +92,27 @@ internal sealed class PairTracker
         QueueSide(pair.B, pair.A, kind, from, to);
     }
 
+    // No game code runs while the step's messages are queued, so which moments a side's objects take is looked up
+    // once a step for each collider, however many pairs it is in.
+    int receiversStamp;
+
+    bool Wants(ColliderShape side, MessageKind kind)
+    {
+        if (side.ReceiversStamp != receiversStamp)
+        {
+            var own = side.Collider.GameObject;
+            var bodyObject = side.Rigidbody?.GameObject;
+            int mask = MessageReceivers.MaskOn(own);
+            if (bodyObject != null && bodyObject != own) mask |= MessageReceivers.MaskOn(bodyObject);
+            side.Receivers = mask;
+            side.ReceiversStamp = receiversStamp;
+        }
+        return (side.Receivers & (1 << (int)kind)) != 0;
+    }
+
     void QueueSide(ColliderShape self, ColliderShape other, MessageKind kind, int from, int to)
     {
-        var own = self.Collider.GameObject;
-        var bodyObject = self.Rigidbody?.GameObject;
-        bool wanted = MessageReceivers.AnyOn(own, kind) || (bodyObject != null && bodyObject != own && MessageReceivers.AnyOn(bodyObject, kind));
-        if (!wanted) return;
+        if (!Wants(self, kind)) return;
         Collision? collision = kind switch
         {
             MessageKind.CollisionEnter or MessageKind.CollisionStay => BuildCollision(self, other, from, to),
@@ -165,8 +184,8 @@ internal sealed class PairTracker
     // order is the one any sort gives. The pairs come out of the search in the same unsorted order each step, so
     // their keys are sorted beside them and the pairs copied once into place, rather than shifted pair by pair
     // (each shift a struct with references).
-    readonly List<SortEntry> order = new();
-    List<ContactPair> sorted = new();
+    readonly List<SortEntry> order = new(Room);
+    List<ContactPair> sorted = new(Room);
 
     void SortByKey()
     {

@@ -21,7 +21,7 @@ internal static class PhysicsWarmUp
         floor.AddShape(new BoxShape(20, 1, 20));
         floor.MotionType = MotionType.Static;
         floor.Position = new JVector(0, -0.5f, 0);
-        // A fast box (swept) and a ball, both brought down onto the floor.
+        // A fast box (swept) and balls, brought down onto the floor.
         var box = world.CreateRigidBody();
         box.AddShape(new BoxShape(1));
         box.EnableCcd = true;
@@ -30,6 +30,14 @@ internal static class PhysicsWarmUp
         var ball = world.CreateRigidBody();
         ball.AddShape(new SphereShape(0.5f));
         ball.Position = new JVector(3, 0.6f, 0);
-        for (int i = 0; i < 8; i++) world.Step(0.02f, false);
+        // A ball and a box on the first ones: the deterministic solve sorts each step's contacts, and its sort's code
+        // runs only once several contacts have built up in one pile.
+        var top = world.CreateRigidBody();
+        top.AddShape(new SphereShape(0.5f));
+        top.Position = new JVector(3, 1.6f, 0);
+        var lid = world.CreateRigidBody();
+        lid.AddShape(new BoxShape(1));
+        lid.Position = new JVector(0.2f, 2.6f, 0);
+        for (int i = 0; i < 40; i++) world.Step(0.02f, false);
     }
 }

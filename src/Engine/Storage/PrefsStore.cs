@@ -229,10 +229,10 @@ public sealed class PrefsStore : IDisposable
     }
 
     /// <summary>
-    /// Does the checksum's one-off start-up work (the crypto library, the JSON writer) on the calling thread, so a
-    /// saved game loaded later on another thread does not wait for it.
+    /// Does the checksum's one-off start-up work (the crypto library, the JSON writer, the ordering of keys) on the
+    /// calling thread, so a saved game loaded later on another thread, or the first save, does not wait for it.
     /// </summary>
-    public static void Prepare() => Checksum(new Dictionary<string, object>(StringComparer.Ordinal));
+    public static void Prepare() => Checksum(new Dictionary<string, object>(StringComparer.Ordinal) { ["b"] = 0, ["a"] = "" });
 
     /// <summary>SHA-256 of the values written compactly in key order: any altered key or value changes it.</summary>
     static string Checksum(Dictionary<string, object> values)

@@ -58,7 +58,7 @@ public sealed class PersonalBests
     {
         if (path == null) return;
         var levels = new JsonObject();
-        foreach (var (level, b) in bests.OrderBy(p => p.Key))
+        foreach (var (level, b) in InLevelOrder(bests))
             levels[level.ToString(CultureInfo.InvariantCulture)] = new JsonObject
             {
                 ["timeTaken"] = MathF.Round(b.TimeTakenSeconds, 2),
@@ -67,6 +67,17 @@ public sealed class PersonalBests
             };
         var json = new JsonObject { ["levels"] = levels }.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
         SavedFiles.Write(path, System.Text.Encoding.UTF8.GetBytes(json));
+    }
+
+    static IEnumerable<KeyValuePair<int, LevelBest>> InLevelOrder(Dictionary<int, LevelBest> bests) => bests.OrderBy(p => p.Key);
+
+    /// <summary>
+    /// Runs the ordering a save does once, on two made-up levels: its code is framework code over framework types,
+    /// which no ahead-of-time image holds, and the first save comes at a level's end.
+    /// </summary>
+    public static void PrepareSave()
+    {
+        foreach (var _ in InLevelOrder(new() { [2] = new LevelBest(1, 1, 1), [1] = new LevelBest(1, 1, 1) })) { }
     }
 
     void Read()

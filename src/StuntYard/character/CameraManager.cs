@@ -52,11 +52,25 @@ public sealed class CameraManager : Behaviour
     Camera? mainCamera;
     Vector3 cameraRest;
     Vector3 stepFrom;
-    RigPose? restingAt;
+    RigPose restingAt;
+    bool resting;
 
     /// <summary>Everything a step reads or moves; a step that ends where it began would do so again.</summary>
-    readonly record struct RigPose(Vector3 Position, Quaternion Rotation, Vector3 Pivot, Quaternion PivotTurn, Vector3 Holder,
-        float Fov, Vector3 Target, CameraState State, bool Hold, float MoveSpeed, float Dt);
+    readonly struct RigPose(Vector3 position, Quaternion rotation, Vector3 pivot, Quaternion pivotTurn, Vector3 holder,
+        float fov, Vector3 target, CameraState state, bool hold, float moveSpeed, float dt)
+    {
+        readonly Vector3 position = position, pivot = pivot, holder = holder, target = target;
+        readonly Quaternion rotation = rotation, pivotTurn = pivotTurn;
+        readonly float fov = fov, moveSpeed = moveSpeed, dt = dt;
+        readonly CameraState? state = state;
+        readonly bool hold = hold;
+
+        // Field by field with ==: a generated equality goes through the framework's generic comparers, which are
+        // compiled on the game thread when first used.
+        public bool Same(in RigPose o) => state != null && state == o.state && position == o.position && rotation == o.rotation
+            && pivot == o.pivot && pivotTurn == o.pivotTurn && holder == o.holder && fov == o.fov && target == o.target
+            && hold == o.hold && moveSpeed == o.moveSpeed && dt == o.dt;
+    }
 
     RigPose Pose() => new(Transform.Position, Transform.Rotation, pivot!.LocalPosition, pivot.LocalRotation, cameraTrans!.LocalPosition,
         mainCamera!.FieldOfView, target != null ? target.Position + targetPosOffset : targetPosition, activeState!, holdCamera, moveSpeed, Time.DeltaTime);
@@ -123,7 +137,7 @@ public sealed class CameraManager : Behaviour
         // rig as it found it, so would every further one: they are skipped while nothing of it changes.
         bool driverOff = target != null && !target.GameObject.ActiveInHierarchy;
         var before = driverOff ? Pose() : default;
-        if (driverOff && restingAt == before) return;
+        if (driverOff && resting && restingAt.Same(before)) return;
         float dt = Time.DeltaTime;
         stepFrom = Transform.Position;
         if (target != null) targetPosition = target.Position + targetPosOffset;
@@ -131,7 +145,7 @@ public sealed class CameraManager : Behaviour
         if (!holdCamera)
         {
             Transform.Rotation = RigRotation;
-            pivot.LocalRotation = MathUtil.Euler(PitchDegrees, 0, 0);
+            pivot.LocalRotation = PivotRotation;
         }
 
         var p = activeState.useDefualtPosition ? defualtState : activeState;
@@ -146,7 +160,8 @@ public sealed class CameraManager : Behaviour
         var f = activeState.useDefualtFov ? defualtState : activeState;
         float wanted = f.cameraFov < 1 ? 2 : f.cameraFov;
         mainCamera.FieldOfView = MathUtil.Lerp(mainCamera.FieldOfView, wanted, dt * GlideRate);
-        restingAt = driverOff && Pose() == before ? before : null;
+        resting = driverOff && Pose().Same(before);
+        restingAt = before;
     }
 
     /// <summary>

@@ -163,6 +163,13 @@ public sealed class StateManager : Behaviour
     {
         if (run) distance += addi;
         var right = Transform.Right;
+        // The three rays lie in the box round their ends: with no collider's bounds in it, none of them can hit.
+        var ahead = direction * distance;
+        var side = right * ProbeSpacingM;
+        var min = Vector3.Min(Vector3.Min(origin - side, origin + side), Vector3.Min(origin - side + ahead, origin + side + ahead));
+        var max = Vector3.Max(Vector3.Max(origin - side, origin + side), Vector3.Max(origin - side + ahead, origin + side + ahead));
+        var margin = new Vector3(0.01f);
+        if (!Physics.AnyBounds(min - margin, max + margin, layer)) return;
         for (int i = -1; i <= 1; i++)
         {
             if (!Physics.Raycast(origin + right * (ProbeSpacingM * i), direction, out var hit, distance, layer)) continue;

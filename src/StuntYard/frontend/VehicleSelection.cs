@@ -187,7 +187,8 @@ public sealed class VehicleSelection : Behaviour
 
     void showDialogs()
     {
-        if (PriceOf(activeObjectIdx) is { } p && Prefs.GetInt(PrefKeys.VehicleOwned(activeObjectIdx)) == 0 && Balance > p)
+        // Exactly the price is enough, as the purchase itself allows: the player must not be told they are short.
+        if (PriceOf(activeObjectIdx) is { } p && Prefs.GetInt(PrefKeys.VehicleOwned(activeObjectIdx)) == 0 && Balance >= p)
             unlockDialog.SetActive(true);
         else
             insuficientCash.SetActive(true);

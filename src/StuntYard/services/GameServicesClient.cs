@@ -60,10 +60,23 @@ public static class GameServicesClient
         var entries = Scores(s, boards, leaderboard);
         entries.Add((score, DateTime.UtcNow));
         var kept = new JsonArray();
-        foreach (var (value, at) in entries.OrderByDescending(e => e.Score).ThenBy(e => e.At).Take(LeaderboardSize))
+        foreach (var (value, at) in Kept(entries))
             kept.Add(new JsonObject { ["score"] = value, ["at"] = at.ToString("O") });
         boards[leaderboard] = kept;
         s.Record.Save();
+    }
+
+    /// <summary>The scores a leaderboard keeps: best first, the earlier of equal scores first.</summary>
+    static IEnumerable<(long Score, DateTime At)> Kept(List<(long Score, DateTime At)> entries) =>
+        entries.OrderByDescending(e => e.Score).ThenBy(e => e.At).Take(LeaderboardSize);
+
+    /// <summary>
+    /// Runs what a submission does with the scores once, on made-up ones: its code is framework code over framework
+    /// types, which no ahead-of-time image holds, and the first submission comes at a level's end.
+    /// </summary>
+    public static void PrepareScores()
+    {
+        foreach (var _ in Kept([(1, DateTime.UnixEpoch), (2, DateTime.UnixEpoch), (1, DateTime.MinValue)])) { }
     }
 
     public static bool IsUnlocked(string achievement) => Section(Current(), "achievements")[achievement] != null;

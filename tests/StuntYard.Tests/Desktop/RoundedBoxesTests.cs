@@ -18,13 +18,16 @@ public sealed class DisplayFactAttribute : FactAttribute
 public sealed class RoundedBoxesTests : IDisposable
 {
     // Boxes as the HUD and the menus lay them out: cards, buttons, level tiles, a focus ring, the smallest box cut in
-    // nine, and boxes off the pixel grid (drawn by raylib itself).
+    // nine, pills and circles (a side of twice the radius), one a pixel too wide for a round end, and boxes off the pixel
+    // grid (drawn by raylib itself).
     static readonly (float X, float Y, float W, float H, float Radius, float Thick)[] Cases =
     {
         (28, 28, 210, 84, 14, 0), (28, 28, 210, 84, 14, 2),
         (40, 12, 64, 64, 14, 0), (40, 12, 64, 64, 14, 2),
         (5, 7, 150, 104, 14, 2), (9, 9, 72, 72, 18, 3),
         (20, 20, 30, 30, 14, 0), (20, 20, 31, 40, 14, 2),
+        (10, 150, 76, 22, 11, 0), (100, 150, 76, 22, 11, 2), (200, 140, 22, 22, 11, 0), (240, 130, 22, 22, 11, 2),
+        (280, 110, 22, 60, 11, 0), (150, 100, 23, 22, 11, 0),
         (20.5f, 20, 90, 40, 10, 2), (20, 20, 90, 40, 10.4f, 0),
     };
 

@@ -43,10 +43,11 @@ public class GarageTests
         Assert.Equal("browse", g.Host.Runtime.Audio.Played[^1]);
     }
 
-    // The purchase dialog needs strictly more coins than the price; the purchase itself takes an equal amount.
+    // Exactly the price opens the purchase dialog, as the purchase itself takes an equal amount: a player with just
+    // enough coins is not told they are short.
     [Theory]
     [InlineData(-1, 0, "InsufficientCashDialog", false)]
-    [InlineData(0, 0, "InsufficientCashDialog", false)]
+    [InlineData(0, 0, "UnlockDialog", true)]
     [InlineData(1, 1, "UnlockDialog", true)]
     [InlineData(1, 0, "UnlockDialog", true)]
     [InlineData(1, -1, "UnlockDialog", false)]

@@ -312,6 +312,8 @@ public class GarageFindingsTests
         g.Host.Click("NextButton");
         g.Host.Step();
         Assert.StartsWith("Every level you play pays 300 coins, finished or not.", Text(g, "InsufficientCashDialogText"));
+        // And how far off the car on show is.
+        Assert.EndsWith($"The Red Arrow GT needs ${StuntYard.Content.Menu.GarageCar.Prices[1] - 300} more.", Text(g, "InsufficientCashDialogText"));
     }
 
     [Fact]

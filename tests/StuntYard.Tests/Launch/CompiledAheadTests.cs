@@ -27,4 +27,13 @@ public class CompiledAheadTests
         Assert.All(listed, t => Assert.NotEmpty(CompiledAhead.MarkedMethods(t)));
         CompiledAhead.Compile(listed);
     }
+
+    /// <summary>What a launch runs on a pool thread for a level's end works on made-up data alone.</summary>
+    [Fact]
+    public void The_level_end_code_runs_ahead_without_a_saved_game()
+    {
+        StuntYard.Bests.PersonalBests.PrepareSave();
+        StuntYard.Services.GameServicesClient.PrepareScores();
+        Engine.Storage.PrefsStore.Prepare();
+    }
 }

@@ -133,8 +133,8 @@ public class CourseBuilderTests
     [Theory]
     [InlineData(70f, 65.5f, 0.5f)]
     [InlineData(70f, 54.5f, 0.5f)]
-    [InlineData(62f, 65.5f, 0.25f)]
-    [InlineData(78f, 54.5f, 0.25f)]
+    [InlineData(61f, 65.5f, 0.25f)]
+    [InlineData(79f, 54.5f, 0.25f)]
     public void Level_one_stack_has_sloping_sides(float x, float z, float height)
     {
         var (host, courses) = AllCourses();

@@ -24,15 +24,14 @@ public class KeyboardFirstLevelTests
     public KeyboardFirstLevelTests(ITestOutputHelper output) => this.output = output;
 
     /// <summary>
-    /// The car a new player owns before buying any (the garage's first), driven at reactions from quick to slow, and
-    /// every other car (a few levels' coins away) at the slower two; each by a player who watches the nose swing and
-    /// eases off in time and by one who does not.
+    /// Every car (the garage's first is the one a new player owns; the others are a few levels' coins away), driven at
+    /// reactions from quick to slow, by a player who watches the nose swing and eases off in time and by one who does not.
     /// </summary>
     public static TheoryData<int, float, bool, bool> Players()
     {
         var data = new TheoryData<int, float, bool, bool>();
         for (int vehicle = 0; vehicle < VehicleCatalog.Standard.Count; vehicle++)
-            foreach (float reaction in vehicle == 0 ? new[] { 0.2f, 0.25f, 0.3f } : new[] { 0.25f, 0.3f })
+            foreach (float reaction in new[] { 0.2f, 0.25f, 0.3f })
                 foreach (bool anticipates in new[] { false, true })
                     data.Add(vehicle, reaction, anticipates, false);
         // The same player on a pad, the stick pushed all the way and the triggers pulled fully, as a new player does.
@@ -63,8 +62,7 @@ public class KeyboardFirstLevelTests
         output.WriteLine($"{(pad ? "pad" : "keyboard")}, car {vehicle}, reaction {reactionSeconds:F2} s, anticipates {anticipates}: {result}, {left} s left, {score} points, {player.Changes} key changes, stalled {player.Stalls} times, put back {player.PutBack} times");
         Assert.Equal(GameResults.LevelComplete, result);
         Assert.True(left >= MarginSeconds, $"{left} s left at the finish");
-        // The light buggy can land a jump off the stack's side on its roof; the first car never needs the way back.
-        if (vehicle == 0) Assert.True(player.PutBack == 0, $"stuck {player.PutBack} times, the car put back at the last gate");
+        Assert.True(player.PutBack == 0, $"stuck {player.PutBack} times, the car put back at the last gate");
     }
 
     /// <summary>Where the guide arrow points: the last course marker showing, as the arrow itself picks it.</summary>

@@ -72,7 +72,11 @@ public static class GarageLayout
         offer.dialog = unlock;
         offer.dialogText = unlockCard.Transform.Find("UnlockDialogText")?.GameObject.GetComponent<Text>();
 
-        var (cash, cashCard) = MenuDialog.Build(panel, "InsufficientCashDialog", "Not enough coins", "Every level you play pays 300 coins, finished or not.\nA short video pays 100 more.");
+        const string earnLine = "Every level you play pays 300 coins, finished or not.\nA short video pays 100 more.";
+        var (cash, cashCard) = MenuDialog.Build(panel, "InsufficientCashDialog", "Not enough coins", earnLine);
+        offer.shortDialog = cash;
+        offer.shortText = cashCard.Transform.Find("InsufficientCashDialogText")?.GameObject.GetComponent<Text>();
+        offer.shortLine = earnLine;
         MenuDialog.AddButton(cashCard, "CashOkButton", "OK", 0, 1, ButtonStyle.Primary, garage.CashOKBtnFun).IsCancel = true;
         garage.insuficientCash = cash;
 
