@@ -14,8 +14,8 @@ namespace StuntYard.Bench;
 
 /// <summary>
 /// Level 8's 3D view as the window draws it, into a real (hidden) 1280x720 window: needs a display, e.g. run under
-/// xvfb-run. The game is stepped headless to moments of the drive (autoplay, seconds after taking the wheel) and
-/// held at each, so every frame measured there draws the very same picture. Per frame, the game thread's processor
+/// xvfb-run. The game is stepped headless to moments of the walk to the car and of the drive (autoplay) and held at
+/// each, so every frame measured there draws the very same picture. Per frame, the game thread's processor
 /// time for issuing it (the draw list, the draws, and the software GL's vertex, triangle and binning work, which
 /// a window frame waits for on that thread): processor time, not wall time, so another process taking the
 /// processor away does not count. The raster threads, the screen UI and the present are not in it.
@@ -25,6 +25,8 @@ public static class LevelDrawBench
 {
     const int FramesPerSecond = 60;
     const int Unmeasured = 40;
+    /// <summary>Seconds after the start at which the walk to the car is held (the paint garage is behind by then).</summary>
+    const int WalkingSeconds = 6;
     /// <summary>Seconds of the drive at the held moments: the first straight, the bend past the river, the far side.</summary>
     static readonly int[] DrivenSeconds = [4, 14, 22];
 
@@ -68,30 +70,17 @@ public static class LevelDrawBench
             host.Prefs.SetInt(PrefKeys.Level, 8);
             host.Prefs.SetInt(PrefKeys.Vehicle, 0);
             host.Start(SceneNames.Gameplay);
+            host.Step(WalkingSeconds * FramesPerSecond);
+            var medians = new List<double> { Measure(renderer, host, frames, $"walking to the car, {WalkingSeconds} s after the start") };
             ToTheWheel(host);
             int driven = 0;
-            var medians = new List<double>();
             foreach (var seconds in DrivenSeconds)
             {
                 host.Step((seconds - driven) * FramesPerSecond);
                 driven = seconds;
-                var times = new List<double>();
-                for (int i = 0; i < Unmeasured + frames; i++)
-                {
-                    double from = ThreadCpuMs();
-                    renderer.DrawWindow(host.Runtime);
-                    Rlgl.DrawRenderBatchActive();
-                    double ms = ThreadCpuMs() - from;
-                    Finish();
-                    if (i >= Unmeasured) times.Add(ms);
-                }
-                times.Sort();
-                double median = times[times.Count / 2];
-                medians.Add(median);
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"level 8, {seconds} s into the drive: {median:0.000} ms of game-thread processor time to issue a frame (median of {frames}; quartiles {times[times.Count / 4]:0.000}-{times[times.Count * 3 / 4]:0.000}), {renderer.DrawnLastFrame} objects drawn"));
+                medians.Add(Measure(renderer, host, frames, $"{seconds} s into the drive"));
             }
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"mean of the medians: {medians.Average():0.000} ms; load {File.ReadAllText("/proc/loadavg").Split(' ')[0]}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"mean of the medians: {medians.Average():0.000} ms (driving only {medians.Skip(1).Average():0.000}); load {File.ReadAllText("/proc/loadavg").Split(' ')[0]}"));
             return 0;
         }
         finally
@@ -102,6 +91,25 @@ public static class LevelDrawBench
             Raylib.CloseWindow();
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
         }
+    }
+
+    static double Measure(SceneRenderer renderer, HeadlessHost host, int frames, string moment)
+    {
+        var times = new List<double>();
+        for (int i = 0; i < Unmeasured + frames; i++)
+        {
+            double from = ThreadCpuMs();
+            renderer.DrawWindow(host.Runtime);
+            Rlgl.DrawRenderBatchActive();
+            double ms = ThreadCpuMs() - from;
+            Finish();
+            if (i >= Unmeasured) times.Add(ms);
+        }
+        times.Sort();
+        double median = times[times.Count / 2];
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"level 8, {moment}: {median:0.000} ms of game-thread processor time to issue a frame (median of {frames}; quartiles {times[times.Count / 4]:0.000}-{times[times.Count * 3 / 4]:0.000}), {renderer.DrawnLastFrame} objects in {renderer.MeshDrawsLastFrame} draws"));
+        return median;
     }
 
     // As a player who paints nothing and walks straight to the car: start the drive, then take the parked car.

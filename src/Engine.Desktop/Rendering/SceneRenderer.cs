@@ -46,6 +46,8 @@ internal sealed unsafe class SceneRenderer
     /// </summary>
     public bool DrawTogether { get; set; } = true;
     public int DrawnLastFrame { get; private set; }
+    /// <summary>The meshes' draw calls of the last frame (a merged or instanced run is one).</summary>
+    public int MeshDrawsLastFrame { get; private set; }
 
     /// <summary>
     /// Draws the cameras into the window, cleared to black first unless the first camera paints every pixel
@@ -75,6 +77,7 @@ internal sealed unsafe class SceneRenderer
     void DrawCollected(Runtime runtime, int sw, int sh, int fw, int fh)
     {
         DrawnLastFrame = 0;
+        MeshDrawsLastFrame = 0;
         var settings = runtime.Scenes.Active?.RenderSettings ?? defaultSettings;
         foreach (var cam in list.Cameras) DrawCamera(cam, settings, sw, sh, fw, fh);
     }
@@ -237,6 +240,7 @@ internal sealed unsafe class SceneRenderer
                 SetObjects(shader, mergedRun);
                 merged.Draw(items, i, mergedRun);
                 DrawnLastFrame += mergedRun;
+                MeshDrawsLastFrame++;
                 i += mergedRun;
                 continue;
             }
@@ -244,6 +248,7 @@ internal sealed unsafe class SceneRenderer
             SetObjects(shader, run);
             gpu.Mesh(first.Mesh).Draw(run);
             DrawnLastFrame += run;
+            MeshDrawsLastFrame++;
             i += run;
         }
     }

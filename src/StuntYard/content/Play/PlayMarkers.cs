@@ -11,21 +11,36 @@ public static class PlayMarkers
     static readonly Vector2 BaySize = new(3.4f, 5.6f);
     const float LineWidthM = 0.18f;
 
-    /// <summary>A parking bay painted on the ground: a blue pad inside a white outline, with a "P" post at its head.</summary>
+    /// <summary>
+    /// A parking bay painted on the ground: a blue pad inside a white outline, with a "P" post at its head. The bays of
+    /// one scene share their meshes and materials, so the renderer draws them together.
+    /// </summary>
     public static GameObject ParkingBay(Scene scene, Transform parent, string name, Vector3 position, Quaternion rotation)
     {
         var bay = scene.Create(name, parent);
         bay.Transform.SetPositionAndRotation(position, rotation);
-        var paint = new Material(new Color(0.16f, 0.42f, 0.86f, 0.7f), name: "parking paint") { Transparent = true };
-        var line = new Material(new Color(0.95f, 0.95f, 0.95f), name: "parking line");
-        Draw(bay, "Pad", new Vector3(0, 0.02f, 0), Primitives.Plane(BaySize.X, BaySize.Y), paint);
-        Draw(bay, "LineLeft", new Vector3(-BaySize.X / 2, 0.03f, 0), Primitives.Box(new Vector3(LineWidthM, 0.02f, BaySize.Y)), line);
-        Draw(bay, "LineRight", new Vector3(BaySize.X / 2, 0.03f, 0), Primitives.Box(new Vector3(LineWidthM, 0.02f, BaySize.Y)), line);
-        Draw(bay, "LineHead", new Vector3(0, 0.03f, BaySize.Y / 2), Primitives.Box(new Vector3(BaySize.X, 0.02f, LineWidthM)), line);
-        Draw(bay, "Post", new Vector3(BaySize.X / 2 + 0.4f, 1.1f, BaySize.Y / 2), Primitives.Cylinder(0.06f, 2.2f, 8), line);
-        Draw(bay, "Sign", new Vector3(BaySize.X / 2 + 0.4f, 2.3f, BaySize.Y / 2), Primitives.Box(new Vector3(0.7f, 0.7f, 0.05f)),
-            new Material(new Color(0.16f, 0.42f, 0.86f), name: "parking sign") { Emission = new Color(0.05f, 0.12f, 0.3f) });
+        var look = bayLooks.GetValue(scene, _ => new BayLook());
+        Draw(bay, "Pad", new Vector3(0, 0.02f, 0), look.Pad, look.Paint);
+        Draw(bay, "LineLeft", new Vector3(-BaySize.X / 2, 0.03f, 0), look.SideLine, look.Line);
+        Draw(bay, "LineRight", new Vector3(BaySize.X / 2, 0.03f, 0), look.SideLine, look.Line);
+        Draw(bay, "LineHead", new Vector3(0, 0.03f, BaySize.Y / 2), look.HeadLine, look.Line);
+        Draw(bay, "Post", new Vector3(BaySize.X / 2 + 0.4f, 1.1f, BaySize.Y / 2), look.Post, look.Line);
+        Draw(bay, "Sign", new Vector3(BaySize.X / 2 + 0.4f, 2.3f, BaySize.Y / 2), look.Sign, look.SignPaint);
         return bay;
+    }
+
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Scene, BayLook> bayLooks = new();
+
+    sealed class BayLook
+    {
+        public readonly Material Paint = new(new Color(0.16f, 0.42f, 0.86f, 0.7f), name: "parking paint") { Transparent = true };
+        public readonly Material Line = new(new Color(0.95f, 0.95f, 0.95f), name: "parking line");
+        public readonly Material SignPaint = new(new Color(0.16f, 0.42f, 0.86f), name: "parking sign") { Emission = new Color(0.05f, 0.12f, 0.3f) };
+        public readonly Mesh Pad = Primitives.Plane(BaySize.X, BaySize.Y);
+        public readonly Mesh SideLine = Primitives.Box(new Vector3(LineWidthM, 0.02f, BaySize.Y));
+        public readonly Mesh HeadLine = Primitives.Box(new Vector3(BaySize.X, 0.02f, LineWidthM));
+        public readonly Mesh Post = Primitives.Cylinder(0.06f, 2.2f, 8);
+        public readonly Mesh Sign = Primitives.Box(new Vector3(0.7f, 0.7f, 0.05f));
     }
 
     /// <summary>
