@@ -44,10 +44,12 @@ public static partial class ProcessBench
         var steady = new List<double>();
         var cpu = new List<double>();
         var gameThread = new List<double>();
-        Report("headless level 8 autoplay, start to exit", Repeat(runs, () => WholeRunMs(game, steady, cpu, gameThread)), "ms");
+        var compiling = new List<double>();
+        Report("headless level 8 autoplay, start to exit", Repeat(runs, () => WholeRunMs(game, steady, cpu, gameThread, compiling)), "ms");
         Report("headless level 8 autoplay, process CPU time (user + system)", cpu, "ms");
         Report("headless level 8 autoplay after its first 2 s, game seconds per wall second", steady, "x");
         Report("headless level 8 autoplay after its first 2 s, game thread's time on a processor a game second", gameThread, "ms");
+        Report("headless level 8 autoplay, game thread's time compiling code from launch to exit", compiling, "ms");
         if (!startupOnly)
         {
             Report("window level 8 autoplay, fps (median of 1 s samples)", [WindowFps(game)], "fps");
@@ -110,13 +112,15 @@ public static partial class ProcessBench
 
     /// <summary>
     /// The whole run's wall time; the pace the game logged once its first two seconds were played goes to
-    /// <paramref name="steady"/>, its game thread's time on a processor a game second from then on to <paramref name="gameThread"/>.
+    /// <paramref name="steady"/>, its game thread's time on a processor a game second from then on to <paramref name="gameThread"/>,
+    /// the game thread's compiling over the whole run to <paramref name="compiling"/>.
     /// </summary>
-    static double WholeRunMs(string game, List<double> steady, List<double> cpu, List<double> gameThread)
+    static double WholeRunMs(string game, List<double> steady, List<double> cpu, List<double> gameThread, List<double> compiling)
     {
         var (output, ms) = Start(game, ["--headless", "--level", "8", "--autoplay"], underXvfb: false);
         if (SettledPace().Match(output) is { Success: true } m) steady.Add(Number(m.Groups[1].Value));
         if (SettledGameThread().Match(output) is { Success: true } t) gameThread.Add(Number(t.Groups[1].Value));
+        if (GameThreadCompiling().Match(output) is { Success: true } c) compiling.Add(Number(c.Groups[1].Value));
         cpu.Add(CpuMs(output));
         return ms;
     }
@@ -258,4 +262,7 @@ public static partial class ProcessBench
 
     [GeneratedRegex(@"after the first 2 s, .*game thread ([\d.]+) ms on a processor")]
     private static partial Regex SettledGameThread();
+
+    [GeneratedRegex(@"game thread (\d+) ms compiling since launch")]
+    private static partial Regex GameThreadCompiling();
 }

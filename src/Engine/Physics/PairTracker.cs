@@ -12,10 +12,13 @@ namespace Engine.Physics;
 /// </summary>
 internal sealed class PairTracker
 {
-    List<ContactPair> previous = new();
-    List<ContactPair> current = new();
-    List<PendingMessage> queue = new();
-    List<PendingMessage> dispatching = new();
+    // Room for a pile-up from the start, so the first one in the middle of play does not grow the lists.
+    const int Room = 64;
+
+    List<ContactPair> previous = new(Room);
+    List<ContactPair> current = new(Room);
+    List<PendingMessage> queue = new(Room);
+    List<PendingMessage> dispatching = new(Room);
     readonly List<ContactPoint> points = new();
 
     public void Begin() => current.Clear();
@@ -181,8 +184,8 @@ internal sealed class PairTracker
     // order is the one any sort gives. The pairs come out of the search in the same unsorted order each step, so
     // their keys are sorted beside them and the pairs copied once into place, rather than shifted pair by pair
     // (each shift a struct with references).
-    readonly List<SortEntry> order = new();
-    List<ContactPair> sorted = new();
+    readonly List<SortEntry> order = new(Room);
+    List<ContactPair> sorted = new(Room);
 
     void SortByKey()
     {

@@ -299,8 +299,9 @@ public sealed class PhysicsWorld : IDisposable
 
     // Contacts seen after each substep: a body that touches and comes to rest (or bounces off) within one
     // step may have no contact left at its end, yet the solver used one, so it counts as a touch.
-    readonly List<ContactPair> touchedInSubsteps = new();
-    readonly List<ContactPair> touchedAtEnd = new();
+    // Room for a pile-up from the start, so the first one in the middle of play does not grow them.
+    readonly List<ContactPair> touchedInSubsteps = new(64);
+    readonly List<ContactPair> touchedAtEnd = new(64);
     readonly HashSet<long> keysAtEnd = new();
     bool stepping;
 

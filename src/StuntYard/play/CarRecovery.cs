@@ -10,7 +10,7 @@ namespace StuntYard.Play;
 
 /// <summary>
 /// Puts a car that has come to grief back on its wheels at the last gate it passed (or at the start), facing the
-/// next gate, for a few seconds off the clock. R or the pad's Y button asks for it at any time while driving; a car
+/// way on, for a few seconds off the clock. R or the pad's Y button asks for it at any time while driving; a car
 /// left on its side or roof for a while has it offered on screen.
 /// </summary>
 public sealed class CarRecovery : Behaviour
@@ -23,6 +23,10 @@ public sealed class CarRecovery : Behaviour
     const float TippedUpY = 0.5f;
     const float DropM = 0.3f;
     const float GroundSearchM = 12f;
+    /// <summary>Most gates stand a few metres before a ramp: the car goes back this far along the road behind the gate
+    /// (as far as the road there is flat), the run-up a level's start gives, so it can take the jump from standing.</summary>
+    public const float RunUpM = 30f;
+    const float FlatM = 0.2f;
 
     public HudCameraScript? hud;
     /// <summary>Shown while the car has been tipped over long enough.</summary>
@@ -72,6 +76,7 @@ public sealed class CarRecovery : Behaviour
         if (from is not { } start) return;
         var next = passed < record.checkPoints.Length ? record.checkPoints[passed] : record.EndPoint;
         var ahead = next != null ? next.Position - start : car.Transform.Forward;
+        if (passed > 0 && RunUpBefore(level, start) is { } runUp) (start, ahead) = runUp;
         float yaw = MathF.Atan2(ahead.X, ahead.Z) * MathUtil.Rad2Deg;
 
         var tuning = car.GetComponent<VehicleChassis>()!.Tuning;
@@ -87,5 +92,22 @@ public sealed class CarRecovery : Behaviour
         if (hud.mytime > 0) hud.mytime = MathF.Max(0, hud.mytime - TimeCostSeconds);
         tippedSeconds = 0;
         offer?.SetActive(false);
+    }
+
+    /// <summary>The point of the level's driving line up to <see cref="RunUpM"/> behind <paramref name="gate"/>, on the
+    /// flat stretch leading to it, and the way along the line from there; null when the line does not lead to the gate.</summary>
+    (Vector3 At, Vector3 Ahead)? RunUpBefore(int level, Vector3 gate)
+    {
+        if (level < 1 || level > LevelCatalog.Shipped.Levels.Count) return null;
+        var space = GameObject.FindWithTag(PlayTags.Circle)?.Transform;
+        var line = new AutopilotRoute(LevelCatalog.Shipped.Get(level).Line, space == null ? null : p => space.TransformPoint(p));
+        if (line.Count < 2) return null;
+        float atGate = line.Progress(gate, 0, line.Length);
+        if ((line.At(atGate) - gate).Length() > 3f) return null;
+        float back = 0;
+        while (back < RunUpM && atGate - back - 1 >= 0 && MathF.Abs(line.At(atGate - back - 1).Y - gate.Y) < FlatM) back += 1;
+        if (back < 2) return null;
+        float along = atGate - back;
+        return (line.At(along), line.At(along + 2) - line.At(along));
     }
 }

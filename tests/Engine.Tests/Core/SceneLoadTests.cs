@@ -139,4 +139,19 @@ public class FindTests
         Assert.Equal("car", GameObject.FindWithTag("gadi")?.Name);
         Assert.Single(GameObject.FindGameObjectsWithTag("gadi"));
     }
+    [Fact]
+    public void AfterASceneIsUnloaded_TagLookupsSeeOnlyTheNewScenesObjects_InTheOrderTheyWereMade()
+    {
+        using var host = Scenes.Host(
+            ("A", s => { for (int i = 0; i < 3; i++) s.Create("old " + i).Tag = "gadi"; }),
+            ("B", s => { for (int i = 0; i < 2; i++) s.Create("new " + i).Tag = "gadi"; })).Start("A");
+        host.Step();
+        host.Runtime.Scenes.Load("B");
+        host.Step(2);
+        Assert.Equal(new[] { "new 0", "new 1" }, GameObject.FindGameObjectsWithTag("gadi").Select(o => o.Name));
+        host.Runtime.Scenes.Active!.Create("new 2").Tag = "gadi";
+        host.Get("new 0").Tag = "Untagged";
+        Assert.Equal(new[] { "new 1", "new 2" }, GameObject.FindGameObjectsWithTag("gadi").Select(o => o.Name));
+        Assert.Equal("new 1", GameObject.FindWithTag("gadi")?.Name);
+    }
 }
