@@ -32,9 +32,10 @@ public static class WindowBench
 
     /// <summary>
     /// What the frame-rate run gives over the driven seconds: fps median, its sample count, the game's CPU per frame,
-    /// the load average at start and end, and how many processors the other processes kept busy meanwhile.
+    /// its main thread's (the draws are issued there, and the frame waits for them: it follows the work more than the
+    /// load), the load average at start and end, and how many processors the other processes kept busy meanwhile.
     /// </summary>
-    public sealed record FrameRate(double Fps, int Samples, double CpuMsPerFrame, double LoadFrom, double LoadTo, double OthersCores);
+    public sealed record FrameRate(double Fps, int Samples, double CpuMsPerFrame, double MainMsPerFrame, double LoadFrom, double LoadTo, double OthersCores);
 
     /// <summary>What the work run gives, per frame: medians over the same driving seconds.</summary>
     public sealed record Work(double PixelShaderRuns, double PixelsPassed, double Primitives);
@@ -78,7 +79,7 @@ public static class WindowBench
             var m = MedianRate(rates[c.Name]);
             Console.WriteLine($"{c.Name}: {Describe(m)}; {Describe(MedianWork(works[c.Name]))}");
             if (m != null && baseRate != null && c.Name != first)
-                Console.WriteLine($"  against {first}: frame time {1000 / m.Fps - 1000 / baseRate.Fps:+0.00;-0.00} ms ({(1000 / m.Fps - 1000 / baseRate.Fps) / (1000 / baseRate.Fps):+0%;-0%;0%}), CPU {m.CpuMsPerFrame - baseRate.CpuMsPerFrame:+0.0;-0.0} ms a frame ({(m.CpuMsPerFrame - baseRate.CpuMsPerFrame) / baseRate.CpuMsPerFrame:+0%;-0%;0%})");
+                Console.WriteLine($"  against {first}: frame time {1000 / m.Fps - 1000 / baseRate.Fps:+0.00;-0.00} ms ({(1000 / m.Fps - 1000 / baseRate.Fps) / (1000 / baseRate.Fps):+0%;-0%;0%}), CPU {m.CpuMsPerFrame - baseRate.CpuMsPerFrame:+0.0;-0.0} ms a frame ({(m.CpuMsPerFrame - baseRate.CpuMsPerFrame) / baseRate.CpuMsPerFrame:+0%;-0%;0%}), main thread {m.MainMsPerFrame - baseRate.MainMsPerFrame:+0.00;-0.00} ms a frame");
         }
         Console.WriteLine($"load now: {Load():0.0}");
         return 0;
@@ -112,7 +113,7 @@ public static class WindowBench
     }
 
     static string Describe(FrameRate? r) => r == null ? "no frame rate"
-        : $"{r.Fps:0.0} fps median of {r.Samples} one-second samples{(r.Samples < FewestSamples ? " (TOO FEW)" : "")} ({1000 / r.Fps:0.00} ms a frame), CPU {r.CpuMsPerFrame:0.0} ms a frame, load {r.LoadFrom:0.0}-{r.LoadTo:0.0}, others busy {r.OthersCores:0.0} processors";
+        : $"{r.Fps:0.0} fps median of {r.Samples} one-second samples{(r.Samples < FewestSamples ? " (TOO FEW)" : "")} ({1000 / r.Fps:0.00} ms a frame), CPU {r.CpuMsPerFrame:0.0} ms a frame (main thread {r.MainMsPerFrame:0.00}), load {r.LoadFrom:0.0}-{r.LoadTo:0.0}, others busy {r.OthersCores:0.0} processors";
 
     static string Describe(Work? w) => w == null ? "no work counts"
         : $"per frame {w.PixelShaderRuns / 1e6:0.000}M pixel shader runs, {w.PixelsPassed / 1e6:0.000}M pixels passing depth, {w.Primitives:0} primitives";
@@ -124,7 +125,7 @@ public static class WindowBench
     }
 
     static FrameRate? MedianRate(List<FrameRate> rs) => rs.Count == 0 ? null
-        : new FrameRate(Mid(rs.Select(r => r.Fps)), rs.Min(r => r.Samples), Mid(rs.Select(r => r.CpuMsPerFrame)), rs.Min(r => r.LoadFrom), rs.Max(r => r.LoadTo), Mid(rs.Select(r => r.OthersCores)));
+        : new FrameRate(Mid(rs.Select(r => r.Fps)), rs.Min(r => r.Samples), Mid(rs.Select(r => r.CpuMsPerFrame)), Mid(rs.Select(r => r.MainMsPerFrame)), rs.Min(r => r.LoadFrom), rs.Max(r => r.LoadTo), Mid(rs.Select(r => r.OthersCores)));
 
     static Work? MedianWork(List<Work> ws) => ws.Count == 0 ? null
         : new Work(Mid(ws.Select(w => w.PixelShaderRuns)), Mid(ws.Select(w => w.PixelsPassed)), Mid(ws.Select(w => w.Primitives)));
@@ -150,7 +151,8 @@ public static class WindowBench
         var b = samples[^1];
         var driving = samples.Skip(1).Select(s => fps[s.Index]).ToList();
         double seconds = b.At - a.At;
-        return new FrameRate(Mid(driving), driving.Count, (b.GameCpu - a.GameCpu) * 1000 / driving.Sum(),
+        double frames = driving.Sum();
+        return new FrameRate(Mid(driving), driving.Count, (b.GameCpu - a.GameCpu) * 1000 / frames, (b.MainCpu - a.MainCpu) * 1000 / frames,
             a.Load, b.Load, (b.OthersCpu - a.OthersCpu) / seconds);
     }
 
@@ -173,7 +175,7 @@ public static class WindowBench
     /// When Mesa wrote one line of its dump (the frames of the second before): the line's index, the wall time,
     /// the game's CPU seconds so far, the other processes' CPU seconds so far (Xvfb included) and the load average.
     /// </summary>
-    sealed record Sample(int Index, double At, double GameCpu, double OthersCpu, double Load);
+    sealed record Sample(int Index, double At, double GameCpu, double MainCpu, double OthersCpu, double Load);
 
     /// <summary>
     /// One run with the given Mesa counters dumped once a second. Gives the samples of the seconds the car is
@@ -248,7 +250,7 @@ public static class WindowBench
         return lines.Take(lines.Length - 1).Where(l => l.Length > 0).Select(l => double.Parse(l, CultureInfo.InvariantCulture)).ToList();
     }
 
-    /// <summary>The game's CPU seconds so far (utime + stime, its threads included) and the other processes' (all CPU time on the machine less the game's).</summary>
+    /// <summary>The game's CPU seconds so far (utime + stime, its threads included), its main thread's, and the other processes' (all CPU time on the machine less the game's).</summary>
     static Sample? Snapshot(int xvfbRun, double at)
     {
         try
@@ -256,16 +258,23 @@ public static class WindowBench
             // The game may have ended between the poll and this read.
             var game = GameUnder(xvfbRun);
             if (game == null) return null;
-            var stat = File.ReadAllText($"/proc/{game}/stat");
-            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
-            // utime and stime are the 14th and 15th fields, counted from the pid.
-            double gameCpu = (double.Parse(fields[11], CultureInfo.InvariantCulture) + double.Parse(fields[12], CultureInfo.InvariantCulture)) / ClockTicks;
+            double gameCpu = CpuSeconds($"/proc/{game}/stat");
+            // The main thread's id is the process's.
+            double mainCpu = CpuSeconds($"/proc/{game}/task/{game}/stat");
             // The machine's first line: user nice system idle iowait irq softirq steal ...; busy is all but idle and iowait.
             var cpu = File.ReadLines("/proc/stat").First().Split(' ', StringSplitOptions.RemoveEmptyEntries).Skip(1).Select(v => double.Parse(v, CultureInfo.InvariantCulture)).ToArray();
             double busy = cpu.Take(8).Sum() - cpu[3] - cpu[4];
-            return new Sample(0, at, gameCpu, busy / ClockTicks - gameCpu, Load());
+            return new Sample(0, at, gameCpu, mainCpu, busy / ClockTicks - gameCpu, Load());
         }
         catch (IOException) { return null; }
+    }
+
+    static double CpuSeconds(string statFile)
+    {
+        var stat = File.ReadAllText(statFile);
+        var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+        // utime and stime are the 14th and 15th fields, counted from the pid.
+        return (double.Parse(fields[11], CultureInfo.InvariantCulture) + double.Parse(fields[12], CultureInfo.InvariantCulture)) / ClockTicks;
     }
 
     /// <summary>xvfb-run is a shell script: the game is the child of it named after the game.</summary>

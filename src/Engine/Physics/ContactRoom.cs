@@ -8,9 +8,9 @@ namespace Engine.Physics;
 /// Gives a new body's set of touching contacts, each part of a new world's table of contacts and the world's pool of
 /// spent contacts room for their first few when they are made. Jitter makes them empty and grows each at its first
 /// contact (or the first time that many contacts end together), often long after the body or world was built (a road
-/// piece the car reaches, a prop it hits), so a frame in the middle of play allocated for it. They are private to the library, so this reaches them by reflection, only on the library build it was
-/// checked against; on any other build it does nothing and they grow as Jitter grows them. The room changes no
-/// order, so nor the simulation.
+/// piece the car reaches, a prop it hits), so a frame in the middle of play allocated for it. They are private to the
+/// library, so this reaches them by reflection, only on the library build it was checked against; on any other build
+/// it does nothing and they grow as Jitter grows them. The room changes no order, so nor the simulation.
 /// </summary>
 internal static class ContactRoom
 {

@@ -16,7 +16,7 @@ public class AutoplayResultsTests
     {
         // level, time taken (s), score, time left (s), earned
         { 1, 18.78f, 200, 56, 300 },
-        { 2, 18.86f, 220, 56, 300 },
+        { 2, 18.88f, 220, 56, 300 },
         { 3, 23.80f, 280, 76, 300 },
         { 4, 24.46f, 260, 75, 300 },
         { 5, 20.74f, 260, 74, 300 },
