@@ -10,7 +10,8 @@ namespace StuntYard.Bench;
 
 /// <summary>
 /// One driver's animator frame: the walk/run tree blended by "horizontal"/"vertical" while a cross-fade runs now
-/// and then, the inverse-kinematics pass planting both feet, and the CPU skinning of the body.
+/// and then. Drawn = false is the step alone (states, fades, root travel), as a headless run takes it; Drawn = true
+/// adds what a drawn frame works out: the pose, the inverse-kinematics pass planting both feet, and the CPU skinning.
 /// </summary>
 [MemoryDiagnoser]
 public class DriverAnimatorBench
@@ -30,6 +31,9 @@ public class DriverAnimatorBench
             }
         }
     }
+
+    [Params(false, true)]
+    public bool Drawn;
 
     HeadlessHost host = null!;
     Animator animator = null!;
@@ -70,7 +74,9 @@ public class DriverAnimatorBench
         animator.SetFloat("horizontal", 0.4f * MathF.Sin(a), 0.1f, 1 / 60f);
         animator.SetFloat("vertical", 0.8f + 0.2f * MathF.Cos(a), 0.1f, 1 / 60f);
         animator.SetBool("run", frame / 90 % 2 == 1);
-        animator.Update(1 / 60f);
+        host.Step();
+        if (!Drawn) return;
+        host.Draw();
         // The window reads every bent body each frame; headless nothing does, so the bench reads them as it would.
         foreach (var body in bodies) _ = body.SkinnedMesh;
     }

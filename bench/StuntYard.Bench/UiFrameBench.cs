@@ -18,7 +18,8 @@ namespace StuntYard.Bench;
 /// level 8's driving HUD with the autopilot at the wheel, the main menu and the level selection. EmptyFrame is the
 /// same frame with no UI, so the difference is what the UI costs a frame, the GL driver's part included.
 /// `-- ui work` (also under a display) prints the work of one UI frame of each screen as the GL counts it, figures that
-/// do not move with the machine's load: triangles drawn and fragments shaded (every blended pixel, seen or not).
+/// do not move with the machine's load: triangles drawn and fragments shaded (every blended pixel, seen or not); and
+/// the calling thread's processor time for the UI's draw.
 /// </summary>
 [MemoryDiagnoser, MedianColumn]
 [Config(typeof(AsTheGameRuns))]
@@ -34,6 +35,24 @@ public class UiFrameBench
     static extern void EndQuery(uint target);
     [DllImport("libGL.so.1", EntryPoint = "glGetQueryObjectui64v")]
     static extern void QueryValue(uint id, uint name, out ulong value);
+
+    [DllImport("libGL.so.1", EntryPoint = "glFinish")]
+    static extern void Finish();
+
+    struct TimeSpec
+    {
+        public long Seconds, Nanoseconds;
+    }
+
+    [DllImport("libc", EntryPoint = "clock_gettime")]
+    static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    static double ThreadCpuMicroseconds()
+    {
+        const int ThreadCpuClock = 3;
+        ClockGetTime(ThreadCpuClock, out var t);
+        return t.Seconds * 1e6 + t.Nanoseconds / 1e3;
+    }
 
     public static int Work()
     {
@@ -53,7 +72,22 @@ public class UiFrameBench
             Raylib.EndDrawing();
             QueryValue(ids[0], QueryResult, out ulong triangles);
             QueryValue(ids[1], QueryResult, out ulong fragments);
-            Console.WriteLine($"{screen}: the UI draws {triangles} triangles and shades {fragments} fragments a frame");
+            // The calling thread's processor time for the UI's draw (its walk, the batch and the driver's share of the
+            // flush), the GL finished between frames: it follows the load far less than wall time.
+            var times = new double[400];
+            for (int i = 0; i < times.Length; i++)
+            {
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Color.Black);
+                double start = ThreadCpuMicroseconds();
+                bench.ui.Draw(bench.host.Runtime);
+                times[i] = ThreadCpuMicroseconds() - start;
+                Raylib.EndDrawing();
+                Finish();
+            }
+            Array.Sort(times);
+            Console.WriteLine($"{screen}: the UI draws {triangles} triangles and shades {fragments} fragments a frame; "
+                + $"its draw takes {times[times.Length / 2]:F0} us of the calling thread's processor time (median of {times.Length} frames)");
             bench.Cleanup();
         }
         return 0;

@@ -15,8 +15,11 @@ internal static class PairTable
     /// <summary>The library build whose private members this relies on (informational version, with its commit).</summary>
     public const string CheckedBuild = "2.13.0+8f72ddf5ed103fa791f421b35059604cd862160a";
 
-    /// <summary>Slots of the small table: power of two. The table grows by itself past half full.</summary>
-    public const int Slots = 1024;
+    /// <summary>Slots of the smallest table: power of two. The table grows by itself past half full.</summary>
+    public const int Slots = 256;
+
+    /// <summary>The largest table given here; past it the table stays as the library makes it.</summary>
+    public const int LargestSlots = 1024;
 
     static readonly FieldInfo? tableField, slotsField, countField;
     static readonly MethodInfo? addMethod;
@@ -43,21 +46,31 @@ internal static class PairTable
         addMethod = add;
     }
 
+    /// <summary>The table for this many pairs: four slots or more for each, a power of two, at least <see cref="Slots"/>.</summary>
+    static int Fitted(int pairs)
+    {
+        int slots = Slots;
+        while (slots < pairs * 4 && slots <= LargestSlots) slots *= 2;
+        return slots;
+    }
+
     /// <summary>True when the library is the checked build and its members are where they were.</summary>
     public static bool Available => addMethod != null;
 
     /// <summary>
-    /// Gives the tree a small table when its own is large and holds few enough pairs, keeping every pair.
-    /// Cheap when there is nothing to do: one read of the table's size and count.
+    /// Gives the tree a small table when its own is large and holds few enough pairs, keeping every pair: four
+    /// slots or more for each pair, so the table has to fill a good deal before it grows again, and one of our own
+    /// shrinks only once it is four times too large. Cheap when there is nothing to do: one read of the table's size and count.
     /// </summary>
     public static void Fit(DynamicTree tree)
     {
         if (!Available) return;
         var (size, count) = tree.HashSetInfo;
-        if (size <= Slots || count * 4 > Slots) return;
+        int fitted = Fitted(count);
+        if (fitted > LargestSlots || size <= fitted || (size <= LargestSlots && size < fitted * 4)) return;
         var set = tableField!.GetValue(tree)!;
         var old = (Array)slotsField!.GetValue(set)!;
-        slotsField.SetValue(set, Array.CreateInstance(pairType!, Slots));
+        slotsField.SetValue(set, Array.CreateInstance(pairType!, fitted));
         // A new world's table is empty: nothing to carry over (looking through its slots costs milliseconds).
         if (count == 0) return;
         countField!.SetValue(set, 0);

@@ -99,10 +99,14 @@ public sealed class AutopilotBeforeDriving : Behaviour
         wait = 0;
     }
 
+    List<enterpaintcar>? entries;
+
     void Enter()
     {
         wait += Time.DeltaTime;
-        var entry = GameObject.Scene.FindAll<enterpaintcar>().FirstOrDefault(e => e.IsActiveAndEnabled);
+        // The car entries are made with the scene, one on each driver: they are gathered once, not every frame of the wait.
+        entries ??= GameObject.Scene.FindAll<enterpaintcar>();
+        var entry = entries.FirstOrDefault(e => e.IsActiveAndEnabled);
         bool offered = entry?.enter is { ActiveSelf: true };
         if (offered || wait > EnterWaitSeconds)
         {

@@ -96,6 +96,13 @@ internal static class CourseBuilderPieces
                 var bank = Place(scene, parent, "Bank", piece.Position + new Vector3(0, 0.02f, 0), piece.Rotation);
                 Draw(bank, CourseMeshes.Bank(size.X, piece.RadiusMetres, piece.AngleDegrees, piece.BankDegrees, 8f, withWall: true), kit.Tint(kit.Asphalt, piece.Color));
                 bank.AddComponent<MeshCollider>().Mesh = CourseMeshes.Bank(size.X, piece.RadiusMetres, piece.AngleDegrees, piece.BankDegrees, 8f, withWall: false);
+                if (piece.SideSlopeMetres > 0 && piece.BankDegrees > 0)
+                {
+                    var slope = Place(scene, bank.Transform, "Side Slope", Vector3.Zero, Quaternion.Identity);
+                    var mesh = CourseMeshes.BankSideSlope(size.X, piece.RadiusMetres, piece.AngleDegrees, piece.BankDegrees, piece.SideSlopeMetres);
+                    Draw(slope, mesh, kit.Concrete);
+                    slope.AddComponent<MeshCollider>().Mesh = mesh;
+                }
                 break;
             case LevelPieceKind.Bridge:
                 Bridge(scene, parent, piece, kit);

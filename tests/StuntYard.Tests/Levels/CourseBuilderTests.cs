@@ -146,6 +146,30 @@ public class CourseBuilderTests
         Assert.InRange(hit.Point.Y, height - 0.02f, height + 0.02f);
     }
 
+    /// <summary>Level 2's banked turns are raised 1.8 m at their outer edge: outside it a slope runs down to the grass,
+    /// so a car running wide rolls down it instead of dropping off the edge. Metres out from the edge, mid-turn.</summary>
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(2.5f)]
+    [InlineData(4.5f)]
+    public void Level_two_banks_slope_down_outside_their_raised_edge(float outFromEdge)
+    {
+        var (host, courses) = AllCourses();
+        using var _ = host;
+        courses[1].Root.SetActive(true);
+        host.Step(2);
+        var bank = LevelCatalog.Shipped.Get(2).Pieces.First(p => p.Kind == LevelPieceKind.Bank);
+        float theta = MathF.Abs(bank.AngleDegrees) / 2 * MathF.PI / 180f, side = MathF.Sign(bank.AngleDegrees);
+        var outward = StuntYard.Content.Levels.CourseMeshes.Outward(side, theta);
+        var edge = bank.Position + StuntYard.Content.Levels.CourseMeshes.CentreLine(bank.RadiusMetres, side, theta) + outward * (bank.Dimensions.X / 2);
+        float lift = bank.Dimensions.X * MathF.Tan(bank.BankDegrees * MathF.PI / 180f);
+        var at = edge + outward * outFromEdge;
+
+        Assert.True(Physics.Raycast(at + Vector3.UnitY * 5, -Vector3.UnitY, out var hit, 10f));
+        float expected = lift * (1 - outFromEdge / bank.SideSlopeMetres);
+        Assert.True(MathF.Abs(hit.Point.Y - expected) < 0.06f, $"{outFromEdge} m out the ground is at {hit.Point.Y:F2} m, the slope there at {expected:F2} m");
+    }
+
     /// <summary>Level 1's two right-angle bends come after its fastest straights: cones stand on the grass along the
     /// outside of each, so a new player sees the bend's edge before running wide.</summary>
     [Fact]

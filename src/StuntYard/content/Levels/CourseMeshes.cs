@@ -126,6 +126,37 @@ public static class CourseMeshes
         return b.ToMesh("bank");
     }
 
+    /// <summary>
+    /// A slope from a bank's raised outer edge (see <see cref="Bank"/>) down to the ground <paramref name="run"/> metres
+    /// farther out, along the whole turn, so a car running wide rolls down it instead of off a drop.
+    /// </summary>
+    public static Mesh BankSideSlope(float width, float radius, float angleDegrees, float bankDegrees, float run)
+    {
+        var b = new MeshBuilder();
+        float sweep = MathF.Abs(angleDegrees) * MathF.PI / 180f;
+        float side = MathF.Sign(angleDegrees);
+        int steps = Math.Max(2, (int)MathF.Ceiling(MathF.Abs(angleDegrees) / 5f));
+        var uv = new Vector2(PlainShare, PlainShare);
+        Vector3 Edge(int i, out Vector3 foot, out Vector3 outward)
+        {
+            float t = i / (float)steps, theta = t * sweep;
+            var centre = CentreLine(radius, side, theta);
+            outward = Outward(side, theta);
+            float lift = width * MathF.Tan(Tilt(t) * bankDegrees * MathF.PI / 180f);
+            foot = centre + outward * (width / 2 + run);
+            return centre + outward * (width / 2) + new Vector3(0, lift, 0);
+        }
+        for (int i = 0; i < steps; i++)
+        {
+            var e0 = Edge(i, out var f0, out var o0);
+            var e1 = Edge(i + 1, out var f1, out var o1);
+            var towards = Vector3.Normalize(o0 + o1) + Vector3.UnitY;
+            Face(b, e0, e1, f1, towards, uv);
+            Face(b, e0, f1, f0, towards, uv);
+        }
+        return b.ToMesh("bank side slope");
+    }
+
     /// <summary>A point of the bank's middle line, <paramref name="theta"/> radians into the turn.</summary>
     public static Vector3 CentreLine(float radius, float side, float theta) =>
         new(side * radius * (1 - MathF.Cos(theta)), 0, radius * MathF.Sin(theta));
