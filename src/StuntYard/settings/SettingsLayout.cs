@@ -34,6 +34,7 @@ public static class SettingsLayout
         screen.conflictColor = MenuStyle.Danger;
         screen.captureColor = MenuStyle.AccentDark;
         screen.activeTabColor = MenuStyle.AccentDark;
+        screen.noteColor = MenuStyle.TextSoft;
 
         Shade(root, "SettingsShade", MenuStyle.Backdrop.WithAlpha(0.86f));
         var card = Card(root, "SettingsCard", Center, Vector2.Zero, CardSize);

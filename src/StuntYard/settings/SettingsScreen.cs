@@ -34,6 +34,8 @@ public sealed class SettingsScreen : Behaviour
     public Color conflictColor;
     public Color captureColor;
     public Color activeTabColor;
+    // Plain notes are text on the card, so they take a text colour, not a button face's.
+    public Color noteColor;
 
     GameObject[] hidden = [];
     readonly List<Camera> paused = new();
@@ -126,7 +128,7 @@ public sealed class SettingsScreen : Behaviour
         SettingsStore.Current.Change(s => row.Step(s, delta));
         // Menus already fill the screen; only the driving display has room to grow, so say so where it is chosen.
         if (row.Name == SettingsPages.InterfaceScaleRow && SettingsStore.Current.Settings.InterfaceScale > 1)
-            SetStatus("Above 100% the driving display grows; menus already fill the screen.", bindingColor);
+            SetStatus("Above 100% the driving display grows; menus already fill the screen.", noteColor);
     }
 
     public void StepGroup(int delta)
@@ -164,7 +166,7 @@ public sealed class SettingsScreen : Behaviour
             s.SteeringSensitivity = 1f;
             s.DeadZone = 0.15f;
         });
-        SetStatus("Controls are back to their defaults.", bindingColor);
+        SetStatus("Controls are back to their defaults.", noteColor);
     }
 
     protected override void Update()
@@ -211,7 +213,7 @@ public sealed class SettingsScreen : Behaviour
         if (input.GetKeyDown(KeyCode.Escape) || viewHeldLong || timedOut || (!pad && input.GetKeyDown(CancelButton)))
         {
             EndCapture();
-            SetStatus("Binding left as it was.", bindingColor);
+            SetStatus("Binding left as it was.", noteColor);
             captureFrame = Time.FrameCount;
             return;
         }
@@ -225,7 +227,7 @@ public sealed class SettingsScreen : Behaviour
         var clash = map.ConflictFor(action, control, Group.Actions);
         conflictNote = clash == null ? null : $"{control.DisplayName} is also bound to {GameActions.Label(clash)}: change one of them.";
         SettingsStore.Current.KeepBindings();
-        SetStatus(conflictNote ?? $"{GameActions.Label(action)}: {control.DisplayName}", conflictNote != null ? conflictColor : bindingColor);
+        SetStatus(conflictNote ?? $"{GameActions.Label(action)}: {control.DisplayName}", conflictNote != null ? conflictColor : noteColor);
         Runtime.Current.Ui.Focus(slot.Button);
     }
 

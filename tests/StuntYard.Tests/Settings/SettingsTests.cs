@@ -84,6 +84,38 @@ public class SettingsTests
     }
 
     [Theory]
+    [InlineData("reset")]
+    [InlineData("bound")]
+    [InlineData("clash")]
+    [InlineData("cancelled")]
+    [InlineData("waiting")]
+    public void EveryNoteUnderTheControls_StandsOutFromTheCard(string after)
+    {
+        using var g = PausedLevelWithControlsPage();
+        switch (after)
+        {
+            case "reset": g.Host.Click("ResetControls"); break;
+            case "bound": Bind(g, "Binding2Slot0", KeyCode.K); break;
+            case "clash": Bind(g, "Binding2Slot0", KeyCode.S); break;
+            case "cancelled": Bind(g, "Binding2Slot0", KeyCode.Escape); break;
+            case "waiting": g.Host.Click("Binding2Slot0"); break;
+        }
+        var note = g.Host.Get("SettingsStatus").GetComponent<Engine.UI.Text>()!;
+        Assert.True(Contrast(note.Color, StuntYard.Content.Menu.MenuStyle.Card) >= 3, $"'{note.Value}' in {note.Color}");
+    }
+
+    static double Contrast(Engine.Rendering.Color a, Engine.Rendering.Color b)
+    {
+        static double Lum(Engine.Rendering.Color c)
+        {
+            static double Lin(float v) => v <= 0.03928 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+            return 0.2126 * Lin(c.R) + 0.7152 * Lin(c.G) + 0.0722 * Lin(c.B);
+        }
+        double x = Lum(a), y = Lum(b);
+        return (Math.Max(x, y) + 0.05) / (Math.Min(x, y) + 0.05);
+    }
+
+    [Theory]
     [InlineData(KeyCode.Escape, 0f)]
     [InlineData(KeyCode.JoystickButton6, 0.7f)]
     public void WaitingForAKey_IsCancelled_AndTheBindingStays(KeyCode cancel, float holdSeconds)
