@@ -18,7 +18,8 @@ namespace StuntYard.Bench;
 /// each, so every frame measured there draws the very same picture. Per frame, the game thread's processor
 /// time for issuing it (the draw list, the draws, and the software GL's vertex, triangle and binning work, which
 /// a window frame waits for on that thread): processor time, not wall time, so another process taking the
-/// processor away does not count. The raster threads, the screen UI and the present are not in it.
+/// processor away does not count. The raster threads, the screen UI and the present are not in it; the raster
+/// threads' work is given by the GL's own counts of one more frame (pixel shader runs, pixels passing depth).
 /// `-- draw [frames]`: the median over that many frames at each moment (default 300), after 40 unmeasured.
 /// </summary>
 public static class LevelDrawBench
@@ -32,6 +33,20 @@ public static class LevelDrawBench
 
     [DllImport("libGL.so.1", EntryPoint = "glFinish")]
     static extern void Finish();
+
+    [DllImport("libGL.so.1", EntryPoint = "glGenQueries")]
+    static extern void GenQueries(int n, uint[] ids);
+
+    [DllImport("libGL.so.1", EntryPoint = "glBeginQuery")]
+    static extern void BeginQuery(uint target, uint id);
+
+    [DllImport("libGL.so.1", EntryPoint = "glEndQuery")]
+    static extern void EndQuery(uint target);
+
+    [DllImport("libGL.so.1", EntryPoint = "glGetQueryObjectui64v")]
+    static extern void QueryResult(uint id, uint name, out ulong value);
+
+    const uint SamplesPassed = 0x8914, FragmentShaderInvocations = 0x82F4, QueryValue = 0x8866;
 
     [StructLayout(LayoutKind.Sequential)]
     struct TimeSpec
@@ -72,6 +87,8 @@ public static class LevelDrawBench
             host.Start(SceneNames.Gameplay);
             host.Step(WalkingSeconds * FramesPerSecond);
             var medians = new List<double> { Measure(renderer, host, frames, $"walking to the car, {WalkingSeconds} s after the start") };
+            // The drive from a fresh start, the car taken at once (the car taken from a driver mid-walk ends otherwise).
+            host.Start(SceneNames.Gameplay);
             ToTheWheel(host);
             int driven = 0;
             foreach (var seconds in DrivenSeconds)
@@ -95,6 +112,8 @@ public static class LevelDrawBench
 
     static double Measure(SceneRenderer renderer, HeadlessHost host, int frames, string moment)
     {
+        // A held moment must be the level itself, not the results that follow a finish or a crash.
+        if (host.SceneName != SceneNames.Gameplay) moment += $" (NOT IN THE LEVEL: {host.SceneName})";
         var times = new List<double>();
         for (int i = 0; i < Unmeasured + frames; i++)
         {
@@ -107,8 +126,19 @@ public static class LevelDrawBench
         }
         times.Sort();
         double median = times[times.Count / 2];
+        // One more frame, counted by the GL: the raster threads' work, which follows the picture, not the load.
+        var queries = new uint[2];
+        GenQueries(2, queries);
+        BeginQuery(FragmentShaderInvocations, queries[0]);
+        BeginQuery(SamplesPassed, queries[1]);
+        renderer.DrawWindow(host.Runtime);
+        Rlgl.DrawRenderBatchActive();
+        EndQuery(SamplesPassed);
+        EndQuery(FragmentShaderInvocations);
+        QueryResult(queries[0], QueryValue, out var shaded);
+        QueryResult(queries[1], QueryValue, out var passed);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"level 8, {moment}: {median:0.000} ms of game-thread processor time to issue a frame (median of {frames}; quartiles {times[times.Count / 4]:0.000}-{times[times.Count * 3 / 4]:0.000}), {renderer.DrawnLastFrame} objects in {renderer.MeshDrawsLastFrame} draws"));
+            $"level 8, {moment}: {median:0.000} ms of game-thread processor time to issue a frame (median of {frames}; quartiles {times[times.Count / 4]:0.000}-{times[times.Count * 3 / 4]:0.000}), {renderer.DrawnLastFrame} objects in {renderer.MeshDrawsLastFrame} draws, {shaded / 1e6:0.000}M pixel shader runs, {passed / 1e6:0.000}M pixels passing depth"));
         return median;
     }
 
