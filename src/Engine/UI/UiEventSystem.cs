@@ -29,7 +29,7 @@ public sealed class UiEventSystem
     readonly List<Canvas> canvasList = new();
     readonly List<int> seenTouches = new();
     readonly List<int> endedTouches = new();
-    readonly List<(Button button, Vector2 center)> navigable = new();
+    readonly List<(Button button, UiBox box)> navigable = new();
     Button? selected;
     Vector2 lastPointer;
 
@@ -169,31 +169,36 @@ public sealed class UiEventSystem
     {
         CollectNavigable();
         if (navigable.Count == 0) return;
-        Vector2? from = null;
-        foreach (var (b, c) in navigable) if (b == selected) from = c;
+        UiBox? from = null;
+        foreach (var (b, box) in navigable) if (b == selected) from = box;
         if (from == null && DefaultInReach() is { } main)
         {
             Select(main);
             return;
         }
-        Button? best = null;
-        float bestScore = float.MaxValue;
-        foreach (var (b, c) in navigable)
+        Button? best = null, bestInLine = null;
+        float bestScore = float.MaxValue, bestInLineScore = float.MaxValue;
+        foreach (var (b, box) in navigable)
         {
+            var c = box.Center;
             float score;
+            bool inLine = false;
             if (from is { } f)
             {
                 if (b == selected) continue;
-                var d = c - f;
+                var d = c - f.Center;
                 float along = Vector2.Dot(d, dir);
                 if (along <= 0.5f) continue;
                 float across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
                 score = along + 2 * across;
+                // A button in the same row (or column) beats a nearer one beside it: "<" is left of ">".
+                inLine = dir.X != 0 ? box.Y < f.Bottom && box.Bottom > f.Y : box.X < f.Right && box.Right > f.X;
             }
             else score = c.Y * 10000 + c.X;
             if (score < bestScore) { bestScore = score; best = b; }
+            if (inLine && score < bestInLineScore) { bestInLineScore = score; bestInLine = b; }
         }
-        if (best != null) Select(best);
+        if ((bestInLine ?? best) is { } next) Select(next);
     }
 
     void Select(Button? b)
@@ -231,7 +236,7 @@ public sealed class UiEventSystem
             if (graphic is { IsActiveAndEnabled: true, RaycastTarget: true } && Covers(box, area)) navigable.Clear();
             if (obj.GetComponent<Button>() is { IsActiveAndEnabled: true, Interactable: true, Navigable: true } b
                 && graphic is { IsActiveAndEnabled: true, RaycastTarget: true })
-                navigable.Add((b, box.Center * toCommon));
+                navigable.Add((b, box.Scaled(toCommon)));
         }
         foreach (var child in obj.Transform.Children) CollectFrom(child.GameObject, box, area, toCommon, w, h, common);
     }

@@ -37,6 +37,20 @@ public class NewPlayerFindingsTests
         Assert.True(hud.mytime < clock - 0.9f);
     }
 
+    [Theory]
+    [InlineData("RightButton", KeyCode.LeftArrow, "LeftButton")]
+    [InlineData("LeftButton", KeyCode.RightArrow, "RightButton")]
+    public void InTheGarage_AnArrowKeyGoesAlongTheRow_NotToANearerButtonBelow(string from, KeyCode arrow, string to)
+    {
+        using var g = new TestGame().Start(SceneNames.Mainmenu);
+        OpenGarage(g);
+        g.Host.Click("RightButton");
+        g.Host.Step();
+        g.Host.Runtime.Ui.Focus(g.Host.Get(from).GetComponent<Button>()!);
+        g.Host.Press(arrow);
+        Assert.Equal(to, g.Host.Runtime.Ui.Selected?.GameObject.Name);
+    }
+
     [Fact]
     public void AnAdOverTheLevelsOpening_LeavesTheClockHeldUntilGo()
     {
