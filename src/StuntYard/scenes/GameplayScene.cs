@@ -58,13 +58,17 @@ public static class GameplayScene
         var lift = cars.Vehicles.Max(CarFactory.RideHeightM) + SpawnDropM;
         hud.loaderspawnobj = scene.Create("loaderspawnobj");
         hud.parkingPoint = scene.Create("parkingPoint");
+        var chosenLevel = PlayRange.Level(catalog.Levels.Count);
         for (int n = 1; n <= catalog.Levels.Count; n++)
         {
             var level = catalog.Get(n);
             var spawn = scene.Create("Spawn " + n, hud.loaderspawnobj);
             spawn.Transform.SetPositionAndRotation(level.Spawn.Position + Vector3.UnitY * lift, level.Spawn.Rotation);
             hud.levels[n - 1].startPoint = spawn.Transform;
-            PlayMarkers.ParkingBay(scene, hud.parkingPoint.Transform, "Parking " + n, level.Parking.Position, level.Parking.Rotation);
+            var bay = PlayMarkers.ParkingBay(scene, hud.parkingPoint.Transform, "Parking " + n, level.Parking.Position, level.Parking.Rotation);
+            // The controller shows only its level's bay once the car is entered; until then the other fourteen, on
+            // the same spot, would blend into one dark pad under the walk-up.
+            bay.SetActive(n == chosenLevel);
         }
 
         var controls = VehicleButtonsLayout.Create(scene);

@@ -96,6 +96,21 @@ public class LevelControllerTests
         Assert.InRange(hud.mytime, record.levelTime - 0.1f, record.levelTime);
     }
 
+    /// <summary>All fifteen bays stand on one spot: before the controller wakes, only the level's own may show.</summary>
+    [Theory]
+    [InlineData(4, 4)]
+    [InlineData(99, 15)]
+    public void DuringTheWalkUp_OnlyTheLevelsOwnParkingBayShows(int stored, int played)
+    {
+        using var g = new TestGame();
+        g.Prefs.SetInt(PrefKeys.Level, stored);
+        g.Start(SceneNames.Gameplay);
+        g.Host.Step(2);
+        var bays = g.Host.Scene!.Find("parkingPoint")!.Transform.Children.Select(c => c.GameObject).ToList();
+        Assert.Equal(15, bays.Count);
+        Assert.Equal(["Parking " + played], bays.Where(b => b.ActiveSelf).Select(b => b.Name));
+    }
+
     [Theory]
     [InlineData(0, "0")]
     [InlineData(3, "3")]
