@@ -190,6 +190,7 @@ public sealed class CameraManager : Behaviour
         // Every ray below stays within reach of the line from the pivot to the camera: with nothing there, none can hit.
         var end = o + back * d;
         var reach = new Vector3(SideRayLength);
+        var hair = new Vector3(0.01f);
         if (!Physics.AnyBounds(Vector3.Min(o, end) - reach, Vector3.Max(o, end) + reach, ignoreLayers)) return;
         if (Physics.Raycast(o, back, out var hit, d, ignoreLayers))
         {
@@ -201,6 +202,8 @@ public sealed class CameraManager : Behaviour
         for (int i = 0; i < SweepPoints; i++)
         {
             var q = o + back * (i * (d * 0.25f));
+            // The point's four side rays stay in the box round it (with a hair to spare).
+            if (!Physics.AnyBounds(q - reach - hair, q + reach + hair, ignoreLayers)) continue;
             if (Physics.Raycast(q, right, SideRayLength, ignoreLayers)) actualZ = -Vector3.Distance(o, q) / PullInShrink;
             if (Physics.Raycast(q, -right, SideRayLength, ignoreLayers)) actualZ = -Vector3.Distance(o, q) / PullInShrink;
             if (Physics.Raycast(q, up, SideRayLength, ignoreLayers)) actualZ = -Vector3.Distance(o, q) / PullInShrink;
