@@ -45,7 +45,7 @@ public sealed class CarRecovery : Behaviour
             offer?.SetActive(false);
             return;
         }
-        if (SettingsStore.Current.Actions.Pressed(GameActions.Recover))
+        if (SettingsStore.Current.Actions.Pressed(GameActions.Recover) && AskedOnItsOwn(SettingsStore.Current.Actions))
         {
             Recover();
             return;
@@ -53,6 +53,22 @@ public sealed class CarRecovery : Behaviour
         tippedSeconds = car.Transform.Up.Y < TippedUpY ? tippedSeconds + Time.DeltaTime : 0;
         bool show = tippedSeconds >= OfferAfterSeconds;
         if (offer != null && offer.ActiveSelf != show) offer.SetActive(show);
+    }
+
+    /// <summary>
+    /// True when a binding of its own is held: a key the settings left on both this and a driving action (they flag
+    /// the clash but keep it) drives, or every press of the throttle would put the car back and cost seconds.
+    /// </summary>
+    static bool AskedOnItsOwn(ActionMap map)
+    {
+        var input = Runtime.Current.Input;
+        for (int slot = 0; slot < ActionMap.SlotCount; slot++)
+        {
+            var control = map.Get(GameActions.Recover, slot);
+            if (control.Value(input, map.DeadZone) >= 0.5f && map.ConflictFor(GameActions.Recover, control, GameActions.Driving.Actions) == null)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>The car being driven, while the player is driving it and the level is under way.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Input;
 using StuntYard.Components;
 using StuntYard.Settings;
@@ -81,6 +82,30 @@ public class SettingsTests
         g.Host.Click("ResetControls");
         Assert.DoesNotContain(screen.bindings, b => b.Row < 7 && b.Row < screen.Group.Actions.Length && screen.IsFlagged(b));
         Assert.Equal(InputControl.OfKey(KeyCode.W), SettingsStore.For(g.Host.Runtime).Actions.Get(GameActions.Throttle, 0));
+    }
+
+    [Fact]
+    public void AKeyLeftOnTheThrottleAndOnPutBack_Drives_AndRStillPutsTheCarBack()
+    {
+        using var g = PausedLevelWithControlsPage();
+        Bind(g, "Binding6Slot1", KeyCode.W);
+        g.Host.Click("SettingsBack");
+        g.Host.Click("ResumeButton");
+        var hud = g.Hud();
+        var start = g.Car().Transform.Position;
+
+        float clock = hud.mytime;
+        g.Host.Hold(KeyCode.W);
+        g.Host.StepSeconds(2);
+        Assert.Equal(1f, g.Host.Component<VehicleButtons>()!.Read().Throttle);
+        g.Host.Release(KeyCode.W);
+        g.Host.Step();
+        Assert.True(hud.mytime > clock - 2.5f, $"clock {clock} -> {hud.mytime}: W put the car back");
+        Assert.True(Vector3.Distance(start, g.Car().Transform.Position) > 2, $"W should drive: {start} -> {g.Car().Transform.Position}");
+
+        clock = hud.mytime;
+        g.Host.Press(KeyCode.R);
+        Assert.True(hud.mytime < clock - 2.5f, "R should still put the car back");
     }
 
     [Theory]
