@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
 using Engine.Desktop.Rendering;
 using Engine.Hosting;
 using Engine.Storage;
@@ -9,6 +8,7 @@ using StuntYard.Painting;
 using StuntYard.Play;
 using StuntYard.Scenes;
 using StuntYard.State;
+using static StuntYard.Bench.FrameCounters;
 
 namespace StuntYard.Bench;
 
@@ -30,41 +30,6 @@ public static class LevelDrawBench
     const int WalkingSeconds = 6;
     /// <summary>Seconds of the drive at the held moments: the first straight, the bend past the river, the far side.</summary>
     static readonly int[] DrivenSeconds = [4, 14, 22];
-
-    [DllImport("libGL.so.1", EntryPoint = "glFinish")]
-    static extern void Finish();
-
-    [DllImport("libGL.so.1", EntryPoint = "glGenQueries")]
-    static extern void GenQueries(int n, uint[] ids);
-
-    [DllImport("libGL.so.1", EntryPoint = "glBeginQuery")]
-    static extern void BeginQuery(uint target, uint id);
-
-    [DllImport("libGL.so.1", EntryPoint = "glEndQuery")]
-    static extern void EndQuery(uint target);
-
-    [DllImport("libGL.so.1", EntryPoint = "glGetQueryObjectui64v")]
-    static extern void QueryResult(uint id, uint name, out ulong value);
-
-    const uint SamplesPassed = 0x8914, FragmentShaderInvocations = 0x82F4, QueryValue = 0x8866;
-
-    [StructLayout(LayoutKind.Sequential)]
-    struct TimeSpec
-    {
-        public long Seconds;
-        public long Nanoseconds;
-    }
-
-    [DllImport("libc", EntryPoint = "clock_gettime")]
-    static extern int ClockGetTime(int clock, out TimeSpec time);
-
-    const int ThreadCpuClock = 3;
-
-    static double ThreadCpuMs()
-    {
-        ClockGetTime(ThreadCpuClock, out var t);
-        return t.Seconds * 1000.0 + t.Nanoseconds / 1e6;
-    }
 
     public static int Run(string[] args)
     {
@@ -127,16 +92,11 @@ public static class LevelDrawBench
         times.Sort();
         double median = times[times.Count / 2];
         // One more frame, counted by the GL: the raster threads' work, which follows the picture, not the load.
-        var queries = new uint[2];
-        GenQueries(2, queries);
-        BeginQuery(FragmentShaderInvocations, queries[0]);
-        BeginQuery(SamplesPassed, queries[1]);
-        renderer.DrawWindow(host.Runtime);
-        Rlgl.DrawRenderBatchActive();
-        EndQuery(SamplesPassed);
-        EndQuery(FragmentShaderInvocations);
-        QueryResult(queries[0], QueryValue, out var shaded);
-        QueryResult(queries[1], QueryValue, out var passed);
+        var (shaded, passed) = Count(FragmentShaderInvocations, SamplesPassed, () =>
+        {
+            renderer.DrawWindow(host.Runtime);
+            Rlgl.DrawRenderBatchActive();
+        });
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"level 8, {moment}: {median:0.000} ms of game-thread processor time to issue a frame (median of {frames}; quartiles {times[times.Count / 4]:0.000}-{times[times.Count * 3 / 4]:0.000}), {renderer.DrawnLastFrame} objects in {renderer.MeshDrawsLastFrame} draws, {shaded / 1e6:0.000}M pixel shader runs, {passed / 1e6:0.000}M pixels passing depth"));
         return median;

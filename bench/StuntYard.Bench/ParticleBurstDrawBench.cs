@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Engine.Core;
@@ -27,9 +26,6 @@ public class ParticleBurstDrawBench
     readonly List<ParticleSystem> systems = new();
     Matrix4x4 viewProj;
 
-    [DllImport("libGL.so.1", EntryPoint = "glFinish")]
-    static extern void Finish();
-
 
     [GlobalSetup]
     public void Setup()
@@ -51,7 +47,7 @@ public class ParticleBurstDrawBench
     public void UpdateDrawAndFinish()
     {
         Draw();
-        Finish();
+        FrameCounters.Finish();
     }
 
     void Draw()
@@ -61,7 +57,7 @@ public class ParticleBurstDrawBench
     }
 
     [IterationCleanup]
-    public void LetTheGlCatchUp() => Finish();
+    public void LetTheGlCatchUp() => FrameCounters.Finish();
 
     [GlobalCleanup]
     public void Cleanup()

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using BenchmarkDotNet.Attributes;
 using Engine.Desktop.Rendering;
 using Engine.Desktop.Ui;
@@ -9,6 +8,7 @@ using StuntYard.Play;
 using StuntYard.Scenes;
 using StuntYard.Services;
 using StuntYard.State;
+using static StuntYard.Bench.FrameCounters;
 
 namespace StuntYard.Bench;
 
@@ -25,53 +25,16 @@ namespace StuntYard.Bench;
 [Config(typeof(AsTheGameRuns))]
 public class UiFrameBench
 {
-    const uint PrimitivesGenerated = 0x8C87, SamplesPassed = 0x8914, QueryResult = 0x8866;
-
-    [DllImport("libGL.so.1", EntryPoint = "glGenQueries")]
-    static extern void GenQueries(int n, [Out] uint[] ids);
-    [DllImport("libGL.so.1", EntryPoint = "glBeginQuery")]
-    static extern void BeginQuery(uint target, uint id);
-    [DllImport("libGL.so.1", EntryPoint = "glEndQuery")]
-    static extern void EndQuery(uint target);
-    [DllImport("libGL.so.1", EntryPoint = "glGetQueryObjectui64v")]
-    static extern void QueryValue(uint id, uint name, out ulong value);
-
-    [DllImport("libGL.so.1", EntryPoint = "glFinish")]
-    static extern void Finish();
-
-    struct TimeSpec
-    {
-        public long Seconds, Nanoseconds;
-    }
-
-    [DllImport("libc", EntryPoint = "clock_gettime")]
-    static extern int ClockGetTime(int clock, out TimeSpec time);
-
-    static double ThreadCpuMicroseconds()
-    {
-        const int ThreadCpuClock = 3;
-        ClockGetTime(ThreadCpuClock, out var t);
-        return t.Seconds * 1e6 + t.Nanoseconds / 1e3;
-    }
-
     public static int Work()
     {
         foreach (var screen in new[] { LevelHud, MainMenu, LevelSelection })
         {
             var bench = new UiFrameBench { Screen = screen };
             bench.Setup();
-            var ids = new uint[2];
-            GenQueries(2, ids);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.Black);
-            BeginQuery(PrimitivesGenerated, ids[0]);
-            BeginQuery(SamplesPassed, ids[1]);
-            bench.ui.Draw(bench.host.Runtime);
-            EndQuery(PrimitivesGenerated);
-            EndQuery(SamplesPassed);
+            var (triangles, fragments) = Count(PrimitivesGenerated, SamplesPassed, () => bench.ui.Draw(bench.host.Runtime));
             Raylib.EndDrawing();
-            QueryValue(ids[0], QueryResult, out ulong triangles);
-            QueryValue(ids[1], QueryResult, out ulong fragments);
             // The calling thread's processor time for the UI's draw (its walk, the batch and the driver's share of the
             // flush), the GL finished between frames: it follows the load far less than wall time.
             var times = new double[400];
@@ -79,9 +42,9 @@ public class UiFrameBench
             {
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Color.Black);
-                double start = ThreadCpuMicroseconds();
+                double start = ThreadCpuMs() * 1000;
                 bench.ui.Draw(bench.host.Runtime);
-                times[i] = ThreadCpuMicroseconds() - start;
+                times[i] = ThreadCpuMs() * 1000 - start;
                 Raylib.EndDrawing();
                 Finish();
             }
