@@ -58,12 +58,12 @@ public class AutoplayBench
         host.Prefs.SetInt(PrefKeys.Level, Level);
         host.Prefs.SetInt(PrefKeys.Vehicle, 0);
         host.Start(SceneNames.Gameplay);
-        if (From == Phase.Driving) ToTheWheel();
+        if (From == Phase.Driving) ToTheWheel(host);
         host.Step(2 * FramesPerSecond);
     }
 
     // As a player who paints nothing and walks straight to the car: start the drive, then take the parked car.
-    void ToTheWheel()
+    internal static void ToTheWheel(HeadlessHost host)
     {
         host.Step();
         host.Component<BrushPaint>()?.StartDriving();

@@ -3,8 +3,6 @@ using Engine.Desktop.Rendering;
 using Engine.Hosting;
 using Engine.Storage;
 using Raylib_cs;
-using StuntYard.Content.Play;
-using StuntYard.Painting;
 using StuntYard.Play;
 using StuntYard.Scenes;
 using StuntYard.State;
@@ -54,7 +52,7 @@ public static class LevelDrawBench
             var medians = new List<double> { Measure(renderer, host, frames, $"walking to the car, {WalkingSeconds} s after the start") };
             // The drive from a fresh start, the car taken at once (the car taken from a driver mid-walk ends otherwise).
             host.Start(SceneNames.Gameplay);
-            ToTheWheel(host);
+            AutoplayBench.ToTheWheel(host);
             int driven = 0;
             foreach (var seconds in DrivenSeconds)
             {
@@ -100,17 +98,5 @@ public static class LevelDrawBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"level 8, {moment}: {median:0.000} ms of game-thread processor time to issue a frame (median of {frames}; quartiles {times[times.Count / 4]:0.000}-{times[times.Count * 3 / 4]:0.000}), {renderer.DrawnLastFrame} objects in {renderer.MeshDrawsLastFrame} draws, {shaded / 1e6:0.000}M pixel shader runs, {passed / 1e6:0.000}M pixels passing depth"));
         return median;
-    }
-
-    // As a player who paints nothing and walks straight to the car: start the drive, then take the parked car.
-    static void ToTheWheel(HeadlessHost host)
-    {
-        host.Step();
-        host.Component<BrushPaint>()?.StartDriving();
-        host.Step(6);
-        var entry = host.Scene!.FindAll<enterpaintcar>().FirstOrDefault(e => e.IsActiveAndEnabled);
-        if (entry == null) return;
-        entry.nme = host.Get(LevelFlowLayout.ParkedCarsName).Transform.GetChild(0).Name;
-        entry.enter_car();
     }
 }
